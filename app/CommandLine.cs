@@ -1,0 +1,195 @@
+using System.Globalization;
+
+namespace Ravelin.App;
+
+/// <summary>The parsed command line. Unknown flags and bad values are reported, never guessed at.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        usage: Ravelin.App [options]
+          --profile PATH        player profile database (default: profile.db in the user's data folder)
+          --scene NAME          start in this scene (GameInitializer, Garage, City)
+          --mode NAME           city mode written before the first scene (Levels, City, Online, NoTraffic, FreeMode)
+          --headless            run without a window, GPU or audio device (needs --frames)
+          --frames N            run N frames and exit (headless: fixed 1/60 s frames)
+          --screenshot FILE     draw --frames frames (default 120) in a window, save a PNG and exit
+          --bench SECONDS       run for SECONDS in a window and print frame-time percentiles
+          --set KEY=INT         write an integer profile key before the first frame (repeatable)
+          --input FILE          replay scripted input from FILE (one "frame key,key,..." line per change)
+          --fullscreen          start in fullscreen (F11 toggles)
+          --width N --height N  window size (default 1280x720)
+          -h, --help            show this help
+        """;
+
+    public string? ProfilePath { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public string? Mode { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public float? BenchSeconds { get; private set; }
+
+    public string? InputScript { get; private set; }
+
+    public bool Fullscreen { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public bool ShowHelp { get; private set; }
+
+    public List<KeyValuePair<string, int>> Sets { get; } = new();
+
+    /// <summary>Parses the arguments; on failure returns null and sets <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "-h":
+                case "--help":
+                    c.ShowHelp = true;
+                    break;
+                case "--headless":
+                    c.Headless = true;
+                    break;
+                case "--fullscreen":
+                    c.Fullscreen = true;
+                    break;
+                case "--profile":
+                    c.ProfilePath = Next();
+                    if (string.IsNullOrWhiteSpace(c.ProfilePath))
+                    {
+                        error = "--profile needs a path";
+                        return null;
+                    }
+
+                    break;
+                case "--scene":
+                    c.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(c.Scene))
+                    {
+                        error = "--scene needs a scene name";
+                        return null;
+                    }
+
+                    break;
+                case "--mode":
+                    c.Mode = Next();
+                    if (string.IsNullOrWhiteSpace(c.Mode))
+                    {
+                        error = "--mode needs a mode name";
+                        return null;
+                    }
+
+                    break;
+                case "--input":
+                    c.InputScript = Next();
+                    if (string.IsNullOrWhiteSpace(c.InputScript))
+                    {
+                        error = "--input needs a file";
+                        return null;
+                    }
+
+                    break;
+                case "--frames":
+                    if (!TryPositiveInt(Next(), out int frames))
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+
+                    c.Frames = frames;
+                    break;
+                case "--width":
+                case "--height":
+                    if (!TryPositiveInt(Next(), out int size) || size < 64 || size > 16384)
+                    {
+                        error = $"{a} needs a whole number from 64 to 16384";
+                        return null;
+                    }
+
+                    if (a == "--width")
+                    {
+                        c.Width = size;
+                    }
+                    else
+                    {
+                        c.Height = size;
+                    }
+
+                    break;
+                case "--screenshot":
+                    c.ScreenshotPath = Next();
+                    if (string.IsNullOrWhiteSpace(c.ScreenshotPath))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    break;
+                case "--bench":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float secs) || !(secs > 0) || float.IsInfinity(secs))
+                    {
+                        error = "--bench needs a positive number of seconds";
+                        return null;
+                    }
+
+                    c.BenchSeconds = secs;
+                    break;
+                case "--set":
+                    string? kv = Next();
+                    int eq = kv?.IndexOf('=', StringComparison.Ordinal) ?? -1;
+                    if (kv == null || eq <= 0 || !int.TryParse(kv.AsSpan(eq + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+                    {
+                        error = "--set needs KEY=INTEGER";
+                        return null;
+                    }
+
+                    c.Sets.Add(new(kv[..eq], value));
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+
+        if (c.Headless && c.Frames == null)
+        {
+            error = "--headless needs --frames N";
+            return null;
+        }
+
+        if (c.Headless && (c.ScreenshotPath != null || c.BenchSeconds != null))
+        {
+            error = "--screenshot and --bench draw in a window and cannot be combined with --headless";
+            return null;
+        }
+
+        return c;
+    }
+
+    private static bool TryPositiveInt(string? s, out int v) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v > 0;
+}
