@@ -10,6 +10,7 @@ public static class Profile
     private static readonly Dictionary<string, ProfileValue?> s_dirty = new(StringComparer.Ordinal);
     private static readonly List<KeyValuePair<string, ProfileValue?>> s_batch = new();
     private static IProfileStore s_store = new MemoryProfileStore();
+    private static bool s_flushFailing;
 
     public static IProfileStore Store => s_store;
 
@@ -20,6 +21,11 @@ public static class Profile
     public static void Open(IProfileStore store)
     {
         Flush();
+
+        // Writes the old store refused belong to it; carried over they would land in the new store
+        // under keys its own values know nothing of.
+        s_dirty.Clear();
+        s_flushFailing = false;
         if (!ReferenceEquals(s_store, store))
         {
             s_store.Dispose();
@@ -37,6 +43,8 @@ public static class Profile
     public static void Close()
     {
         Flush();
+        s_dirty.Clear();
+        s_flushFailing = false;
         s_store.Dispose();
         s_store = new MemoryProfileStore();
         s_values.Clear();
@@ -117,11 +125,21 @@ public static class Profile
         {
             s_store.Commit(s_batch);
             s_dirty.Clear();
+            if (s_flushFailing)
+            {
+                s_flushFailing = false;
+                Debug.Log("profile flush works again");
+            }
         }
         catch (Exception e)
         {
             // Keep the changes pending: the next flush tries again, and memory still holds them.
-            Debug.LogWarning($"profile flush failed: {e.Message}");
+            // Say so once, not on every frame while the disk stays full or locked.
+            if (!s_flushFailing)
+            {
+                s_flushFailing = true;
+                Debug.LogWarning($"profile flush failed: {e.Message}");
+            }
         }
         finally
         {
