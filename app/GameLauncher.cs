@@ -10,6 +10,7 @@ public static class GameLauncher
         var detachLog = Debug.AddSink((level, msg) => Console.Error.WriteLine(level == LogLevel.Info ? msg : $"{level}: {msg}"));
         try
         {
+            Profile.Open(ProfileOpener.Open(cmd.ProfilePath ?? ProfileLocation.DefaultPath, SystemWallClock.Instance));
             foreach (var (key, value) in cmd.Sets)
             {
                 Profile.SetInt(key, value);

@@ -97,6 +97,7 @@ public sealed class SqliteProfileStore : IProfileStore
             DefaultTimeout = 2,
         };
 
+        CheckHeader(fullPath);
         var connection = new SqliteConnection(builder.ToString());
         try
         {
@@ -205,6 +206,37 @@ public sealed class SqliteProfileStore : IProfileStore
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(value), value.Kind, "unknown profile value kind");
+        }
+    }
+
+    private static void CheckHeader(string path)
+    {
+        // SQLite itself, shown a file that is not a database, deletes the -wal beside it on the way out,
+        // and with it the last frames of a profile whose main file was damaged. Refuse such a file before
+        // SQLite sees it, so that the opener can move the WAL aside with it.
+        using var stream = OpenForHeader(path);
+        if (stream == null || stream.Length == 0)
+        {
+            return;
+        }
+
+        Span<byte> header = stackalloc byte[16];
+        if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length
+            || !header.SequenceEqual("SQLite format 3\0"u8))
+        {
+            throw new InvalidDataException("not an SQLite database");
+        }
+    }
+
+    private static FileStream? OpenForHeader(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
         }
     }
 

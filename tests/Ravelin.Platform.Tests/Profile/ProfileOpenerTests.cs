@@ -2,8 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Ravelin.Platform.Tests;
 
-[Collection("Engine")]
-public sealed class ProfileOpenerTests : IDisposable
+public sealed class ProfileOpenerTests : EngineTest
 {
     private const string BrokenName = "profile.db.broken-20260304-050607";
 
@@ -14,13 +13,12 @@ public sealed class ProfileOpenerTests : IDisposable
 
     public ProfileOpenerTests()
     {
-        Profile.Close();
         _path = _folder.File("profile.db");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Profile.Close();
+        base.Dispose();
         _log.Dispose();
         _folder.Dispose();
     }
@@ -50,6 +48,7 @@ public sealed class ProfileOpenerTests : IDisposable
 
         Assert.Equal(42, Profile.GetInt("Coins"));
         Assert.Single(_log.Warnings);
+        Profile.Close();
         Assert.Equal(["profile.db", BrokenName], _folder.FileNames());
     }
 

@@ -1,7 +1,6 @@
 namespace Ravelin.Platform.Tests;
 
-[Collection("Engine")]
-public sealed class SqliteProfileStoreTests : IDisposable
+public sealed class SqliteProfileStoreTests : EngineTest
 {
     private readonly TempFolder _folder = new();
     private readonly ManualWallClock _clock = new(new DateTime(2026, 3, 4, 5, 6, 7));
@@ -9,13 +8,12 @@ public sealed class SqliteProfileStoreTests : IDisposable
 
     public SqliteProfileStoreTests()
     {
-        Profile.Close();
         _path = _folder.File("profile.db");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Profile.Close();
+        base.Dispose();
         _folder.Dispose();
     }
 
