@@ -40,7 +40,10 @@ public sealed class SqliteProfileStore : IProfileStore
     private static readonly object s_boxedFloatKind = (long)ProfileValueKind.Float;
     private static readonly object s_boxedStringKind = (long)ProfileValueKind.String;
 
+    private static readonly TimeSpan s_checkpointInterval = TimeSpan.FromSeconds(1);
+
     private readonly SqliteConnection _connection;
+    private readonly WalCheckpointer? _checkpointer;
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _upsertKey;
     private readonly SqliteParameter _upsertKind;
@@ -52,10 +55,11 @@ public sealed class SqliteProfileStore : IProfileStore
     private Dictionary<string, ProfileValue>? _loadedAtOpen;
     private bool _disposed;
 
-    private SqliteProfileStore(string path, SqliteConnection connection, Dictionary<string, ProfileValue> loaded)
+    private SqliteProfileStore(string path, SqliteConnection connection, WalCheckpointer? checkpointer, Dictionary<string, ProfileValue> loaded)
     {
         Path = path;
         _connection = connection;
+        _checkpointer = checkpointer;
         _loadedAtOpen = loaded;
 
         _upsert = connection.CreateCommand();
@@ -75,6 +79,9 @@ public sealed class SqliteProfileStore : IProfileStore
 
     /// <summary>The full path of the database file.</summary>
     public string Path { get; }
+
+    /// <summary>Runs the background checkpoint at once instead of at its next tick.</summary>
+    internal void CheckpointNow() => _checkpointer?.Checkpoint();
 
     /// <summary>
     /// Opens the profile at <paramref name="path"/>, creating it when the file is missing or empty, and
@@ -99,18 +106,29 @@ public sealed class SqliteProfileStore : IProfileStore
 
         CheckHeader(fullPath);
         var connection = new SqliteConnection(builder.ToString());
+        WalCheckpointer? checkpointer = null;
         try
         {
             connection.Open();
             Check(connection);
             EnsureSchema(connection);
-            EnterWalMode(connection);
+            bool wal = EnterWalMode(connection);
             Execute(connection, "PRAGMA synchronous = NORMAL;");
             var loaded = ReadAll(connection, fullPath);
-            return new SqliteProfileStore(fullPath, connection, loaded);
+            if (wal)
+            {
+                checkpointer = StartCheckpointer(builder.ToString(), fullPath);
+                if (checkpointer != null)
+                {
+                    Execute(connection, "PRAGMA wal_autocheckpoint = 0;");
+                }
+            }
+
+            return new SqliteProfileStore(fullPath, connection, checkpointer, loaded);
         }
         catch
         {
+            checkpointer?.Dispose();
             connection.Dispose();
             throw;
         }
@@ -158,6 +176,7 @@ public sealed class SqliteProfileStore : IProfileStore
             }
 
             transaction.Commit();
+            _checkpointer?.NoteCommit();
         }
         finally
         {
@@ -174,6 +193,10 @@ public sealed class SqliteProfileStore : IProfileStore
         }
 
         _disposed = true;
+
+        // The checkpointer lets go first, so that the game's connection is the last one and its close
+        // folds what is left of the WAL into the file.
+        _checkpointer?.Dispose();
         _upsert.Dispose();
         _delete.Dispose();
         _connection.Dispose();
@@ -206,6 +229,20 @@ public sealed class SqliteProfileStore : IProfileStore
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(value), value.Kind, "unknown profile value kind");
+        }
+    }
+
+    private static WalCheckpointer? StartCheckpointer(string connectionString, string path)
+    {
+        try
+        {
+            return new WalCheckpointer(connectionString, s_checkpointInterval);
+        }
+        catch (SqliteException e)
+        {
+            // Nothing wrong with the profile: SQLite then checkpoints inside commits, as it does by default.
+            Debug.LogWarning($"profile {path}: no background checkpoint ({e.Message})");
+            return null;
         }
     }
 
@@ -288,7 +325,7 @@ public sealed class SqliteProfileStore : IProfileStore
             $"not a profile database (application id {applicationId}, schema version {version})"));
     }
 
-    private static void EnterWalMode(SqliteConnection connection)
+    private static bool EnterWalMode(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA journal_mode = WAL;";
@@ -297,7 +334,10 @@ public sealed class SqliteProfileStore : IProfileStore
         {
             // Some file systems cannot share memory between processes; the rollback journal is slower but still safe.
             Debug.LogWarning($"profile {connection.DataSource} runs in journal mode '{mode}' instead of WAL");
+            return false;
         }
+
+        return true;
     }
 
     private static Dictionary<string, ProfileValue> ReadAll(SqliteConnection connection, string path)

@@ -177,6 +177,26 @@ public sealed class SqliteProfileStoreTests : EngineTest
     }
 
     [Fact]
+    public void The_background_checkpoint_folds_commits_into_the_main_file_while_the_game_runs()
+    {
+        string copy = _folder.File("copy.db");
+        using (var store = SqliteProfileStore.Open(_path))
+        {
+            store.Commit([new("Coins", ProfileValue.FromInt(5))]);
+            store.CheckpointNow();
+
+            // Only the main file, as a backup tool that ignores the WAL would take it.
+            File.Copy(_path, copy);
+            store.Commit([new("Coins", ProfileValue.FromInt(6))]);
+        }
+
+        using var fromCopy = SqliteProfileStore.Open(copy);
+        Assert.Equal(ProfileValue.FromInt(5), fromCopy.LoadAll()["Coins"]);
+        using var fromOriginal = SqliteProfileStore.Open(_path);
+        Assert.Equal(ProfileValue.FromInt(6), fromOriginal.LoadAll()["Coins"]);
+    }
+
+    [Fact]
     public void A_fresh_installation_reads_every_default()
     {
         string path = Path.Combine(_folder.Path, "not", "yet", "there", "profile.db");
