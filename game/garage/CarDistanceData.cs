@@ -1,0 +1,18 @@
+namespace Ravelin.Menu;
+
+/// <summary>The challenge a distance-locked car carries, as the milestone trackers see it.</summary>
+public sealed class CarDistanceData
+{
+    /// <summary>The challenge kind, the same three totals as <see cref="Car.Constraint"/>.</summary>
+    public enum Constraint
+    {
+        Distance = 0,
+        Jump = 1,
+        Drift = 2,
+    }
+
+    /// <summary>Whole kilometres needed to unlock the car.</summary>
+    public int DesiredDistance { get; set; }
+
+    public Constraint ConstrainedDistance { get; set; }
+}

@@ -1,0 +1,110 @@
+using Ravelin.Platform;
+
+namespace Ravelin.Game;
+
+/// <summary>
+/// The lifetime driving totals. They live in memory for the whole process and reach the profile only
+/// through <see cref="SaveStats()"/>, so a later scene sees the totals of an earlier one before they are saved.
+/// </summary>
+public static class Stats
+{
+    public const string TraveledDistance = "travelDistance";
+    public const string JumpedDistance = "jumpDistance";
+    public const string DriftedDistance = "driftDistance";
+    public const string Challenges = "CompletedChallenges";
+
+    private static readonly Signal<float> s_driftDistanceChanged = new();
+    private static readonly Signal<float> s_jumpDistanceChanged = new();
+    private static readonly Signal<float> s_travelDistanceChanged = new();
+    private static readonly Signal<int> s_challengeCompleted = new();
+
+    // 0 means "not loaded yet": a total that is still 0 is read from the profile again on every read.
+    private static float _travelDistance;
+    private static float _jumpDistance;
+    private static float _driftDistance;
+    private static int _completedChallenges;
+
+    static Stats() => StaticState.RegisterReset(Reset);
+
+    public static event Action<float> DriftDistanceChanged { add => s_driftDistanceChanged.Add(value); remove => s_driftDistanceChanged.Remove(value); }
+
+    public static event Action<float> JumpDistanceChanged { add => s_jumpDistanceChanged.Add(value); remove => s_jumpDistanceChanged.Remove(value); }
+
+    public static event Action<float> TravelDistanceChanged { add => s_travelDistanceChanged.Add(value); remove => s_travelDistanceChanged.Remove(value); }
+
+    public static event Action<int> ChallengeCompleted { add => s_challengeCompleted.Add(value); remove => s_challengeCompleted.Remove(value); }
+
+    /// <summary>Lifetime distance travelled, in world units times 2.</summary>
+    public static float TravelDistance
+    {
+        get => _travelDistance != 0f ? _travelDistance : GetTraveledDistance();
+        set
+        {
+            _travelDistance = value;
+            s_travelDistanceChanged.Raise(value);
+        }
+    }
+
+    /// <summary>Lifetime distance covered in the air, in world units times 2.</summary>
+    public static float JumpDistance
+    {
+        get => _jumpDistance != 0f ? _jumpDistance : GetJumpedDistance();
+        set
+        {
+            _jumpDistance = value;
+            s_jumpDistanceChanged.Raise(value);
+        }
+    }
+
+    /// <summary>Lifetime distance covered while drifting, in world units times 2.</summary>
+    public static float DriftDistance
+    {
+        get => _driftDistance != 0f ? _driftDistance : GetDriftedDistance();
+        set
+        {
+            _driftDistance = value;
+            s_driftDistanceChanged.Raise(value);
+        }
+    }
+
+    public static int CompletedChallenges
+    {
+        get => _completedChallenges != 0 ? _completedChallenges : GetCompletedChallenges();
+        set
+        {
+            _completedChallenges = value;
+            s_challengeCompleted.Raise(value);
+        }
+    }
+
+    public static float GetTraveledDistance() => Profile.GetFloat(TraveledDistance);
+
+    public static float GetJumpedDistance() => Profile.GetFloat(JumpedDistance);
+
+    public static float GetDriftedDistance() => Profile.GetFloat(DriftedDistance);
+
+    public static int GetCompletedChallenges() => Profile.GetInt(Challenges);
+
+    public static void SaveStats()
+    {
+        Profile.SetFloat(TraveledDistance, TravelDistance);
+        Profile.SetFloat(JumpedDistance, JumpDistance);
+        Profile.SetFloat(DriftedDistance, DriftDistance);
+        Profile.SetInt(Challenges, CompletedChallenges);
+    }
+
+    public static void SaveStats(float travel, float jump, float drift)
+    {
+        Profile.SetFloat(TraveledDistance, travel);
+        Profile.SetFloat(JumpedDistance, jump);
+        Profile.SetFloat(DriftedDistance, drift);
+    }
+
+    private static void Reset()
+    {
+        _travelDistance = 0f;
+        _jumpDistance = 0f;
+        _driftDistance = 0f;
+        _completedChallenges = 0;
+    }
+}
