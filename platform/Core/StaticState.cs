@@ -63,5 +63,6 @@ public static class StaticState
         Time.Reset();
         Input.Reset();
         Profile.Open(new MemoryProfileStore());
+        AnalyticsService.Reset();
     }
 }
