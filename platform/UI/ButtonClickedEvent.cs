@@ -1,0 +1,6 @@
+namespace Ravelin.Platform;
+
+/// <summary>The click listeners of a button.</summary>
+public sealed class ButtonClickedEvent : UiEvent
+{
+}

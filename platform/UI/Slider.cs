@@ -1,0 +1,204 @@
+using System.Numerics;
+
+namespace Ravelin.Platform;
+
+/// <summary>
+/// A value between a minimum and a maximum, shown by a fill rectangle and a handle and set by pressing or
+/// dragging. The listeners hear of a change only when the value actually changes.
+/// </summary>
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+{
+    private float _min;
+    private float _max = 1f;
+    private float _value;
+    private bool _wholeNumbers;
+    private RectTransform? _fillRect;
+    private RectTransform? _handleRect;
+
+    public SliderEvent OnValueChanged { get; } = new();
+
+    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+
+    /// <summary>Stretched from the start up to the value; its anchors are driven by the slider.</summary>
+    public RectTransform? FillRect
+    {
+        get => _fillRect;
+        set
+        {
+            _fillRect = value;
+            UpdateVisuals();
+        }
+    }
+
+    /// <summary>Placed at the value; its anchors are driven by the slider.</summary>
+    public RectTransform? HandleRect
+    {
+        get => _handleRect;
+        set
+        {
+            _handleRect = value;
+            UpdateVisuals();
+        }
+    }
+
+    public float MinValue
+    {
+        get => _min;
+        set
+        {
+            _min = value;
+            Set(_value, true);
+        }
+    }
+
+    public float MaxValue
+    {
+        get => _max;
+        set
+        {
+            _max = value;
+            Set(_value, true);
+        }
+    }
+
+    public bool WholeNumbers
+    {
+        get => _wholeNumbers;
+        set
+        {
+            _wholeNumbers = value;
+            Set(_value, true);
+        }
+    }
+
+    public float Value
+    {
+        get => _value;
+        set => Set(value, true);
+    }
+
+    /// <summary>The value mapped to 0..1 between the minimum and the maximum.</summary>
+    public float NormalizedValue
+    {
+        get => MathF.Abs(_max - _min) < 1e-12f ? 0f : Mathf.InverseLerp(_min, _max, _value);
+        set => Value = _min + (_max - _min) * Math.Clamp(value, 0f, 1f);
+    }
+
+    public void SetValueWithoutNotify(float value) => Set(value, false);
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (eventData.Button == PointerButton.Left && IsInteractable())
+        {
+            SetFromPointer(eventData.Position);
+        }
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (eventData.Button == PointerButton.Left && IsInteractable())
+        {
+            SetFromPointer(eventData.Position);
+        }
+    }
+
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        UpdateVisuals();
+    }
+
+    private float Clamp(float v)
+    {
+        float lo = MathF.Min(_min, _max);
+        float hi = MathF.Max(_min, _max);
+        v = float.IsNaN(v) ? lo : Math.Clamp(v, lo, hi);
+        return _wholeNumbers ? MathF.Round(v) : v;
+    }
+
+    private void Set(float input, bool notify)
+    {
+        float v = Clamp(input);
+        if (v == _value)
+        {
+            UpdateVisuals();
+            return;
+        }
+
+        _value = v;
+        UpdateVisuals();
+        if (notify)
+        {
+            OnValueChanged.Invoke(v);
+        }
+    }
+
+    private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+
+    private int AxisIndex => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+
+    private void SetFromPointer(Vector2 screenPoint)
+    {
+        // The track is the parent of the handle (or of the fill), so the handle's size does not shorten it.
+        var track = _handleRect?.ParentRect ?? _fillRect?.ParentRect ?? Canvas.RectTransformOf(GameObject);
+        if (!track.ScreenPointToLocalPoint(screenPoint, out var local))
+        {
+            return;
+        }
+
+        var r = track.Rect;
+        float t = AxisIndex == 0
+            ? (r.Width > 0 ? (local.X - r.X) / r.Width : 0f)
+            : (r.Height > 0 ? (local.Y - r.Y) / r.Height : 0f);
+        t = Math.Clamp(t, 0f, 1f);
+        NormalizedValue = Reversed ? 1f - t : t;
+    }
+
+    private void UpdateVisuals()
+    {
+        float n = NormalizedValue;
+        int axis = AxisIndex;
+        if (_fillRect != null)
+        {
+            var min = Vector2.Zero;
+            var max = Vector2.One;
+            if (Reversed)
+            {
+                SetAxis(ref min, axis, 1f - n);
+            }
+            else
+            {
+                SetAxis(ref max, axis, n);
+            }
+
+            _fillRect.AnchorMin = min;
+            _fillRect.AnchorMax = max;
+        }
+
+        if (_handleRect != null)
+        {
+            var min = Vector2.Zero;
+            var max = Vector2.One;
+            float at = Reversed ? 1f - n : n;
+            SetAxis(ref min, axis, at);
+            SetAxis(ref max, axis, at);
+            _handleRect.AnchorMin = min;
+            _handleRect.AnchorMax = max;
+        }
+    }
+
+    private static void SetAxis(ref Vector2 v, int axis, float value)
+    {
+        if (axis == 0)
+        {
+            v.X = value;
+        }
+        else
+        {
+            v.Y = value;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ravelin.Platform;
+
+/// <summary>What a texture shows outside its 0..1 coordinates.</summary>
+public enum TextureWrapMode
+{
+    Clamp = 0,
+    Repeat = 1,
+}
