@@ -1,4 +1,6 @@
+using Ravelin.Content;
 using Ravelin.Platform;
+using Ravelin.Scenes;
 
 namespace Ravelin.App;
 
@@ -7,10 +9,40 @@ public static class GameLauncher
 {
     public static int Run(CommandLine cmd)
     {
-        var detachLog = Debug.AddSink((level, msg) => Console.Error.WriteLine(level == LogLevel.Info ? msg : $"{level}: {msg}"));
+        var detachConsole = Debug.AddSink((level, msg) => Console.Error.WriteLine(level == LogLevel.Info ? msg : $"{level}: {msg}"));
+        using var logFile = OpenLogFile();
+        var detachFile = logFile == null ? () => { } : Debug.AddSink((level, msg) =>
+        {
+            lock (logFile)
+            {
+                logFile.WriteLine($"{SystemWallClock.Instance.Now:yyyy-MM-dd HH:mm:ss.fff} {level} {msg}");
+            }
+        });
         try
         {
             Profile.Open(ProfileOpener.Open(cmd.ProfilePath ?? ProfileLocation.DefaultPath, SystemWallClock.Instance));
+            GameScenes.RegisterAll();
+
+            string scene = cmd.Scene ?? nameof(SceneEnum.GameInitializer);
+            if (!SceneManager.IsRegistered(scene))
+            {
+                Console.Error.WriteLine($"Ravelin: unknown scene '{scene}' (known: {string.Join(", ", SceneManager.RegisteredScenes)})");
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+
+            if (cmd.Mode != null)
+            {
+                if (!Enum.TryParse<SceneEnum>(cmd.Mode, ignoreCase: false, out var mode) || (int)mode > (int)SceneEnum.FreeMode)
+                {
+                    Console.Error.WriteLine($"Ravelin: unknown mode '{cmd.Mode}' (known: Levels, City, Online, NoTraffic, FreeMode)");
+                    Console.Error.WriteLine(CommandLine.Usage);
+                    return 2;
+                }
+
+                Profile.SetString("CurrentScene", mode.ToString());
+            }
+
             foreach (var (key, value) in cmd.Sets)
             {
                 Profile.SetInt(key, value);
@@ -19,18 +51,33 @@ public static class GameLauncher
             if (cmd.Headless)
             {
                 var host = new HeadlessHost();
+                SceneManager.LoadSceneNow(scene);
                 host.Step(cmd.Frames ?? 1);
                 host.Shutdown();
                 return 0;
             }
 
-            Console.Error.WriteLine("Ravelin: the window host is not available in this build yet; use --headless --frames N");
-            return 1;
+            return WindowRunner.Run(cmd, scene);
         }
         finally
         {
             Profile.Close();
-            detachLog();
+            detachFile();
+            detachConsole();
+        }
+    }
+
+    private static StreamWriter? OpenLogFile()
+    {
+        try
+        {
+            var path = Path.Combine(ProfileLocation.DataFolder, "ravelin.log");
+            return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ravelin: no log file ({e.Message})");
+            return null;
         }
     }
 }

@@ -1,0 +1,18 @@
+using Ravelin.Platform;
+using Ravelin.Scenes;
+
+namespace Ravelin.Content;
+
+/// <summary>Registers the game's three scenes with the scene manager.</summary>
+public static class GameScenes
+{
+    /// <summary>Builds the city; the driving district replaces the placeholder when it is present.</summary>
+    public static Action<Scene> CityBuilder { get; set; } = CityPlaceholderScene.Build;
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(nameof(SceneEnum.GameInitializer), BootScene.Build);
+        SceneManager.Register(nameof(SceneEnum.Garage), GaragePlaceholderScene.Build);
+        SceneManager.Register(nameof(SceneEnum.City), s => CityBuilder(s));
+    }
+}

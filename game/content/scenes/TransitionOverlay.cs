@@ -1,0 +1,112 @@
+using System.Numerics;
+using Ravelin.Platform;
+using Ravelin.Scenes;
+
+namespace Ravelin.Content;
+
+/// <summary>
+/// The scene transition of every scene: two shutters close over the screen, a loading bar runs while the
+/// next scene loads, and the shutters open again in the next scene.
+/// </summary>
+public static class TransitionOverlay
+{
+    public const float ShutterSeconds = 0.45f;
+
+    public static SceneTransition Build()
+    {
+        var canvas = UiKit.CreateCanvas("Scene Transition", sortOrder: 1000);
+        var root = canvas.Transform;
+        var rootGroup = canvas.GameObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.BlocksRaycasts = false;
+            g.Interactable = false;
+        });
+
+        var left = Shutter(root, "Left Shutter", new Vector2(0, 0), new Vector2(0.5f, 1));
+        var right = Shutter(root, "Right Shutter", new Vector2(0.5f, 0), new Vector2(1, 1));
+        var logo = UiKit.Label(root, "Logo", "RAVELIN", 72, UiKit.Center, new Vector2(0, 20), new Vector2(800, 100), bold: true);
+        logo.Color = UiKit.TextColor.WithAlpha(0f);
+
+        var loading = UiKit.Stretched(root, "Loading Screen");
+        var loadingGroup = loading.GameObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksRaycasts = false;
+        });
+        var bar = UiKit.BarSlider(loading.Transform, "Loading Bar", UiKit.Center, new Vector2(0, -60), new Vector2(520, 10));
+        var loadingText = UiKit.Label(loading.Transform, "Loading Text", "LOADING", 20, UiKit.Center, new Vector2(0, -92), new Vector2(520, 30), color: UiKit.Muted);
+
+        void Cover(float t)
+        {
+            float k = Ease(t);
+            float half = canvas.RectTransform.Width * 0.5f;
+            left.AnchoredPosition = new Vector2(-half * (1f - k), 0);
+            right.AnchoredPosition = new Vector2(half * (1f - k), 0);
+            logo.Color = logo.Color.WithAlpha(k * k);
+            rootGroup.BlocksRaycasts = k > 0.001f;
+            if (k <= 0.001f)
+            {
+                loadingGroup.Alpha = 0f;
+            }
+        }
+
+        var go = canvas.GameObject;
+        var animator = go.AddComponent<Animator>(a => a.UpdateMode = AnimatorUpdateMode.UnscaledTime);
+        var loader = go.AddComponent<SmoothLoader>(l =>
+        {
+            l._progressBar = bar;
+            l._progressAnimationMultiplier = 0.25f;
+            l._delay = 2.5f;
+        });
+        var transition = go.AddComponent<SceneTransition>(t =>
+        {
+            t._animator = animator;
+            t._trackLoadingProgress = true;
+            t._loader = loader;
+            t._loadingScene = loadingText;
+            t._loadingTemplate = "LOADING{0}";
+        });
+        transition._sceneLoaderStarted.AddListener(() => loadingGroup.Alpha = 1f);
+
+        animator.AddState("Idle", new AnimationClip("Idle", 0f).AddSampler(_ => Cover(0f)));
+        animator.AddState("Closing", new AnimationClip("Closing", ShutterSeconds).AddSampler(Cover).AddEvent(1f, transition.OnAnimationOver));
+        animator.AddState("Closed", new AnimationClip("Closed", 0f).AddSampler(_ => Cover(1f)));
+        animator.AddState("Opening", new AnimationClip("Opening", ShutterSeconds).AddSampler(t => Cover(1f - t)));
+        animator.DefaultState = "Idle";
+        animator.AddParameter(SceneTransition.SceneClosingTrigger, AnimatorParameterType.Trigger);
+        animator.AddParameter(SceneTransition.SceneOpeningTrigger, AnimatorParameterType.Trigger);
+        animator.GetState("Idle")!.AddTransition("Closing").When(SceneTransition.SceneClosingTrigger);
+        animator.GetState("Closing")!.AddTransition("Closed").AfterExitTime(1f);
+        animator.AddAnyStateTransition("Opening").When(SceneTransition.SceneOpeningTrigger);
+        animator.GetState("Opening")!.AddTransition("Idle").AfterExitTime(1f);
+        return transition;
+    }
+
+    private static RectTransform Shutter(Transform root, string name, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var rt = UiKit.Node(root, name);
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = new Vector2(anchorMin.X < 0.5f ? -10000 : 10000, 0);
+        rt.GameObject.AddComponent<Image>(i => i.Color = UiKit.PanelColor.WithAlpha(1f));
+        var edge = UiKit.Node(rt.Transform, "Edge");
+        bool isLeft = anchorMin.X < 0.5f;
+        edge.AnchorMin = new Vector2(isLeft ? 1 : 0, 0);
+        edge.AnchorMax = new Vector2(isLeft ? 1 : 0, 1);
+        edge.Pivot = new Vector2(isLeft ? 1 : 0, 0.5f);
+        edge.SizeDelta = new Vector2(6, 0);
+        edge.GameObject.AddComponent<Image>(i =>
+        {
+            i.Color = UiKit.Accent;
+            i.RaycastTarget = false;
+        });
+        return rt;
+    }
+
+    private static float Ease(float t)
+    {
+        t = Mathf.Clamp01(t);
+        return t * t * (3f - 2f * t);
+    }
+}

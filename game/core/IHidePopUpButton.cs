@@ -1,0 +1,7 @@
+namespace Ravelin.UI;
+
+/// <summary>A button that closes a popup.</summary>
+public interface IHidePopUpButton
+{
+    void HidePopUp();
+}
