@@ -214,93 +214,52 @@ public abstract class Behaviour : Component
 
     internal void InvokeApplicationQuit() => Guard(OnApplicationQuit);
 
-    internal void InvokeTriggerEnter(Collider other)
+    internal void InvokeTriggerEnter(Collider other) => InvokeContact(ContactKind.TriggerEnter, other, null);
+
+    internal void InvokeTriggerStay(Collider other) => InvokeContact(ContactKind.TriggerStay, other, null);
+
+    internal void InvokeTriggerExit(Collider other) => InvokeContact(ContactKind.TriggerExit, other, null);
+
+    internal void InvokeCollisionEnter(Collision collision) => InvokeContact(ContactKind.CollisionEnter, null, collision);
+
+    internal void InvokeCollisionStay(Collision collision) => InvokeContact(ContactKind.CollisionStay, null, collision);
+
+    internal void InvokeCollisionExit(Collision collision) => InvokeContact(ContactKind.CollisionExit, null, collision);
+
+    private void InvokeContact(ContactKind kind, Collider? other, Collision? collision)
     {
-        if (IsLiveEnabled)
+        if (!IsLiveEnabled)
         {
-            try
+            return;
+        }
+
+        try
+        {
+            switch (kind)
             {
-                OnTriggerEnter(other);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
+                case ContactKind.TriggerEnter:
+                    OnTriggerEnter(other!);
+                    break;
+                case ContactKind.TriggerStay:
+                    OnTriggerStay(other!);
+                    break;
+                case ContactKind.TriggerExit:
+                    OnTriggerExit(other!);
+                    break;
+                case ContactKind.CollisionEnter:
+                    OnCollisionEnter(collision!);
+                    break;
+                case ContactKind.CollisionStay:
+                    OnCollisionStay(collision!);
+                    break;
+                default:
+                    OnCollisionExit(collision!);
+                    break;
             }
         }
-    }
-
-    internal void InvokeTriggerStay(Collider other)
-    {
-        if (IsLiveEnabled)
+        catch (Exception e)
         {
-            try
-            {
-                OnTriggerStay(other);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-        }
-    }
-
-    internal void InvokeTriggerExit(Collider other)
-    {
-        if (IsLiveEnabled)
-        {
-            try
-            {
-                OnTriggerExit(other);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-        }
-    }
-
-    internal void InvokeCollisionEnter(Collision collision)
-    {
-        if (IsLiveEnabled)
-        {
-            try
-            {
-                OnCollisionEnter(collision);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-        }
-    }
-
-    internal void InvokeCollisionStay(Collision collision)
-    {
-        if (IsLiveEnabled)
-        {
-            try
-            {
-                OnCollisionStay(collision);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-        }
-    }
-
-    internal void InvokeCollisionExit(Collision collision)
-    {
-        if (IsLiveEnabled)
-        {
-            try
-            {
-                OnCollisionExit(collision);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
+            Debug.LogException(e);
         }
     }
 

@@ -1,6 +1,6 @@
 using Ravelin.Platform;
 
-namespace Ravelin.Platform.Tests;
+namespace Ravelin.Tests;
 
 /// <summary>Tests that touch process-wide state (engine, time, hubs, profile) run one at a time.</summary>
 [CollectionDefinition("Engine", DisableParallelization = true)]
