@@ -1,0 +1,26 @@
+namespace Ravelin.Platform.Audio;
+
+/// <summary>Chooses the sound output for a host.</summary>
+public static class AudioDevices
+{
+    /// <summary>
+    /// The real device when one can be opened, otherwise the null device, which keeps the same time
+    /// so nothing else changes. <paramref name="allowHardware"/> false always gives the null device.
+    /// </summary>
+    public static IAudioDevice OpenDefault(bool allowHardware = true)
+    {
+        if (allowHardware)
+        {
+            var device = RaylibAudioDevice.TryOpen();
+            if (device != null)
+            {
+                Debug.Log($"Audio: {device.Name}");
+                return device;
+            }
+
+            Debug.LogWarning("Audio: no output device, sound is muted");
+        }
+
+        return new NullAudioDevice();
+    }
+}
