@@ -27,6 +27,9 @@ public interface IAudioDevice : IDisposable
 
     void Stop(int voice);
 
+    /// <summary>Turns looping on or off for the clip the voice is playing, from now on.</summary>
+    void SetLoop(int voice, bool loop);
+
     /// <summary>A paused voice keeps its position and resumes from it.</summary>
     void SetPaused(int voice, bool paused);
 

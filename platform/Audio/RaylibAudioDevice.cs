@@ -87,6 +87,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void Stop(int voice) => _clock.Stop(voice);
 
+    public void SetLoop(int voice, bool loop) => _clock.SetLoop(voice, loop);
+
     public void SetPaused(int voice, bool paused) => _clock.SetPaused(voice, paused);
 
     public void SetParameters(int voice, float volume, float pan, float pitch) => _clock.SetParameters(voice, volume, pan, pitch);

@@ -92,6 +92,7 @@ internal sealed class SoftwareMixer
 
             if (live.Main.Clip != null)
             {
+                live.Main.Loop = p.Loop;
                 var wanted = p.Sounding && !live.Main.Ended ? 1f : 0f;
                 if (wanted > 0f || live.Main.Fade > 0f)
                 {

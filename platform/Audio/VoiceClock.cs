@@ -100,6 +100,8 @@ internal sealed class VoiceClock
         s.Position = 0;
     }
 
+    public void SetLoop(int voice, bool loop) => Get(voice).Loop = loop;
+
     public void SetPaused(int voice, bool paused)
     {
         ref var s = ref Get(voice);

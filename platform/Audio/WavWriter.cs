@@ -18,21 +18,28 @@ public static class WavWriter
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
         const int bytesPerSample = 4;
+        var frames = interleaved.Length / channels;
         var dataBytes = interleaved.Length * bytesPerSample;
-        Span<byte> header = stackalloc byte[44];
+
+        // Float data wants the 18-byte format chunk and a fact chunk; readers warn without them.
+        Span<byte> header = stackalloc byte[58];
         "RIFF"u8.CopyTo(header);
-        BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + dataBytes);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], header.Length - 8 + dataBytes);
         "WAVE"u8.CopyTo(header[8..]);
         "fmt "u8.CopyTo(header[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 18);
         BinaryPrimitives.WriteInt16LittleEndian(header[20..], 3); // IEEE float
         BinaryPrimitives.WriteInt16LittleEndian(header[22..], (short)channels);
         BinaryPrimitives.WriteInt32LittleEndian(header[24..], sampleRate);
         BinaryPrimitives.WriteInt32LittleEndian(header[28..], sampleRate * channels * bytesPerSample);
         BinaryPrimitives.WriteInt16LittleEndian(header[32..], (short)(channels * bytesPerSample));
         BinaryPrimitives.WriteInt16LittleEndian(header[34..], 8 * bytesPerSample);
-        "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
+        BinaryPrimitives.WriteInt16LittleEndian(header[36..], 0);
+        "fact"u8.CopyTo(header[38..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[42..], 4);
+        BinaryPrimitives.WriteInt32LittleEndian(header[46..], frames);
+        "data"u8.CopyTo(header[50..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[54..], dataBytes);
         output.Write(header);
 
         Span<byte> chunk = stackalloc byte[4096];

@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Ravelin.Platform.Audio;
+
+/// <summary>
+/// Drives every enabled audio source once a frame, after LateUpdate (so cameras carrying the listener
+/// have moved): works out each source's level, pan and pause state, pushes them to the device and
+/// advances the device's clock by the real time that passed. Lives with the engine it is attached to;
+/// the first source or listener to need it attaches one with the null device unless a host installed
+/// a real device first.
+/// </summary>
+public sealed class AudioSystem
+{
+    private static AudioSystem? s_current;
+    private static bool s_resetRegistered;
+
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioListener> _listeners = new();
+    private readonly Engine _engine;
+    private readonly Action _detach;
+    private double _lastRealtime;
+    private bool _warnedNoVoice;
+
+    private AudioSystem(Engine engine, IAudioDevice device)
+    {
+        _engine = engine;
+        Device = device;
+        _lastRealtime = Time.RealtimeAsDouble;
+        _detach = engine.AddSystem(FramePhase.Late, Tick);
+    }
+
+    /// <summary>The system of the current engine, attached with a null device on first use.</summary>
+    public static AudioSystem Current
+    {
+        get
+        {
+            var current = s_current;
+            if (current != null && ReferenceEquals(current._engine, Engine.Current))
+            {
+                return current;
+            }
+
+            return Install(new NullAudioDevice());
+        }
+    }
+
+    public IAudioDevice Device { get; }
+
+    /// <summary>Enabled sources, in the order they were enabled.</summary>
+    public int SourceCount => _sources.Count;
+
+    /// <summary>The listener 3D sources are heard from: the first enabled one, or null (then everything plays as 2D).</summary>
+    public AudioListener? ActiveListener => _listeners.Count > 0 ? _listeners[0] : null;
+
+    /// <summary>
+    /// Attaches a system with <paramref name="device"/> to the current engine, replacing (and disposing)
+    /// any previous one. Sources that were enabled before move over with their voices lost.
+    /// </summary>
+    public static AudioSystem Install(IAudioDevice device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        if (!s_resetRegistered)
+        {
+            s_resetRegistered = true;
+            StaticState.RegisterReset(ResetStatics);
+        }
+
+        var previous = s_current;
+        var system = new AudioSystem(Engine.Current, device);
+        s_current = system;
+        if (previous != null)
+        {
+            previous.Retire();
+            if (ReferenceEquals(previous._engine, Engine.Current))
+            {
+                foreach (var source in previous._sources.ToArray())
+                {
+                    source.MoveTo(system);
+                }
+
+                system._listeners.AddRange(previous._listeners);
+            }
+        }
+
+        return system;
+    }
+
+    internal void Add(AudioSource source) => source.SystemSlot = AddTo(_sources, source);
+
+    internal void Remove(AudioSource source)
+    {
+        var slot = source.SystemSlot;
+        if ((uint)slot >= (uint)_sources.Count || !ReferenceEquals(_sources[slot], source))
+        {
+            return;
+        }
+
+        var last = _sources.Count - 1;
+        if (slot != last)
+        {
+            _sources[slot] = _sources[last];
+            _sources[slot].SystemSlot = slot;
+        }
+
+        _sources.RemoveAt(last);
+        source.SystemSlot = -1;
+    }
+
+    internal void Add(AudioListener listener)
+    {
+        if (!_listeners.Contains(listener))
+        {
+            _listeners.Add(listener);
+        }
+    }
+
+    internal void Remove(AudioListener listener) => _listeners.Remove(listener);
+
+    /// <summary>A voice for a source, or -1 (logged once) when the device has none left.</summary>
+    internal int AllocateVoice()
+    {
+        var voice = Device.AllocateVoice();
+        if (voice < 0 && !_warnedNoVoice)
+        {
+            _warnedNoVoice = true;
+            Debug.LogWarning($"Audio: all {Device.VoiceCapacity} voices are busy; new sounds are dropped");
+        }
+
+        return voice;
+    }
+
+    private static int AddTo(List<AudioSource> list, AudioSource source)
+    {
+        list.Add(source);
+        return list.Count - 1;
+    }
+
+    private static void ResetStatics()
+    {
+        s_current?.Retire();
+        s_current = null;
+        AudioListener.Pause = false;
+        AudioListener.Volume = 1f;
+    }
+
+    private void Retire()
+    {
+        _detach();
+        Device.Dispose();
+    }
+
+    private void Tick()
+    {
+        var now = Time.RealtimeAsDouble;
+        var dt = (float)(now - _lastRealtime);
+        _lastRealtime = now;
+
+        var listener = ActiveListener;
+        var hasListener = listener != null;
+        var listenerPosition = hasListener ? listener!.Transform.Position : default;
+        var toListenerSpace = hasListener ? Quaternion.Inverse(listener!.Transform.Rotation) : Quaternion.Identity;
+        for (var i = _sources.Count - 1; i >= 0; i--)
+        {
+            _sources[i].Refresh(Device, hasListener, listenerPosition, toListenerSpace);
+        }
+
+        Device.Update(dt);
+    }
+}
