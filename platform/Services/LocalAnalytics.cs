@@ -24,8 +24,13 @@ public sealed class LocalAnalytics : IAnalyticsBackend, IAnalyticsApp, IDisposab
 
     public IWallClock Clock => _options.Clock;
 
-    /// <summary>Where events go, whether or not the file exists yet.</summary>
-    public string FilePath => Path.Combine(_options.Folder ?? ProfileLocation.DataFolder, _options.FileName);
+    /// <summary>
+    /// Where events go, whether or not the file exists yet. Resolved without touching the disk, because the
+    /// check uses it on a worker thread, where the debug log (which a failed folder creation writes) must not be.
+    /// </summary>
+    public string FilePath => Path.Combine(
+        _options.Folder ?? ProfileLocation.ResolveDataFolder(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)),
+        _options.FileName);
 
     public IAnalyticsApp? DefaultInstance => Volatile.Read(ref _writer) == null ? null : this;
 

@@ -299,6 +299,21 @@ public sealed class AnalyticsTests : EngineTest
         Assert.Equal(new[] { "{\"earlier\":true}", Line("2025-03-04T10:20:30.0000000Z", "select_item", "FirstLevel", 5) }, WrittenLines());
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("", true)]
+    [InlineData("1", true)]
+    [InlineData("on", true)]
+    [InlineData("0", false)]
+    [InlineData("off", false)]
+    [InlineData(" OFF ", false)]
+    [InlineData("false", false)]
+    [InlineData("No", false)]
+    public void The_environment_setting_turns_analytics_off_only_when_it_says_so(string? setting, bool on)
+    {
+        Assert.Equal(on, AnalyticsOptions.IsOn(setting));
+    }
+
     /// <summary>A back end whose start-up check waits until the test lets it run.</summary>
     private sealed class HeldBackend : IAnalyticsBackend
     {
