@@ -35,6 +35,9 @@ public record struct Car
     /// <summary>The car's own position in the catalogue; challenges map back to their car by it.</summary>
     public int Index;
 
+    /// <summary>The stats picture shown while this car is selected.</summary>
+    public Sprite? Stats;
+
     public CarDistanceData? DistanceData;
 
     /// <summary>Owned from every garage start without being bought.</summary>
