@@ -11,7 +11,8 @@ public static class GameLauncher
     {
         var detachConsole = Debug.AddSink((level, msg) => Console.Error.WriteLine(level == LogLevel.Info ? msg : $"{level}: {msg}"));
         using var logFile = OpenLogFile();
-        var detachFile = logFile == null ? () => { } : Debug.AddSink((level, msg) =>
+        var detachFile = logFile == null ? () => { }
+        : Debug.AddSink((level, msg) =>
         {
             lock (logFile)
             {
