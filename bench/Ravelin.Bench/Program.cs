@@ -7,6 +7,7 @@ public static class Program
     {
         ["profile-flush"] = ProfileFlushBench.Run,
         ["frame-loop"] = FrameLoopBench.Run,
+        ["audio-mix"] = AudioMixBench.Run,
     };
 
     public static int Main(string[] args)

@@ -53,10 +53,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 return null;
             }
 
+            // A failed init has already cleaned up after itself; closing again only prints a warning.
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
-                Raylib.CloseAudioDevice();
                 return null;
             }
 

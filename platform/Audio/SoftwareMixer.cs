@@ -94,6 +94,12 @@ internal sealed class SoftwareMixer
             {
                 live.Main.Loop = p.Loop;
                 var wanted = p.Sounding && !live.Main.Ended ? 1f : 0f;
+                if (wanted > 0f && live.Main.FromTop)
+                {
+                    live.Main.FromTop = false;
+                    live.Main.Fade = 1f;
+                }
+
                 if (wanted > 0f || live.Main.Fade > 0f)
                 {
                     Mix(ref live.Main, stereo, frames, wanted, p.GainL, p.GainR, p.Step);
@@ -146,8 +152,10 @@ internal sealed class SoftwareMixer
         live.Main.GainL = p.GainL;
         live.Main.GainR = p.GainR;
 
-        // A clip started from its beginning keeps its attack; anywhere else the cut would click.
-        live.Main.Fade = p.StartPosition > 0 ? 0f : 1f;
+        // A clip started from its beginning keeps its attack, also when it starts paused and sounds
+        // later; anywhere else the cut would click, so it fades in.
+        live.Main.FromTop = p.StartPosition == 0;
+        live.Main.Fade = 0f;
     }
 
     private void Mix(ref Run run, Span<float> stereo, int frames, float fadeTarget, float targetL, float targetR, float step)
@@ -272,6 +280,9 @@ internal sealed class SoftwareMixer
         public float GainR;
         public bool Loop;
         public bool Ended;
+
+        /// <summary>Started at the clip's first sample and not yet heard.</summary>
+        public bool FromTop;
     }
 
     private struct Live

@@ -145,6 +145,21 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
+    public void A_voice_started_paused_is_silent_until_unpaused_and_then_keeps_its_attack()
+    {
+        var clock = new VoiceClock(4);
+        var mixer = new SoftwareMixer(OutputRate, 4);
+        var voice = clock.Allocate();
+        clock.Play(voice, Clip(48000, OutputRate, _ => 0.5f), loop: false, 0);
+        clock.SetPaused(voice, true);
+
+        var output = Left(mixer, clock, 4, b => clock.SetPaused(voice, b < 2));
+
+        Assert.True(output.Take(2 * Block).All(v => v == 0f), "nothing is heard while paused");
+        Assert.Equal(0.5f, output[2 * Block], 4);
+    }
+
+    [Fact]
     public void Restarting_a_sounding_voice_elsewhere_in_the_clip_does_not_click()
     {
         var clock = new VoiceClock(4);
