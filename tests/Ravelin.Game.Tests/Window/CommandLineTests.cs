@@ -1,0 +1,35 @@
+namespace Ravelin.Game.Tests.Window;
+
+/// <summary>The executable's command line, run as a real process.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ravelin-cli").FullName;
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--headless")]
+    [InlineData("--set", "NoEquals")]
+    [InlineData("--headless", "--frames", "5", "--scene", "Nowhere")]
+    [InlineData("--headless", "--frames", "5", "--mode", "Garage")]
+    public void Bad_arguments_print_the_usage_and_exit_2(params string[] args)
+    {
+        var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(60), args.Append("--profile").Append(Path.Combine(_dir, "p.db")).ToArray());
+        Assert.Equal(2, code);
+        Assert.Contains("usage:", err, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_corrupted_profile_never_stops_the_game_from_starting()
+    {
+        var profile = Path.Combine(_dir, "profile.db");
+        File.WriteAllText(profile, "this is not a database");
+        var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "30", "--profile", profile);
+        Assert.Equal(0, code);
+        Assert.Contains("broken", err, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(_dir, "profile.db.broken-*"));
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}
