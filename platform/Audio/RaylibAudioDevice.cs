@@ -75,6 +75,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             Raylib.SetAudioStreamPan(stream, 0.5f);
             Raylib.SetAudioStreamVolume(stream, CentrePanCompensation);
             Raylib.PlayAudioStream(stream);
+
+            // The device thread must not call into a runtime that is shutting down.
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => device.Dispose();
             return device;
         }
     }

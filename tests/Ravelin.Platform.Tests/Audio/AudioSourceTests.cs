@@ -180,6 +180,23 @@ public sealed class AudioSourceTests : EngineTest
     }
 
     [Fact]
+    public void Installing_a_device_later_takes_over_the_sources_already_enabled()
+    {
+        var source = MakeSource("engine", Clip(2f), s => s.Loop = true);
+        Host.Step(10, Frame);
+
+        var device = new RecordingAudioDevice();
+        AudioSystem.Install(device);
+        Assert.False(source.IsPlaying, "its voice went with the old device");
+
+        source.Play();
+        Host.Step(30, Frame);
+        Assert.Single(device.PlayingVoices());
+        Assert.Equal(0.5f, source.Time, 3);
+        Assert.Same(device, AudioSystem.Current.Device);
+    }
+
+    [Fact]
     public void Pitch_drives_how_fast_the_main_clip_and_its_one_shots_run()
     {
         var device = new RecordingAudioDevice();
