@@ -187,6 +187,7 @@ internal sealed class DemoScreen
         MakeButton(root, "Buy  € 2 000", new Vector2(1, 0), new Vector2(-340, 20), new Vector2(240, 84), Palette.Green, 26);
         var locked = MakeButton(root, "Locked", new Vector2(1, 0), new Vector2(-600, 20), new Vector2(200, 84), Palette.PanelLight, 26);
         locked.Interactable = false;
+        Tween.Scale(play.Transform, 1.04f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         return play;
     }
 
@@ -248,6 +249,14 @@ internal sealed class DemoScreen
         var handle = Placed(boxRt.Transform, "picker", new Vector2(0.7f, 0.8f), Vector2.Zero, new Vector2(22, 22));
         handle.GameObject.AddComponent<Image>(i => { i.Sprite = UiShapes.Ring(32, 8); i.Color = Palette.Text; });
         box.Hue = 0.02f;
+        handle.GameObject.AddComponent<Animator>(a =>
+        {
+            a.AddState("Idle", new AnimationClip("wander", 3f, loop: true).AddSampler(n =>
+            {
+                float angle = n * MathF.Tau;
+                handle.AnchorMin = handle.AnchorMax = new Vector2(0.7f + 0.15f * MathF.Cos(angle), 0.7f + 0.15f * MathF.Sin(angle));
+            }));
+        });
         Tween.Value(0.02f, 0.6f, 4f, h => box.Hue = h).SetEase(Ease.Linear);
         _ = hueImage;
     }

@@ -57,6 +57,23 @@ internal static class Program
         RL.Raylib.ExportImage(zoom, Path.ChangeExtension(output, null) + "-zoom.png");
         RL.Raylib.UnloadImage(zoom);
         RL.Raylib.UnloadImage(image);
+        // Steady state: looping tween and animator, the pointer sweeping across the buttons.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        const int steady = 300;
+        for (int f = 0; f < steady; f++)
+        {
+            float x = width * (0.3f + 0.6f * (f % 60) / 60f);
+            input.SetMouse(new Vector2(x, height - 60), f % 20 < 10);
+            Engine.Current.Tick(1f / 60f);
+            RL.Raylib.BeginDrawing();
+            RL.Raylib.ClearBackground(new RL.Color(10, 16, 28, 255));
+            UiRenderer.Paint(painter);
+            RL.Raylib.EndDrawing();
+        }
+
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / steady;
+        Console.WriteLine(FormattableString.Invariant($"steady state: {perFrame} bytes allocated per frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections in {steady} frames"));
         times.Sort();
         Console.WriteLine(FormattableString.Invariant($"saved {output}; UI paint+present median {times[times.Count / 2]:0.00} ms, max {times[^1]:0.00} ms over {frames} frames"));
         painter.Dispose();
