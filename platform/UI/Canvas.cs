@@ -88,6 +88,15 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>A new screen canvas scaled from the 1280 x 720 reference, with its rectangle and scaler.</summary>
+    public static Canvas Create(string name = "Canvas", int sortOrder = 0, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>();
+        go.AddComponent<CanvasScaler>();
+        return go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+    }
+
     /// <summary>The rectangle of a UI object, added when the builder has not added one.</summary>
     internal static RectTransform RectTransformOf(GameObject go) =>
         go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();

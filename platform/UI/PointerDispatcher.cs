@@ -56,6 +56,15 @@ internal static class PointerDispatcher
         }
 
         ProcessHover(hit, s_buttons[0]);
+        float wheel = Input.MouseScroll;
+        if (wheel != 0f && hit != null && FindHandler<IScrollHandler>(hit) is { } scroller)
+        {
+            var data = s_buttons[0];
+            data.ScrollDelta = new Vector2(0f, wheel);
+            Execute<IScrollHandler>(scroller, data, static (h, d) => h.OnScroll(d));
+            data.ScrollDelta = Vector2.Zero;
+        }
+
         for (int b = 0; b < ButtonCount; b++)
         {
             ProcessButton(s_buttons[b], b, hit);

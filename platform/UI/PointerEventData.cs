@@ -17,6 +17,9 @@ public sealed class PointerEventData
 
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>Wheel movement this frame, in notches (y positive away from the user).</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     /// <summary>The object under the pointer when it went down (the hit graphic's object).</summary>
     public GameObject? PointerPressRaycast { get; internal set; }
 

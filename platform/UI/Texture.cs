@@ -69,6 +69,42 @@ public sealed class Texture
 
     public void Apply() => Version++;
 
+    /// <summary>Reads a PNG (or another format raylib decodes) into a texture; null when the file cannot be read.</summary>
+    public static unsafe Texture? Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0 || image.Data == null)
+            {
+                return null;
+            }
+
+            Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            var t = new Texture(image.Width, image.Height);
+            int stride = image.Width * 4;
+            var src = new ReadOnlySpan<byte>(image.Data, stride * image.Height);
+
+            // Image rows run top-down; ours bottom-up.
+            for (int y = 0; y < image.Height; y++)
+            {
+                src.Slice(y * stride, stride).CopyTo(t._pixels.AsSpan((image.Height - 1 - y) * stride, stride));
+            }
+
+            t.Apply();
+            return t;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Releases the GPU copy; the texture draws nothing afterwards.</summary>
     public void Destroy() => IsDestroyed = true;
 
