@@ -89,6 +89,12 @@ internal sealed class DemoScreen
     private static void Header(Transform root)
     {
         var bar = Panel(root, "header", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1240, 76), 20);
+
+        // Spans the screen's width, whatever its aspect, 20 units in from each side.
+        var rt = bar.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.SizeDelta = new Vector2(-40, 76);
         var t = bar.Transform;
         Label(t, "GARAGE", new Vector2(0, 0.5f), new Vector2(28, 4), new Vector2(300, 50), 38, bold: true);
         Label(t, "Night City · Level 7", new Vector2(0, 0.5f), new Vector2(210, -2), new Vector2(300, 40), 20, color: Palette.Muted);

@@ -58,13 +58,20 @@ internal static class Program
         RL.Raylib.UnloadImage(zoom);
         RL.Raylib.UnloadImage(image);
         // Steady state: looping tween and animator, the pointer sweeping across the buttons.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
+        long before = 0;
+        int gcBefore = 0;
         const int steady = 300;
-        for (int f = 0; f < steady; f++)
+        for (int f = -steady; f < steady; f++)
         {
-            float x = width * (0.3f + 0.6f * (f % 60) / 60f);
-            input.SetMouse(new Vector2(x, height - 60), f % 20 < 10);
+            // The first pass warms up (fonts, textures, jitted paths); the second is measured.
+            if (f == 0)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+                gcBefore = GC.CollectionCount(0);
+            }
+
+            float x = width * (0.3f + 0.6f * ((f + steady) % 60) / 60f);
+            input.SetMouse(new Vector2(x, height - 60), (f + steady) % 20 < 10);
             Engine.Current.Tick(1f / 60f);
             RL.Raylib.BeginDrawing();
             RL.Raylib.ClearBackground(new RL.Color(10, 16, 28, 255));
