@@ -9,10 +9,10 @@ namespace Ravelin.Content;
 /// </summary>
 internal sealed class BodyShell
 {
-    private const int UpperSegments = 18;
-    private const int LowerSegments = 10;
+    private const int UpperSegments = 16;
+    private const int LowerSegments = 8;
     private const float WallLength = 0.03f;
-    private const int ArchSteps = 10;
+    private const int ArchSteps = 8;
     private const int EndSteps = 4;
 
     private readonly CarDesign _d;
@@ -259,7 +259,7 @@ internal sealed class BodyShell
 
     private static void AddSpan(List<Station> run, float from, float to)
     {
-        const float Spacing = 0.15f;
+        const float Spacing = 0.18f;
         int n = Math.Max(1, (int)MathF.Ceiling((to - from) / Spacing));
         for (int i = 0; i <= n; i++)
         {

@@ -85,33 +85,11 @@ internal sealed class CarDetails
     private void FrontEnd()
     {
         var front = DecalView.Front;
-        foreach (int side in new[] { 1, -1 })
-        {
-            var lamp = side > 0 ? _s.HeadLamp : _s.HeadLamp.Mirrored;
-            _lower.Shape(Part(CarMaterialSlots.Trim), front, lamp.Grown(0.014f), 0.003f);
-            _lower.Shape(Part(CarMaterialSlots.HeadLight), front, lamp, 0.006f);
-            int n = _s.HeadLampProjectors;
-            float r = MathF.Min(lamp.Half.Y * 0.6f, lamp.Half.X / n * 0.6f);
-            for (int i = 0; i < n; i++)
-            {
-                float off = (i - (n - 1) / 2f) * (2 * lamp.Half.X / n) * 0.9f;
-                var c = new Vector2(lamp.Centre.X + off, lamp.Centre.Y);
-                _lower.Shape(Part(CarMaterialSlots.Chrome), front, Circle(c, r), 0.009f, 2, 14);
-                _lower.Shape(Part(CarMaterialSlots.HeadLight), front, Circle(c, r * 0.55f), 0.012f, 1, 12);
-            }
 
-            HeadLights.Add(Anchor(_lower, front, lamp.Centre));
-            if (_s.FogLamp.Half.X > 0)
-            {
-                var fog = side > 0 ? _s.FogLamp : _s.FogLamp.Mirrored;
-                _lower.Shape(Part(CarMaterialSlots.Chrome), front, fog.Grown(0.01f), 0.004f, 2, 14);
-                _lower.Shape(Part(CarMaterialSlots.HeadLight), front, fog, 0.007f, 2, 14);
-            }
-        }
-
+        // Painted order from the paint outwards: grille and intake first, lamps over them.
         var grille = _s.Grille;
-        _lower.Shape(Part(CarMaterialSlots.Chrome), front, grille.Grown(0.014f), 0.003f, 3, 24);
-        _lower.Shape(Part(CarMaterialSlots.Trim), front, grille, 0.006f, 3, 24);
+        _lower.Shape(Part(CarMaterialSlots.Chrome), front, grille.Grown(0.014f), 0.002f, 2, 24);
+        _lower.Shape(Part(CarMaterialSlots.Trim), front, grille, 0.004f, 2, 24);
         for (int i = 1; i <= _s.GrilleSlats; i++)
         {
             float v = -1 + 2f * i / (_s.GrilleSlats + 1);
@@ -119,13 +97,37 @@ internal sealed class CarDetails
             float y = grille.Centre.Y + grille.Half.Y * v;
             float shift = grille.Shear * v * grille.Half.Y;
             _lower.Strip(Part(CarMaterialSlots.Chrome), front,
-                [new Vector2(grille.Centre.X + shift - halfAt, y), new Vector2(grille.Centre.X + shift + halfAt, y)], 0.006f, 0.009f, 6);
+                [new Vector2(grille.Centre.X + shift - halfAt, y), new Vector2(grille.Centre.X + shift + halfAt, y)], 0.006f, 0.006f, 6);
         }
 
-        _lower.Shape(Part(CarMaterialSlots.Chrome), front, new DecalShape(grille.Centre, new Vector2(0.055f, 0.032f), 2f), 0.012f, 2, 16);
+        _lower.Shape(Part(CarMaterialSlots.Chrome), front, new DecalShape(grille.Centre, new Vector2(0.055f, 0.032f), 2f), 0.008f, 1, 14);
         if (_s.LowerIntake.Half.X > 0)
         {
-            _lower.Shape(Part(CarMaterialSlots.Trim), front, _s.LowerIntake, 0.004f, 3, 24);
+            _lower.Shape(Part(CarMaterialSlots.Trim), front, _s.LowerIntake, 0.003f, 2, 24);
+        }
+
+        foreach (int side in new[] { 1, -1 })
+        {
+            var lamp = side > 0 ? _s.HeadLamp : _s.HeadLamp.Mirrored;
+            _lower.Shape(Part(CarMaterialSlots.Trim), front, lamp.Grown(0.014f), 0.006f);
+            _lower.Shape(Part(CarMaterialSlots.HeadLight), front, lamp, 0.009f);
+            int n = _s.HeadLampProjectors;
+            float r = MathF.Min(lamp.Half.Y * 0.62f, lamp.Half.X / n * 0.62f);
+            for (int i = 0; i < n; i++)
+            {
+                float off = (i - (n - 1) / 2f) * (2 * lamp.Half.X / n) * 0.9f;
+                var c = new Vector2(lamp.Centre.X + off, lamp.Centre.Y);
+                _lower.Shape(Part(CarMaterialSlots.Chrome), front, Circle(c, r), 0.012f, 2, 14);
+                _lower.Shape(Part(CarMaterialSlots.HeadLight), front, Circle(c, r * 0.55f), 0.015f, 1, 12);
+            }
+
+            HeadLights.Add(Anchor(_lower, front, lamp.Centre));
+            if (_s.FogLamp.Half.X > 0)
+            {
+                var fog = side > 0 ? _s.FogLamp : _s.FogLamp.Mirrored;
+                _lower.Shape(Part(CarMaterialSlots.Chrome), front, fog.Grown(0.01f), 0.005f, 1, 14);
+                _lower.Shape(Part(CarMaterialSlots.HeadLight), front, fog, 0.008f, 1, 14);
+            }
         }
     }
 
@@ -201,13 +203,13 @@ internal sealed class CarDetails
     {
         var trim = Part(CarMaterialSlots.Trim);
         var nose = _shell.BaseSection(_shell.KeyEnd);
-        float yFront = nose.Bottom + _d.NoseRound * 0.8f + _s.FrontLipHeight / 2;
-        var front = Contour(yFront, _d.NoseZ - 0.9f, 1f, -75f, 75f, 15, p => p.Z > ArchEndFront + 0.06f);
+        float yFront = nose.Bottom + _d.NoseRound * 0.5f + _s.FrontLipHeight / 2;
+        var front = Contour(yFront, _d.NoseZ - 0.9f, 1f, -75f, 75f, 11, p => p.Z > ArchEndFront + 0.06f);
         SweepAlong(trim, front, 0.018f, 0.09f, _s.FrontLipHeight / 2, Vector3.UnitY);
 
         var tail = _shell.BaseSection(_shell.KeyStart);
-        float yRear = tail.Bottom + _d.TailRound * 0.8f + _s.RearLipHeight / 2;
-        var rear = Contour(yRear, _d.TailZ + 0.9f, -1f, -75f, 75f, 15, p => p.Z < ArchStartRear - 0.06f);
+        float yRear = tail.Bottom + _d.TailRound * 0.5f + _s.RearLipHeight / 2;
+        var rear = Contour(yRear, _d.TailZ + 0.9f, -1f, -75f, 75f, 11, p => p.Z < ArchStartRear - 0.06f);
         SweepAlong(trim, rear, 0.018f, 0.09f, _s.RearLipHeight / 2, Vector3.UnitY);
     }
 
@@ -245,9 +247,9 @@ internal sealed class CarDetails
                 var view = side > 0 ? DecalView.Right : DecalView.Left;
                 var path = new List<(Vector3 P, Vector3 N)>();
                 var radial = new List<Vector3>();
-                for (int i = 0; i <= 14; i++)
+                for (int i = 0; i <= 8; i++)
                 {
-                    float a = (-92f + 184f * i / 14) * MathF.PI / 180;
+                    float a = (-92f + 184f * i / 8) * MathF.PI / 180;
                     var at = new Vector2(axle + ra * MathF.Sin(a), _shell.ArchCentreY + ra * MathF.Cos(a));
                     if (_lower.Cast(view.Origin(at), view.Direction, out var hit, out _))
                     {
@@ -265,7 +267,7 @@ internal sealed class CarDetails
                 for (int i = 0; i < path.Count; i++)
                 {
                     var centre = path[i].P + path[i].N * 0.01f;
-                    stations.Add(MeshKit.RoundedRect(centre, path[i].N, radial[i], 0.025f, 0.04f, 0.018f, 1));
+                    stations.Add(MeshKit.RoundedRect(centre, path[i].N, radial[i], 0.025f, 0.055f, 0.02f, 1));
                 }
 
                 MeshKit.Tube(trim, stations, caps: true);
@@ -321,15 +323,14 @@ internal sealed class CarDetails
     {
         var trim = Part(CarMaterialSlots.Trim);
         var chrome = Part(CarMaterialSlots.Chrome);
-        var body = Part(CarMaterialSlots.Body);
-        float z = G.BeltFrontZ - 0.2f;
-        float y = _cabin.BeltY(z) + 0.09f;
+        float z = G.BeltFrontZ - 0.3f;
+        float y = _cabin.BeltY(z) + 0.07f;
         foreach (var (view, side) in new[] { (DecalView.Right, 1), (DecalView.Left, -1) })
         {
             float x = _paint.Cast(view.Origin(new Vector2(z, y - 0.05f)), view.Direction, out var hit, out _) ? MathF.Abs(hit.X) : G.BeltHalfWidth;
             var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.12f);
             MeshKit.RoundedBox(trim, new Vector3(side * (x + 0.06f), y - 0.03f, z + 0.02f), new Vector3(0.07f, 0.016f, 0.035f), 0.012f, 1, yaw);
-            MeshKit.RoundedBox(body, new Vector3(side * (x + 0.15f), y, z), new Vector3(0.095f, 0.06f, 0.045f), 0.035f, 3, yaw);
+            MeshKit.RoundedBox(trim, new Vector3(side * (x + 0.15f), y, z), new Vector3(0.095f, 0.06f, 0.045f), 0.035f, 2, yaw);
             MeshKit.RoundedBox(chrome, new Vector3(side * (x + 0.15f), y, z - 0.043f), new Vector3(0.08f, 0.048f, 0.006f), 0.005f, 1, yaw);
         }
     }
@@ -372,14 +373,14 @@ internal sealed class CarDetails
                 float hw = _shell.BaseSection(z).HalfWidth * 0.88f;
                 foreach (int side in new[] { 1, -1 })
                 {
-                    MeshKit.RoundedBox(trim, new Vector3(side * hw * 0.72f, top + 0.09f, z + 0.02f), new Vector3(0.015f, 0.1f, 0.05f), 0.012f, 2);
+                    MeshKit.RoundedBox(trim, new Vector3(side * hw * 0.72f, top + 0.06f, z + 0.02f), new Vector3(0.015f, 0.07f, 0.05f), 0.012f, 1);
                 }
 
-                MeshKit.RoundedBox(body, new Vector3(0, top + 0.2f, z - 0.02f), new Vector3(hw, 0.018f, 0.13f), 0.017f, 3,
+                MeshKit.RoundedBox(body, new Vector3(0, top + 0.14f, z - 0.02f), new Vector3(hw, 0.016f, 0.11f), 0.015f, 3,
                     Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.14f));
                 foreach (int side in new[] { 1, -1 })
                 {
-                    MeshKit.RoundedBox(trim, new Vector3(side * (hw + 0.005f), top + 0.19f, z - 0.02f), new Vector3(0.008f, 0.06f, 0.15f), 0.007f, 2);
+                    MeshKit.RoundedBox(trim, new Vector3(side * (hw + 0.005f), top + 0.135f, z - 0.02f), new Vector3(0.008f, 0.05f, 0.13f), 0.007f, 1);
                 }
 
                 break;
@@ -401,10 +402,10 @@ internal sealed class CarDetails
             foreach (int side in new[] { 1, -1 })
             {
                 float x = side * (G.RoofHalfWidth - 0.1f);
-                MeshKit.RoundedBox(trim, new Vector3(x, G.RoofY + G.RoofCrown * 0.4f + 0.06f, zc), new Vector3(0.022f, 0.018f, len), 0.015f, 2);
+                MeshKit.RoundedBox(trim, new Vector3(x, G.RoofY + G.RoofCrown * 0.3f + 0.05f, zc), new Vector3(0.022f, 0.018f, len), 0.015f, 1);
                 foreach (float end in new[] { -1f, 1f })
                 {
-                    MeshKit.RoundedBox(trim, new Vector3(x, G.RoofY + G.RoofCrown * 0.3f + 0.03f, zc + end * (len - 0.05f)), new Vector3(0.024f, 0.035f, 0.05f), 0.012f, 2);
+                    MeshKit.RoundedBox(trim, new Vector3(x, G.RoofY + G.RoofCrown * 0.2f + 0.03f, zc + end * (len - 0.06f)), new Vector3(0.026f, 0.04f, 0.08f), 0.015f, 1);
                 }
             }
         }
@@ -433,7 +434,7 @@ internal sealed class CarDetails
         float headroom = G.RoofY - deck;
         float k = Math.Clamp(headroom / 0.48f, 0.7f, 1.4f);
         float halfW = G.BeltHalfWidth - G.Thickness - 0.02f;
-        MeshKit.RoundedBox(inside, new Vector3(0, deck + 0.005f, (beltF + beltR) / 2), new Vector3(halfW, 0.02f, (beltF - beltR) / 2 - 0.08f), 0.015f, 2);
+        MeshKit.RoundedBox(inside, new Vector3(0, deck + 0.005f, (beltF + beltR) / 2), new Vector3(halfW, 0.02f, (beltF - beltR) / 2 - 0.08f), 0.015f, 1);
 
         // The dash tucks under the raked windscreen.
         float screenAt = beltF + (G.RoofFrontZ - beltF) * ((deck + 0.14f - G.BeltY) / (G.RoofY - G.BeltY));
@@ -442,22 +443,27 @@ internal sealed class CarDetails
 
         float seatX = MathF.Min(0.37f, halfW * 0.5f);
         float seatZ = dashZ - 0.75f;
+
+        // Seats shrink to the headroom under the roof line above them, and a row with too little is left out.
+        float front = MathF.Min(k, (_cabin.CeilingAt(seatZ - 0.27f) - deck - 0.05f) / 0.42f);
         foreach (int side in new[] { -1, 1 })
         {
-            Seat(inside, new Vector3(side * seatX, deck, seatZ), k, 0.24f);
+            Seat(inside, new Vector3(side * seatX, deck, seatZ), front, 0.24f);
         }
 
-        if (_d.SeatRows >= 2)
+        float rearZ = seatZ - 0.85f;
+        float rear = MathF.Min(k, (_cabin.CeilingAt(rearZ - 0.1f) - deck - 0.05f) / 0.36f);
+        if (_d.SeatRows >= 2 && rear > 0.5f && rearZ - 0.2f > beltR)
         {
-            float rearZ = seatZ - 0.85f;
             var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f);
-            MeshKit.RoundedBox(inside, new Vector3(0, deck - 0.02f * k, rearZ - 0.05f), new Vector3(halfW - 0.06f, 0.24f * k, 0.07f), 0.06f, 2, tilt);
+            MeshKit.RoundedBox(inside, new Vector3(0, deck - 0.02f * rear, rearZ - 0.05f), new Vector3(halfW - 0.06f, 0.24f * rear, 0.07f), 0.06f, 2, tilt);
             foreach (int side in new[] { -1, 1 })
             {
-                MeshKit.RoundedBox(inside, new Vector3(side * seatX, deck + 0.27f * k, rearZ - 0.1f), new Vector3(0.12f, 0.07f, 0.045f), 0.04f, 2, tilt);
+                MeshKit.RoundedBox(inside, new Vector3(side * seatX, deck + 0.27f * rear, rearZ - 0.1f), new Vector3(0.12f, 0.07f, 0.045f), 0.04f, 1, tilt);
             }
         }
 
+        k = front;
         SteeringWheelPosition = new Vector3(-seatX, deck + 0.1f * k, dashZ - 0.25f);
         DriverSeat = new Vector3(-seatX, deck - 0.3f * k, seatZ);
         DriverEye = new Vector3(-seatX, deck + 0.3f * k, seatZ + 0.05f);
@@ -468,29 +474,29 @@ internal sealed class CarDetails
     private static void Seat(MeshData inside, Vector3 at, float k, float halfWidth)
     {
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.22f);
-        MeshKit.RoundedBox(inside, at + new Vector3(0, -0.3f * k, 0.05f), new Vector3(halfWidth, 0.06f, 0.24f), 0.05f, 2);
+        MeshKit.RoundedBox(inside, at + new Vector3(0, -0.3f * k, 0.05f), new Vector3(halfWidth, 0.06f, 0.24f), 0.05f, 1);
         MeshKit.RoundedBox(inside, at + new Vector3(0, -0.02f * k, -0.2f), new Vector3(halfWidth * 0.95f, 0.27f * k, 0.06f), 0.055f, 2, tilt,
             p => p with { X = p.X * (1 - 0.12f * MathF.Max(0, p.Y) / 0.3f) });
-        MeshKit.RoundedBox(inside, at + new Vector3(0, 0.32f * k, -0.27f), new Vector3(0.12f, 0.075f, 0.045f), 0.04f, 2, tilt);
+        MeshKit.RoundedBox(inside, at + new Vector3(0, 0.32f * k, -0.27f), new Vector3(0.12f, 0.075f, 0.045f), 0.04f, 1, tilt);
     }
 
     private void BuildSteeringWheel()
     {
         var ring = new MeshData();
         var profile = new List<RevolvePoint>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 6; i++)
         {
-            float a = 2 * MathF.PI * i / 8;
+            float a = 2 * MathF.PI * i / 6;
             profile.Add(new RevolvePoint(0.02f * MathF.Cos(a), 0.18f + 0.02f * MathF.Sin(a)));
         }
 
-        MeshKit.Revolve(ring, profile, 24);
+        MeshKit.Revolve(ring, profile, 18);
         MeshKit.AppendTransformed(SteeringWheel, ring, Matrix4x4.CreateFromQuaternion(MeshKit.FromToRotation(Vector3.UnitX, -Vector3.UnitZ)));
-        MeshKit.RoundedBox(SteeringWheel, new Vector3(0, 0, 0.02f), new Vector3(0.06f, 0.05f, 0.03f), 0.025f, 2);
+        MeshKit.RoundedBox(SteeringWheel, new Vector3(0, 0, 0.02f), new Vector3(0.06f, 0.05f, 0.03f), 0.025f, 1);
         foreach (float a in new[] { 0f, MathF.PI, -MathF.PI / 2 })
         {
             var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
-            MeshKit.RoundedBox(SteeringWheel, dir * 0.11f + new Vector3(0, 0, 0.01f), new Vector3(0.065f, 0.016f, 0.01f), 0.008f, 2,
+            MeshKit.RoundedBox(SteeringWheel, dir * 0.11f + new Vector3(0, 0, 0.01f), new Vector3(0.065f, 0.016f, 0.01f), 0.008f, 1,
                 Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a));
         }
     }
@@ -502,7 +508,9 @@ internal sealed class CarDetails
         float yc = _shell.ArchCentreY;
         float xIn = _d.Track / 2 - _d.WheelWidth / 2 - 0.05f;
         float floorY = _shell.BaseSection(0).Bottom;
-        MeshKit.RoundedBox(under, new Vector3(0, floorY - 0.01f, (_d.NoseZ + _d.TailZ) / 2), new Vector3(xIn, 0.018f, (_d.NoseZ - _d.TailZ) / 2 - 0.35f), 0.015f, 2);
+        float panFront = _d.FrontAxleZ + 0.3f;
+        float panRear = _d.RearAxleZ - 0.3f;
+        MeshKit.RoundedBox(under, new Vector3(0, floorY - 0.01f, (panFront + panRear) / 2), new Vector3(xIn, 0.018f, (panFront - panRear) / 2), 0.015f, 1);
         foreach (float axle in new[] { _d.FrontAxleZ, _d.RearAxleZ })
         {
             float top = yc + ra * 0.92f;

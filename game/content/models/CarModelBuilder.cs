@@ -91,7 +91,7 @@ public static class CarModelBuilder
             DriverEye = details.DriverEye,
             DriverSeat = details.DriverSeat,
             DriverDoor = new Vector3(-(halfWidth + 0.45f), 0, details.DriverSeat.Z + 0.2f),
-            Size = max - min,
+            Size = new Vector3(max.X - min.X, max.Y, max.Z - min.Z),
             Paint = d.Paint,
             GlassColor = d.Glass,
             NeonColor = d.Neon,

@@ -36,6 +36,28 @@ internal sealed class Greenhouse
         return _g.BeltY + _g.BeltRise * Math.Clamp((_g.BeltFrontZ - z) / span, 0f, 1f);
     }
 
+    /// <summary>Height of the lining over the centre line at z, following the windscreen and rear window rakes.</summary>
+    public float CeilingAt(float z)
+    {
+        float y;
+        if (z >= _g.RoofRearZ && z <= _g.RoofFrontZ)
+        {
+            y = _g.RoofY;
+        }
+        else if (z > _g.RoofFrontZ)
+        {
+            float t = Math.Clamp((z - _g.RoofFrontZ) / (_g.BeltFrontZ - _g.RoofFrontZ), 0f, 1f);
+            y = _g.RoofY + (BeltY(z) - _g.RoofY) * t;
+        }
+        else
+        {
+            float t = Math.Clamp((_g.RoofRearZ - z) / (_g.RoofRearZ - _g.BeltRearZ), 0f, 1f);
+            y = _g.RoofY + (BeltY(z) - _g.RoofY) * t;
+        }
+
+        return y - _g.Thickness;
+    }
+
     /// <summary>A point of the rounded outline and its outward direction, both in the x-z plane.</summary>
     private static (Vector2 P, Vector2 N) Outline(float s, float w, float zf, float zr, float rf, float rr)
     {

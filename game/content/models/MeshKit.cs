@@ -190,18 +190,27 @@ internal static class MeshKit
 
             int k = end == 0 ? 0 : stations.Count - 1;
             int kIn = end == 0 ? 1 : stations.Count - 2;
-            var outward = centroids[k] - centroids[kIn];
+            var outward = EndDirection(stations[k], stations[kIn]);
             var sb = new SurfaceBuilder();
-            int ci = sb.Add(centroids[k], default, color);
             var ring = new int[n];
             for (int e = 0; e < n; e++)
             {
                 ring[e] = sb.Add(stations[k][e], default, color);
             }
 
-            for (int e = 0; e < n; e++)
+            // A ladder between the polygon's two halves stays valid when the end face is curved, as on
+            // wide spokes that follow the rim's circle; a fan from the centre would fold over.
+            for (int i = 0; i < n / 2 - 1 + n % 2; i++)
             {
-                sb.TriFacing(ci, ring[e], ring[(e + 1) % n], outward);
+                int a = ring[i];
+                int b = ring[i + 1];
+                int c = ring[n - 2 - i];
+                int d = ring[n - 1 - i];
+                sb.TriFacing(a, b, c, outward);
+                if (c != d)
+                {
+                    sb.TriFacing(a, c, d, outward);
+                }
             }
 
             sb.AppendTo(mesh, normals: Enumerable.Repeat(Vector3.Normalize(outward), sb.VertexCount).ToArray());
@@ -247,7 +256,7 @@ internal static class MeshKit
         {
             int k = end == 0 ? 0 : stations.Count - 1;
             int kIn = end == 0 ? 1 : stations.Count - 2;
-            var outward = centroids[k] - centroids[kIn];
+            var outward = EndDirection(stations[k], stations[kIn]);
             var cap = new SurfaceBuilder();
             int ci = cap.Add(centroids[k], default, c);
             var ring = new int[n];
@@ -263,6 +272,18 @@ internal static class MeshKit
 
             cap.AppendTo(mesh, normals: Enumerable.Repeat(Vector3.Normalize(outward), cap.VertexCount).ToArray());
         }
+    }
+
+    /// <summary>Which way an end cap faces: the way its corners moved from the station before.</summary>
+    private static Vector3 EndDirection(Vector3[] end, Vector3[] before)
+    {
+        var d = Vector3.Zero;
+        for (int e = 0; e < end.Length; e++)
+        {
+            d += end[e] - before[e];
+        }
+
+        return d;
     }
 
     /// <summary>A rounded rectangle around a centre in the plane of two axes, as a closed polygon.</summary>

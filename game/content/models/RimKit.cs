@@ -9,12 +9,13 @@ internal static class RimKit
 {
     public const float BarrelInner = 0.62f;
     public const float SpokeOuter = 0.635f;
+    private const int ArcPoints = 3;
 
     /// <summary>
     /// The barrel and its outer lip. A deep dish widens the flat lip ring down to <paramref name="lipInner"/>
     /// and steps back by <paramref name="dishDepth"/> to where the spokes meet it.
     /// </summary>
-    public static void Barrel(MeshData m, float faceX, Color lip, Color barrel, float lipInner = BarrelInner, float dishDepth = 0f, int segments = 40)
+    public static void Barrel(MeshData m, float faceX, Color lip, Color barrel, float lipInner = BarrelInner, float dishDepth = 0f, int segments = 30)
     {
         var profile = new List<RevolvePoint>();
         if (dishDepth > 0f)
@@ -25,10 +26,9 @@ internal static class RimKit
         profile.Add(new(faceX, lipInner, lip, true));
         profile.Add(new(faceX, 0.735f, lip));
         profile.Add(new(faceX - 0.025f, 0.752f, lip));
+        // Behind the lip the tyre hides the barrel, so it is one plain band.
         profile.Add(new(faceX - 0.06f, 0.70f, barrel, true));
-        profile.Add(new(-0.40f, 0.68f, barrel, true));
-        profile.Add(new(-0.45f, 0.745f, barrel));
-        profile.Add(new(-0.48f, 0.72f, barrel, true));
+        profile.Add(new(-0.48f, 0.70f, barrel, true));
         profile.Add(new(-0.48f, BarrelInner, barrel, true));
         if (dishDepth > 0f)
         {
@@ -39,7 +39,7 @@ internal static class RimKit
     }
 
     /// <summary>The centre: a disc with a domed cap, and the wheel nuts around it.</summary>
-    public static void Hub(MeshData m, float radius, float frontX, Color face, Color cap, int nuts, float capRadius = 0.075f, float depth = 0.12f, int segments = 24)
+    public static void Hub(MeshData m, float radius, float frontX, Color face, Color cap, int nuts, float capRadius = 0.075f, float depth = 0.12f, int segments = 16)
     {
         var profile = new[]
         {
@@ -63,7 +63,7 @@ internal static class RimKit
     }
 
     /// <summary>A flat ring of the face between two radii (the solid parts of dish rims).</summary>
-    public static void Annulus(MeshData m, float inner, float outer, float frontX, float backX, Color face, Color back, int segments = 32)
+    public static void Annulus(MeshData m, float inner, float outer, float frontX, float backX, Color face, Color back, int segments = 24)
     {
         var profile = new[]
         {
@@ -83,7 +83,7 @@ internal static class RimKit
         Func<float, float> Back,
         float Inner,
         float Outer,
-        int Samples = 7,
+        int Samples = 5,
         float Bevel = 0.012f,
         float Offset = 0f,
         float Pitch = 0f,
@@ -115,6 +115,28 @@ internal static class RimKit
             }
 
             float p = s.Pitch;
+            if (s.Angular)
+            {
+                // Wide pieces between holes follow the rim's circle across their face, or the chords of
+                // neighbouring stations would cross each other.
+                var ring = new Vector3[2 * (ArcPoints + 1)];
+                for (int i = 0; i <= ArcPoints; i++)
+                {
+                    float across = -w + 2 * w * i / ArcPoints;
+                    ring[i] = At(across, xf);
+                    ring[2 * ArcPoints + 1 - i] = At(across, xb);
+                }
+
+                stations.Add(ring);
+                continue;
+            }
+
+            if (s.Bevel <= 0f)
+            {
+                stations.Add([At(-w, xb - p), At(-w, xf - p), At(w, xf + p), At(w, xb + p)]);
+                continue;
+            }
+
             stations.Add(
             [
                 At(-w, xb - p),
@@ -124,6 +146,18 @@ internal static class RimKit
                 At(w, xf - bev + p),
                 At(w, xb + p),
             ]);
+        }
+
+        if (s.Angular)
+        {
+            MeshKit.Sweep(m, stations, capStart: true, capEnd: true, side, face, 0, ArcPoints);
+            return;
+        }
+
+        if (s.Bevel <= 0f)
+        {
+            MeshKit.Sweep(m, stations, capStart: true, capEnd: true, side, face, 1, 2);
+            return;
         }
 
         MeshKit.Sweep(m, stations, capStart: true, capEnd: true, side, face, 1, 4);
@@ -142,7 +176,8 @@ internal static class RimKit
         {
             float dr = (r - rc) / rho;
             float chord = dr * dr < 1 ? rho * elongation * MathF.Sqrt(1 - dr * dr) : 0f;
-            return MathF.Max(0.004f, pitch / 2 - chord / r);
+            // Neighbours stop just short of each other so that each stays its own solid.
+            return MathF.Max(0.004f, pitch / 2 - 0.0015f / r - chord / r);
         }
 
         for (int i = 0; i < count; i++)
@@ -153,10 +188,10 @@ internal static class RimKit
                 r => HalfAngle(r) * r,
                 _ => frontX,
                 _ => backX,
-                inner,
-                outer,
-                Samples: 9,
-                Bevel: 0.006f,
+                inner - 0.004f,
+                outer + 0.004f,
+                Samples: 6,
+                Bevel: 0f,
                 Angular: true), face, side);
         }
     }

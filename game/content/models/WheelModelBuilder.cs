@@ -31,7 +31,7 @@ public static class WheelModelBuilder
         ("YSpoke", YSpoke),
         ("Swirl", Swirl),
         ("TwentySpoke", TwentySpoke),
-        ("Honeycomb", Honeycomb),
+        ("Slotted", Slotted),
     ];
 
     public static int RimCount => RimDesigns.Length;
@@ -62,12 +62,11 @@ public static class WheelModelBuilder
     /// </summary>
     public static MeshData Tyre()
     {
-        const int Segments = 60;
+        const int Segments = 48;
         var half = new List<(float X, float R, bool Tread)>
         {
             (0.40f, WheelModelSet.RimRadius, false),
-            (0.45f, 0.74f, false),
-            (0.49f, 0.80f, false),
+            (0.48f, 0.78f, false),
             (0.50f, 0.86f, false),
             (0.49f, 0.92f, false),
             (0.465f, 0.962f, false),
@@ -161,7 +160,7 @@ public static class WheelModelBuilder
 
     private static float Along(float r, float inner, float outer) => Math.Clamp((r - inner) / (outer - inner), 0f, 1f);
 
-    private static void Spokes(MeshData m, int count, float inner, Func<float, float> halfWidth, Func<float, float> front, float depth, Color face, float twist = 0f, float phase = 0f, float offset = 0f, float outer = RimKit.SpokeOuter, int samples = 7, float pitch = 0f, float bevel = 0.012f)
+    private static void Spokes(MeshData m, int count, float inner, Func<float, float> halfWidth, Func<float, float> front, float depth, Color face, float twist = 0f, float phase = 0f, float offset = 0f, float outer = RimKit.SpokeOuter, int samples = 5, float pitch = 0f, float bevel = 0.012f)
     {
         for (int i = 0; i < count; i++)
         {
@@ -216,20 +215,20 @@ public static class WheelModelBuilder
     private static void CrossMesh(MeshData m)
     {
         RimKit.Barrel(m, 0.45f, Polished, Barrel);
-        const int N = 14;
+        const int N = 12;
         float twist = 2 * MathF.PI / N * 1.15f;
-        Spokes(m, N, 0.18f, r => 0.012f, r => 0.4f - 0.03f * Along(r, 0.18f, 0.635f), 0.035f, Bronze, twist, samples: 5, bevel: 0.004f);
-        Spokes(m, N, 0.18f, r => 0.012f, r => 0.385f - 0.03f * Along(r, 0.18f, 0.635f), 0.035f, Bronze, -twist, samples: 5, bevel: 0.004f);
-        RimKit.Annulus(m, 0.585f, 0.64f, 0.4f, 0.33f, Bronze, Bronze * 0.7f, 36);
+        Spokes(m, N, 0.18f, r => 0.013f, r => 0.4f - 0.03f * Along(r, 0.18f, 0.635f), 0.035f, Bronze, twist, samples: 4, bevel: 0f);
+        Spokes(m, N, 0.18f, r => 0.013f, r => 0.385f - 0.03f * Along(r, 0.18f, 0.635f), 0.035f, Bronze, -twist, samples: 4, bevel: 0f);
+        RimKit.Annulus(m, 0.585f, 0.64f, 0.4f, 0.33f, Bronze, Bronze * 0.7f, 20);
         RimKit.Hub(m, 0.2f, 0.4f, Bronze, Polished, 5, 0.07f);
     }
 
     private static void Dish(MeshData m)
     {
         RimKit.Barrel(m, 0.45f, White, Barrel);
-        RimKit.Annulus(m, 0.18f, 0.3f, 0.41f, 0.35f, White, White * 0.7f, 32);
+        RimKit.Annulus(m, 0.18f, 0.3f, 0.41f, 0.35f, White, White * 0.7f);
         RimKit.PiercedBand(m, 8, 0.3f, 0.52f, 0.41f, 0.35f, 0.9f, 1.1f, White, White * 0.7f, MathF.PI / 8);
-        RimKit.Annulus(m, 0.52f, 0.64f, 0.41f, 0.35f, White, White * 0.7f, 36);
+        RimKit.Annulus(m, 0.52f, 0.64f, 0.41f, 0.35f, White, White * 0.7f);
         RimKit.Hub(m, 0.2f, 0.42f, White, Polished, 4);
     }
 
@@ -243,7 +242,7 @@ public static class WheelModelBuilder
     private static void Turbine(MeshData m)
     {
         RimKit.Barrel(m, 0.45f, Silver, Barrel);
-        Spokes(m, 18, 0.2f, r => 0.02f + 0.016f * Along(r, 0.2f, 0.635f), r => 0.38f + 0.03f * Along(r, 0.2f, 0.635f), 0.05f, Silver, twist: 0.75f, samples: 7, pitch: 0.018f, bevel: 0.005f);
+        Spokes(m, 16, 0.2f, r => 0.02f + 0.016f * Along(r, 0.2f, 0.635f), r => 0.38f + 0.03f * Along(r, 0.2f, 0.635f), 0.05f, Silver, twist: 0.75f, samples: 6, pitch: 0.018f, bevel: 0f);
         RimKit.Hub(m, 0.23f, 0.4f, Silver, Polished, 5, 0.1f);
     }
 
@@ -264,7 +263,7 @@ public static class WheelModelBuilder
                     r => 0.28f + 0.06f * Along(r, Inner, RimKit.SpokeOuter),
                     Inner,
                     RimKit.SpokeOuter,
-                    8), Silver, Silver * 0.72f);
+                    6), Silver, Silver * 0.72f);
             }
         }
 
@@ -280,11 +279,11 @@ public static class WheelModelBuilder
 
     private static void Steel(MeshData m)
     {
-        var steel = new Color(0.3f, 0.31f, 0.33f);
+        var steel = new Color(0.55f, 0.56f, 0.58f);
         RimKit.Barrel(m, 0.43f, steel, steel * 0.8f);
-        RimKit.Annulus(m, 0.26f, 0.42f, 0.33f, 0.29f, steel, steel * 0.7f, 36);
+        RimKit.Annulus(m, 0.26f, 0.42f, 0.33f, 0.29f, steel, steel * 0.7f);
         RimKit.PiercedBand(m, 8, 0.42f, 0.5f, 0.33f, 0.29f, 0.85f, 2.6f, steel, steel * 0.7f);
-        RimKit.Annulus(m, 0.5f, 0.64f, 0.37f, 0.31f, steel, steel * 0.7f, 36);
+        RimKit.Annulus(m, 0.5f, 0.64f, 0.37f, 0.31f, steel, steel * 0.7f);
         MeshKit.Revolve(m,
         [
             new RevolvePoint(0.4f, 0f, Silver),
@@ -301,7 +300,7 @@ public static class WheelModelBuilder
     {
         RimKit.Barrel(m, 0.45f, Silver, Barrel);
         const float Split = 0.38f;
-        Spokes(m, 5, 0.17f, r => 0.055f, r => 0.36f + 0.04f * Along(r, 0.17f, Split), 0.09f, Silver, outer: Split + 0.03f, samples: 5);
+        Spokes(m, 5, 0.17f, r => 0.055f, r => 0.36f + 0.04f * Along(r, 0.17f, Split), 0.09f, Silver, outer: Split + 0.03f, samples: 4);
         for (int i = 0; i < 5; i++)
         {
             float a0 = i * 2 * MathF.PI / 5;
@@ -315,7 +314,7 @@ public static class WheelModelBuilder
                     r => 0.33f + 0.02f * Along(r, Split, RimKit.SpokeOuter),
                     Split - 0.02f,
                     RimKit.SpokeOuter,
-                    6), Silver, Silver * 0.72f);
+                    5), Silver, Silver * 0.72f);
             }
         }
 
@@ -325,7 +324,7 @@ public static class WheelModelBuilder
     private static void Swirl(MeshData m)
     {
         RimKit.Barrel(m, 0.45f, Polished, Barrel);
-        Spokes(m, 7, 0.17f, r => 0.05f - 0.015f * Along(r, 0.17f, 0.635f), r => 0.35f + 0.07f * Along(r, 0.17f, 0.635f), 0.08f, Gunmetal, twist: 1.15f, samples: 9);
+        Spokes(m, 7, 0.17f, r => 0.05f - 0.015f * Along(r, 0.17f, 0.635f), r => 0.35f + 0.07f * Along(r, 0.17f, 0.635f), 0.08f, Gunmetal, twist: 1.15f, samples: 8);
         RimKit.Hub(m, 0.2f, 0.36f, Gunmetal, Polished, 5);
     }
 
@@ -336,7 +335,7 @@ public static class WheelModelBuilder
         {
             float fx = layer == 0 ? 0.39f : 0.37f;
             Spokes(m, 10, 0.14f, r => 0.009f, r => fx + 0.03f * Along(r, 0.14f, 0.635f), 0.025f, Polished,
-                twist: layer == 0 ? 0.2f : -0.2f, phase: layer * MathF.PI / 10, samples: 4, bevel: 0.003f);
+                twist: layer == 0 ? 0.2f : -0.2f, phase: layer * MathF.PI / 10, samples: 4, bevel: 0f);
         }
 
         RimKit.Hub(m, 0.15f, 0.39f, Polished, Polished, 0, 0.08f);
@@ -344,14 +343,12 @@ public static class WheelModelBuilder
         MeshKit.RoundedBox(m, new Vector3(0.44f, 0, 0), new Vector3(0.018f, 0.17f, 0.03f), 0.012f, 2, color: Polished);
     }
 
-    private static void Honeycomb(MeshData m)
+    private static void Slotted(MeshData m)
     {
-        RimKit.Barrel(m, 0.45f, Silver, Barrel);
-        RimKit.Annulus(m, 0.18f, 0.24f, 0.4f, 0.34f, Gunmetal, Gunmetal * 0.7f, 32);
-        RimKit.PiercedBand(m, 6, 0.24f, 0.38f, 0.4f, 0.34f, 0.85f, 1f, Gunmetal, Gunmetal * 0.7f);
-        RimKit.Annulus(m, 0.38f, 0.41f, 0.4f, 0.34f, Gunmetal, Gunmetal * 0.7f, 36);
-        RimKit.PiercedBand(m, 12, 0.41f, 0.6f, 0.4f, 0.34f, 0.85f, 0.9f, Gunmetal, Gunmetal * 0.7f, MathF.PI / 12);
-        RimKit.Annulus(m, 0.6f, 0.64f, 0.4f, 0.34f, Gunmetal, Gunmetal * 0.7f, 36);
-        RimKit.Hub(m, 0.19f, 0.41f, Gunmetal, Polished, 5);
+        RimKit.Barrel(m, 0.45f, Polished, Barrel);
+        RimKit.Annulus(m, 0.18f, 0.28f, 0.39f, 0.33f, Black, Black * 0.7f, 20);
+        RimKit.PiercedBand(m, 10, 0.28f, 0.6f, 0.39f, 0.33f, 0.92f, 0.3f, Black, Black * 0.7f, MathF.PI / 10);
+        RimKit.Annulus(m, 0.6f, 0.64f, 0.39f, 0.33f, Black, Black * 0.7f);
+        RimKit.Hub(m, 0.19f, 0.4f, Black, Polished, 5);
     }
 }
