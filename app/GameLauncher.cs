@@ -49,6 +49,22 @@ public static class GameLauncher
                 Profile.SetInt(key, value);
             }
 
+            if (cmd.InputScript != null)
+            {
+                InputScript script;
+                try
+                {
+                    script = InputScript.Parse(File.ReadAllText(cmd.InputScript));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+                {
+                    Console.Error.WriteLine($"Ravelin: cannot use input script '{cmd.InputScript}': {e.Message}");
+                    return 2;
+                }
+
+                Engine.Current.InputSource = new InputScriptPlayer(script);
+            }
+
             if (cmd.Headless)
             {
                 var host = new HeadlessHost();
