@@ -103,7 +103,9 @@ internal sealed class BodyShell
         if (upperHalf)
         {
             float e = 2f / _d.TopExponent;
-            return new Vector2(s.HalfWidth * SignPow(c, e), s.Shoulder + (s.Top - s.Shoulder) * SignPow(sn, e));
+            float across = SignPow(c, e);
+            float up = (s.Top - s.Shoulder) * SignPow(sn, e);
+            return new Vector2((s.HalfWidth - _d.ShoulderLean * up) * across, s.Shoulder + up);
         }
 
         float eb = 2f / _d.BottomExponent;
@@ -166,47 +168,48 @@ internal sealed class BodyShell
     /// <summary>Builds the shell into the mesh; returns the first vertex it added.</summary>
     public void Build(MeshData body)
     {
+        int ringSize = UpperSegments + LowerSegments;
+        float length = _d.NoseZ - _d.TailZ;
         foreach (var segment in Segments())
         {
-            var sb = new SurfaceBuilder();
-            int ringSize = UpperSegments + LowerSegments;
-            var idx = new int[segment.Count, ringSize];
-            float length = _d.NoseZ - _d.TailZ;
-            for (int r = 0; r < segment.Count; r++)
+            var rings = segment.Select(st => Ring(SectionAt(st.Z, st.InArch, st.Inset), st.Z)).ToArray();
+
+            // Upper and lower halves meet at the shoulder as a crease, so each half is its own surface.
+            for (int half = 0; half < 2; half++)
             {
-                var st = segment[r];
-                var ring = Ring(SectionAt(st.Z, st.InArch, st.Inset), st.Z);
-                for (int j = 0; j < ringSize; j++)
+                int from = half == 0 ? 0 : UpperSegments;
+                int count = half == 0 ? UpperSegments + 1 : LowerSegments + 1;
+                var sb = new SurfaceBuilder();
+                var idx = new int[segment.Count, count];
+                for (int r = 0; r < segment.Count; r++)
                 {
-                    idx[r, j] = sb.Add(ring[j], new Vector2((st.Z - _d.TailZ) / length, j / (float)ringSize));
+                    for (int k = 0; k < count; k++)
+                    {
+                        int j = (from + k) % ringSize;
+                        idx[r, k] = sb.Add(rings[r][j], new Vector2((segment[r].Z - _d.TailZ) / length, (from + k) / (float)ringSize));
+                    }
                 }
+
+                sb.Grid(idx, wrapCols: false);
+                for (int end = 0; end < 2; end++)
+                {
+                    int r = end == 0 ? 0 : segment.Count - 1;
+                    if (!segment[r].Cap)
+                    {
+                        continue;
+                    }
+
+                    var centre = rings[r].Aggregate(Vector3.Zero, (acc, p) => acc + p) / ringSize;
+                    var outward = end == 0 ? -Vector3.UnitZ : Vector3.UnitZ;
+                    int c = sb.Add(centre + outward * 0.004f, new Vector2(end, 0.5f));
+                    for (int k = 0; k < count - 1; k++)
+                    {
+                        sb.TriFacing(c, idx[r, k], idx[r, k + 1], outward);
+                    }
+                }
+
+                sb.AppendTo(body);
             }
-
-            sb.Grid(idx, wrapCols: true);
-            for (int end = 0; end < 2; end++)
-            {
-                int r = end == 0 ? 0 : segment.Count - 1;
-                if (!segment[r].Cap)
-                {
-                    continue;
-                }
-
-                var centre = Vector3.Zero;
-                for (int j = 0; j < ringSize; j++)
-                {
-                    centre += sb[idx[r, j]];
-                }
-
-                centre /= ringSize;
-                var outward = end == 0 ? -Vector3.UnitZ : Vector3.UnitZ;
-                int c = sb.Add(centre + outward * 0.004f, new Vector2(end, 0.5f));
-                for (int j = 0; j < ringSize; j++)
-                {
-                    sb.TriFacing(c, idx[r, j], idx[r, (j + 1) % ringSize], outward);
-                }
-            }
-
-            sb.AppendTo(body);
         }
     }
 

@@ -32,6 +32,9 @@ internal sealed record CarDesign
     /// <summary>Half width at the sill as a fraction of the shoulder's.</summary>
     public float Tuck { get; init; } = 0.95f;
 
+    /// <summary>How far the body above the shoulder leans in (metres per metre of height): the shoulder crease.</summary>
+    public float ShoulderLean { get; init; } = 0.2f;
+
     public required GreenhouseSpec Greenhouse { get; init; }
     public required CarDetailSpec Details { get; init; }
 

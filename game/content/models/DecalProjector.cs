@@ -20,7 +20,11 @@ internal sealed class DecalProjector
                 int a = m.Indices[t];
                 int b = m.Indices[t + 1];
                 int c = m.Indices[t + 2];
-                _tris.Add(new Tri(m.Positions[a], m.Positions[b], m.Positions[c], m.Normals[a], m.Normals[b], m.Normals[c]));
+                var pa = m.Positions[a];
+                var pb = m.Positions[b];
+                var pc = m.Positions[c];
+                _tris.Add(new Tri(pa, pb, pc, m.Normals[a], m.Normals[b], m.Normals[c],
+                    Vector3.Min(pa, Vector3.Min(pb, pc)), Vector3.Max(pa, Vector3.Max(pb, pc))));
             }
         }
     }
@@ -31,7 +35,7 @@ internal sealed class DecalProjector
         float best = float.MaxValue;
         hit = default;
         normal = default;
-        foreach (var tr in _tris)
+        foreach (ref readonly var tr in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_tris))
         {
             if (!tr.MayHit(origin, dir))
             {
@@ -193,14 +197,14 @@ internal sealed class DecalProjector
         sb.TriFacing(a, b, c, normals[a] + normals[b] + normals[c]);
     }
 
-    private readonly record struct Tri(Vector3 A, Vector3 B, Vector3 C, Vector3 NA, Vector3 NB, Vector3 NC)
+    private readonly record struct Tri(Vector3 A, Vector3 B, Vector3 C, Vector3 NA, Vector3 NB, Vector3 NC, Vector3 Lo, Vector3 Hi)
     {
         public bool MayHit(Vector3 o, Vector3 d)
         {
             // Most rays here run along an axis or stay level, so a bounds test on the axes the ray does not
             // move along rejects almost every triangle.
-            var min = Vector3.Min(A, Vector3.Min(B, C));
-            var max = Vector3.Max(A, Vector3.Max(B, C));
+            var min = Lo;
+            var max = Hi;
             const float E = 1e-4f;
             const float Still = 1e-6f;
             if (MathF.Abs(d.X) < Still && (o.X < min.X - E || o.X > max.X + E))

@@ -132,48 +132,60 @@ internal static class MeshChecks
     }
 
     /// <summary>
-    /// A coarse picture of a wheel seen along its axle from the face side: a cell is set when a
-    /// triangle facing outward covers it in front of the tyre's bead. Different spoke layouts give
-    /// different pictures.
+    /// A coarse picture of a wheel seen along its axle from the face side, sampled on rings (rows) and
+    /// angles (columns): a sample is set when a triangle facing outward covers it. Turning the wheel
+    /// shifts the columns, so pictures can be compared whatever the rim's rotation.
     /// </summary>
-    public static bool[,] FaceSilhouette(MeshData rim, int size = 48)
+    public static bool[,] FaceSilhouette(MeshData rim, int rings = 12, int angles = 180)
     {
-        var grid = new bool[size, size];
-        const float Extent = 0.66f;
+        var grid = new bool[rings, angles];
+        var tris = new List<(Vector2 A, Vector2 B, Vector2 C)>();
         for (int t = 0; t < rim.Indices.Count; t += 3)
         {
             var a = rim.Positions[rim.Indices[t]];
             var b = rim.Positions[rim.Indices[t + 1]];
             var c = rim.Positions[rim.Indices[t + 2]];
-            var n = Vector3.Cross(b - a, c - a);
-            if (n.X <= 1e-9f)
+            if (Vector3.Cross(b - a, c - a).X > 1e-9f)
             {
-                continue;
+                tris.Add((new Vector2(a.Y, a.Z), new Vector2(b.Y, b.Z), new Vector2(c.Y, c.Z)));
             }
+        }
 
-            var pa = ToCell(a);
-            var pb = ToCell(b);
-            var pc = ToCell(c);
-            int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.X, MathF.Min(pb.X, pc.X))));
-            int x1 = Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(pa.X, MathF.Max(pb.X, pc.X))));
-            int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y))));
-            int y1 = Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y))));
-            for (int y = y0; y <= y1; y++)
+        for (int r = 0; r < rings; r++)
+        {
+            float radius = 0.1f + 0.5f * (r + 0.5f) / rings;
+            for (int k = 0; k < angles; k++)
             {
-                for (int x = x0; x <= x1; x++)
-                {
-                    var p = new Vector2(x + 0.5f, y + 0.5f);
-                    if (Inside(p, pa, pb, pc))
-                    {
-                        grid[x, y] = true;
-                    }
-                }
+                float a = 2 * MathF.PI * k / angles;
+                var p = new Vector2(radius * MathF.Cos(a), radius * MathF.Sin(a));
+                grid[r, k] = tris.Any(t => Inside(p, t.A, t.B, t.C));
             }
         }
 
         return grid;
+    }
 
-        Vector2 ToCell(Vector3 p) => new((p.Z / Extent * 0.5f + 0.5f) * size, (p.Y / Extent * 0.5f + 0.5f) * size);
+    /// <summary>Fewest samples in which two pictures differ, over every turn of the second.</summary>
+    public static int DifferenceOverTurns(bool[,] a, bool[,] b)
+    {
+        int rings = a.GetLength(0);
+        int angles = a.GetLength(1);
+        int best = int.MaxValue;
+        for (int shift = 0; shift < angles; shift++)
+        {
+            int d = 0;
+            for (int r = 0; r < rings; r++)
+            {
+                for (int k = 0; k < angles; k++)
+                {
+                    d += a[r, k] != b[r, (k + shift) % angles] ? 1 : 0;
+                }
+            }
+
+            best = Math.Min(best, d);
+        }
+
+        return best;
     }
 
     private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)

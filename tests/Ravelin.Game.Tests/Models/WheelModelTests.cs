@@ -66,24 +66,28 @@ public sealed class WheelModelTests
     }
 
     [Fact]
-    public void RimsLookClearlyDifferentFaceOn()
+    public void RimsLookClearlyDifferentFaceOnWhicheverWayTheyAreTurned()
     {
         var rims = Set.Value.Rims;
         var pictures = rims.Select(r => MeshChecks.FaceSilhouette(r)).ToList();
-        int cells = pictures[0].Length;
+        int samples = pictures[0].Length;
         for (int i = 0; i < rims.Count; i++)
         {
             for (int j = i + 1; j < rims.Count; j++)
             {
-                int differ = 0;
-                foreach (var (a, b) in pictures[i].Cast<bool>().Zip(pictures[j].Cast<bool>()))
-                {
-                    differ += a != b ? 1 : 0;
-                }
-
-                Assert.True(differ > cells * 0.04f, $"{Set.Value.RimNames[i]} and {Set.Value.RimNames[j]} differ in only {differ} of {cells} cells");
+                int differ = MeshChecks.DifferenceOverTurns(pictures[i], pictures[j]);
+                Assert.True(differ > samples * 0.04f, $"{Set.Value.RimNames[i]} and {Set.Value.RimNames[j]} differ in only {differ} of {samples} samples");
             }
         }
+    }
+
+    [Fact]
+    public void TheSilhouetteComparisonSeesATurnedCopyAsTheSameRim()
+    {
+        var rim = Set.Value.Rims[0];
+        var turned = MeshKit.Transformed(rim, Matrix4x4.CreateRotationX(0.7f));
+        int differ = MeshChecks.DifferenceOverTurns(MeshChecks.FaceSilhouette(rim), MeshChecks.FaceSilhouette(turned));
+        Assert.True(differ < MeshChecks.FaceSilhouette(rim).Length * 0.015f, $"a turned copy differs in {differ} samples");
     }
 
     /// <summary>Mean position along the axle of everything near the centre.</summary>
