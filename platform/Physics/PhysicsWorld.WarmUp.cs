@@ -1,0 +1,98 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ravelin.Platform;
+
+/// <summary>Compiles the collision paths before play, so the first contacts of a scene do not stutter.</summary>
+public sealed partial class PhysicsWorld
+{
+    private static int s_warmedUp;
+
+    /// <summary>
+    /// Collides every pair of shape kinds the game uses in a throw-away world and runs the queries once.
+    /// The first contact of each new pair kind otherwise costs milliseconds of JIT in the middle of play.
+    /// Runs once per process; the first world created at scene load calls it.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref s_warmedUp, 1) != 0)
+        {
+            return;
+        }
+
+        using var world = new World();
+        var filter = new ContactFilter(null);
+        world.NarrowPhaseFilter = filter;
+        world.BroadPhaseFilter = filter;
+
+        var ground = world.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        ground.AddShape(new ColliderShape(null, new BoxShape(20f, 1f, 20f), new Vector3(-12f, -0.5f, 0f), Quaternion.Identity), MassInertiaUpdateMode.Preserve);
+        var quad = new[]
+        {
+            new JTriangle(new JVector(0f, 0f, -10f), new JVector(0f, 0f, 10f), new JVector(20f, 0f, 10f)),
+            new JTriangle(new JVector(0f, 0f, -10f), new JVector(20f, 0f, 10f), new JVector(20f, 0f, -10f)),
+        };
+        var mesh = new TriangleMesh(quad, true);
+        for (int i = 0; i < mesh.Indices.Length; i++)
+        {
+            ground.AddShape(new MeshTriangleShape(null, mesh, i), MassInertiaUpdateMode.Preserve);
+        }
+
+        var cloud = new List<JVector>();
+        for (int i = 0; i < 8; i++)
+        {
+            cloud.Add(new JVector((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f));
+        }
+
+        RigidBodyShape[] kinds =
+        {
+            new BoxShape(1f), new SphereShape(0.5f), new CapsuleShape(0.3f, 0.6f), new PointCloudShape(cloud),
+        };
+        for (int side = 0; side < 2; side++)
+        {
+            float x = side == 0 ? -12f : 10f;
+            for (int i = 0; i < kinds.Length * 2; i++)
+            {
+                var inner = kinds[i % kinds.Length] switch
+                {
+                    BoxShape => (RigidBodyShape)new BoxShape(1f),
+                    SphereShape => new SphereShape(0.5f),
+                    CapsuleShape => new CapsuleShape(0.3f, 0.6f),
+                    _ => new PointCloudShape(cloud),
+                };
+                var body = world.CreateRigidBody();
+                body.AddShape(new ColliderShape(null, inner, Vector3.Zero, Quaternion.Identity));
+                body.Position = new JVector(x + (i % 2) * 0.3f, 0.6f + i * 0.9f, 0f);
+            }
+        }
+
+        for (int i = 0; i < 40; i++)
+        {
+            world.Step(0.01f, false);
+        }
+
+        DynamicTree.RayCastFilterPre pre = static p => p is ColliderShape or MeshTriangleShape;
+        DynamicTree.RayCastFilterPost post = static r => r.Lambda > 0f;
+        world.DynamicTree.RayCast(new JVector(-12f, 5f, 0f), -JVector.UnitY, 10f, pre, post, out _, out _, out _);
+        world.DynamicTree.RayCast(new JVector(10f, 5f, 0f), -JVector.UnitY, 10f, pre, post, out _, out _, out _);
+
+        var proxies = new List<IDynamicTreeProxy>();
+        var box = new JBoundingBox(new JVector(-30f, -2f, -5f), new JVector(30f, 10f, 5f));
+        world.DynamicTree.Query(proxies, in box);
+        var sphere = SupportPrimitives.CreateSphere(1f);
+        foreach (var proxy in proxies)
+        {
+            if (proxy is RigidBodyShape shape)
+            {
+                var orientation = shape.RigidBody.Orientation;
+                var position = shape.RigidBody.Position;
+                NarrowPhase.Overlap(in sphere, in shape, in orientation, in position);
+            }
+        }
+    }
+}
