@@ -726,6 +726,12 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             {
                 rb.PreviousPosition = rb.CurrentPosition;
                 rb.PreviousRotation = rb.CurrentRotation;
+
+                // A body can fall asleep holding the wheel solver's compensation for the gravity Jitter was
+                // about to add; asleep, it does not move, and game code must read it as standing still.
+                ref var data = ref body.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
                 continue;
             }
 
