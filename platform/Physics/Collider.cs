@@ -54,9 +54,6 @@ public abstract class Collider : Behaviour
     /// <summary>The Jitter body holding <see cref="Shapes"/>, or null when detached.</summary>
     internal RigidBody? ShapesBody { get; set; }
 
-    /// <summary>Transform version seen when static shapes were built; a change means the geometry moved.</summary>
-    internal int BuiltVersion { get; set; }
-
     internal bool PendingSync { get; set; }
 
     /// <summary>Index in the world's list of static colliders, or -1.</summary>

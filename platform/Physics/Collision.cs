@@ -2,10 +2,13 @@ using System.Numerics;
 
 namespace Ravelin.Platform;
 
-/// <summary>What a collision callback learns about a contact, seen from the receiving collider.</summary>
+/// <summary>
+/// What a collision callback learns about a contact, seen from the receiving collider. The engine reuses
+/// these objects: read what you need during the callback instead of keeping the object.
+/// </summary>
 public class Collision
 {
-    private static readonly ContactPoint[] s_none = Array.Empty<ContactPoint>();
+    private readonly ContactPoint[] _contacts = new ContactPoint[4];
 
     public Collision(Collider collider)
     {
@@ -13,7 +16,7 @@ public class Collision
     }
 
     /// <summary>The other collider of the contact.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; internal set; }
 
     public GameObject GameObject => Collider.GameObject;
 
@@ -28,9 +31,40 @@ public class Collision
     /// <summary>Total impulse the contact applied to this collider during the step in which it began (N·s).</summary>
     public Vector3 Impulse { get; internal set; }
 
-    public ContactPoint[] Contacts { get; internal set; } = s_none;
+    public int ContactCount { get; private set; }
 
-    public int ContactCount => Contacts.Length;
+    /// <summary>A copy of the contact points; <see cref="GetContact"/> reads them without allocating.</summary>
+    public ContactPoint[] Contacts => _contacts.AsSpan(0, ContactCount).ToArray();
 
-    public ContactPoint GetContact(int index) => Contacts[index];
+    public ContactPoint GetContact(int index)
+    {
+        if ((uint)index >= (uint)ContactCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index));
+        }
+
+        return _contacts[index];
+    }
+
+    internal void Reset(Collider other, Vector3 relativeVelocity)
+    {
+        Collider = other;
+        RelativeVelocity = relativeVelocity;
+        Impulse = Vector3.Zero;
+        ContactCount = 0;
+    }
+
+    internal void ClearContacts()
+    {
+        ContactCount = 0;
+        Impulse = Vector3.Zero;
+    }
+
+    internal void AddContact(in ContactPoint contact)
+    {
+        if (ContactCount < _contacts.Length)
+        {
+            _contacts[ContactCount++] = contact;
+        }
+    }
 }

@@ -23,7 +23,7 @@ public sealed class FixedJoint : Component
             if (_connectedBody != value)
             {
                 _connectedBody = value;
-                RemoveConstraint();
+                MarkDirty();
             }
         }
     }
@@ -41,7 +41,11 @@ public sealed class FixedJoint : Component
 
     internal Rigidbody? Owner => GameObject.GetComponent<Rigidbody>();
 
-    internal void MarkDirty() => RemoveConstraint();
+    internal void MarkDirty()
+    {
+        RemoveConstraint();
+        _world?.NoteStructureChanged();
+    }
 
     internal void EnsureConstraint(PhysicsWorld world)
     {

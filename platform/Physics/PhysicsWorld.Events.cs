@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
     private readonly List<TouchPair> _begun = new();
     private readonly List<TouchPair> _touchScratch = new();
     private readonly List<PhysicsEvent> _events = new();
+    private readonly Stack<TouchPair> _touchPool = new();
+    private readonly Stack<TriggerPair> _triggerPool = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
     private bool _dispatching;
@@ -40,7 +42,9 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        _triggerPairs.Add(key, new TriggerPair(a, b, _stepIndex));
+        var fresh = _triggerPool.Count > 0 ? _triggerPool.Pop() : new TriggerPair();
+        fresh.Set(a, b, _stepIndex);
+        _triggerPairs.Add(key, fresh);
     }
 
     private static long PairKey(Collider a, Collider b)
@@ -85,6 +89,8 @@ public sealed partial class PhysicsWorld
                 {
                     Queue(EventKind.TriggerExit, pair.A, pair.B);
                 }
+
+                _triggerPool.Push(pair);
             }
         }
     }
@@ -118,6 +124,8 @@ public sealed partial class PhysicsWorld
             {
                 Queue(EventKind.TriggerExit, pair.A, pair.B);
             }
+
+            _triggerPool.Push(pair);
         }
     }
 
@@ -139,7 +147,8 @@ public sealed partial class PhysicsWorld
         var point = body1.Position.ToNumerics() + data.Contact0.RelativePosition1.ToNumerics();
         var v1 = PointVelocity(body1, point);
         var v2 = PointVelocity(body2, point);
-        var pair = new TouchPair(arbiter, a, b, v2 - v1);
+        var pair = _touchPool.Count > 0 ? _touchPool.Pop() : new TouchPair();
+        pair.Set(arbiter, a, b, v2 - v1);
         _touching.Add(arbiter, pair);
         _begun.Add(pair);
     }
@@ -160,7 +169,13 @@ public sealed partial class PhysicsWorld
     {
         if (_touching.Remove(arbiter, out var pair))
         {
-            _begun.Remove(pair);
+            if (_begun.Remove(pair))
+            {
+                // Began and ended within one step: nobody heard of it yet.
+                _touchPool.Push(pair);
+                return;
+            }
+
             QueueCollision(EventKind.CollisionExit, pair, false);
         }
     }
@@ -181,8 +196,11 @@ public sealed partial class PhysicsWorld
         foreach (var pair in _touchScratch)
         {
             _touching.Remove(pair.Arbiter);
-            bool fresh = _begun.Remove(pair);
-            if (!fresh)
+            if (_begun.Remove(pair))
+            {
+                _touchPool.Push(pair);
+            }
+            else
             {
                 QueueCollision(EventKind.CollisionExit, pair, false);
             }
@@ -197,6 +215,10 @@ public sealed partial class PhysicsWorld
         {
             _touching.Remove(pair.Arbiter);
             _begun.Remove(pair);
+            if (!pair.Queued)
+            {
+                _touchPool.Push(pair);
+            }
         }
     }
 
@@ -219,35 +241,28 @@ public sealed partial class PhysicsWorld
 
     private void QueueCollision(EventKind kind, TouchPair pair, bool readContacts)
     {
-        var forA = new Collision(pair.B) { RelativeVelocity = pair.RelativeVelocity };
-        var forB = new Collision(pair.A) { RelativeVelocity = -pair.RelativeVelocity };
-        if (readContacts && pair.Arbiter.Handle.Data.UsageMask != 0)
+        if (kind == EventKind.CollisionEnter)
         {
-            FillContacts(pair, forA, forB);
-        }
-
-        _events.Add(new PhysicsEvent(kind, pair.A, pair.B, BodyObject(pair.A), BodyObject(pair.B), forA, forB));
-    }
-
-    private static void FillContacts(TouchPair pair, Collision forA, Collision forB)
-    {
-        ref var data = ref pair.Arbiter.Handle.Data;
-        var body1 = pair.Arbiter.Body1.Position.ToNumerics();
-        uint mask = data.UsageMask;
-        int count = 0;
-        for (int i = 0; i < 4; i++)
-        {
-            if ((mask & (1u << i)) != 0)
+            pair.ForA.Reset(pair.B, pair.RelativeVelocity);
+            pair.ForB.Reset(pair.A, -pair.RelativeVelocity);
+            if (readContacts && pair.Arbiter.Handle.Data.UsageMask != 0)
             {
-                count++;
+                FillContacts(pair);
             }
         }
 
-        var contactsA = new ContactPoint[count];
-        var contactsB = new ContactPoint[count];
+        pair.Queued = true;
+        _events.Add(new PhysicsEvent(kind, pair.A, pair.B, BodyObject(pair.A), BodyObject(pair.B), pair));
+    }
+
+    private static void FillContacts(TouchPair pair)
+    {
+        ref var data = ref pair.Arbiter.Handle.Data;
+        var body1 = pair.Arbiter.Body1.Position.ToNumerics();
+        var body2 = pair.Arbiter.Body2.Position.ToNumerics();
+        uint mask = data.UsageMask;
         float impulse = 0f;
         var normal = Vector3.Zero;
-        int k = 0;
         for (int i = 0; i < 4; i++)
         {
             if ((mask & (1u << i)) == 0)
@@ -266,23 +281,20 @@ public sealed partial class PhysicsWorld
             // Jitter's normal points from the first body to the second and pushes the second along it.
             var n = c.Normal.ToNumerics();
             var point = body1 + c.RelativePosition1.ToNumerics();
-            var p2 = pair.Arbiter.Body2.Position.ToNumerics() + c.RelativePosition2.ToNumerics();
+            var p2 = body2 + c.RelativePosition2.ToNumerics();
             float separation = Vector3.Dot(p2 - point, n);
-            contactsA[k] = new ContactPoint(point, -n, separation, pair.A, pair.B);
-            contactsB[k] = new ContactPoint(point, n, separation, pair.B, pair.A);
+            pair.ForA.AddContact(new ContactPoint(point, -n, separation, pair.A, pair.B));
+            pair.ForB.AddContact(new ContactPoint(point, n, separation, pair.B, pair.A));
             impulse += c.Impulse;
             normal = n;
-            k++;
         }
 
-        forA.Contacts = contactsA;
-        forB.Contacts = contactsB;
-        forA.Impulse = -normal * impulse;
-        forB.Impulse = normal * impulse;
+        pair.ForA.Impulse = -normal * impulse;
+        pair.ForB.Impulse = normal * impulse;
     }
 
     private void Queue(EventKind kind, Collider a, Collider b) =>
-        _events.Add(new PhysicsEvent(kind, a, b, BodyObject(a), BodyObject(b), null, null));
+        _events.Add(new PhysicsEvent(kind, a, b, BodyObject(a), BodyObject(b), null));
 
     /// <summary>Captured when an event is queued, since a detaching collider forgets its body before the callbacks run.</summary>
     private static GameObject? BodyObject(Collider c) => c.AttachedRigidbody?.GameObject;
@@ -310,9 +322,16 @@ public sealed partial class PhysicsWorld
                         SendTrigger(e.Kind, e.B, e.BodyB, e.A);
                         break;
                     case EventKind.CollisionEnter:
+                        SendCollision(e.Kind, e.A, e.BodyA, e.Touch!.ForA);
+                        SendCollision(e.Kind, e.B, e.BodyB, e.Touch!.ForB);
+                        break;
                     case EventKind.CollisionExit:
-                        SendCollision(e.Kind, e.A, e.BodyA, e.ForA!);
-                        SendCollision(e.Kind, e.B, e.BodyB, e.ForB!);
+                        e.Touch!.ForA.ClearContacts();
+                        e.Touch.ForB.ClearContacts();
+                        SendCollision(e.Kind, e.A, e.BodyA, e.Touch.ForA);
+                        SendCollision(e.Kind, e.B, e.BodyB, e.Touch.ForB);
+                        e.Touch.Queued = false;
+                        _touchPool.Push(e.Touch);
                         break;
                 }
             }
@@ -400,43 +419,53 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly record struct PhysicsEvent(EventKind Kind, Collider A, Collider B, GameObject? BodyA, GameObject? BodyB, Collision? ForA, Collision? ForB);
+    private readonly record struct PhysicsEvent(EventKind Kind, Collider A, Collider B, GameObject? BodyA, GameObject? BodyB, TouchPair? Touch);
 
     private sealed class TriggerPair
     {
-        public TriggerPair(Collider a, Collider b, int seenStep)
-        {
-            A = a;
-            B = b;
-            SeenStep = seenStep;
-        }
+        public Collider A { get; private set; } = null!;
 
-        public Collider A { get; }
-
-        public Collider B { get; }
+        public Collider B { get; private set; } = null!;
 
         public int SeenStep { get; set; }
 
         public bool Entered { get; set; }
+
+        public void Set(Collider a, Collider b, int seenStep)
+        {
+            A = a;
+            B = b;
+            SeenStep = seenStep;
+            Entered = false;
+        }
     }
 
+    /// <summary>A touching collider pair; pooled with the two callback objects it hands out.</summary>
     private sealed class TouchPair
     {
-        public TouchPair(Arbiter arbiter, Collider a, Collider b, Vector3 relativeVelocity)
+        public Arbiter Arbiter { get; private set; } = null!;
+
+        public Collider A { get; private set; } = null!;
+
+        public Collider B { get; private set; } = null!;
+
+        /// <summary>Velocity of B relative to A at the first contact point.</summary>
+        public Vector3 RelativeVelocity { get; private set; }
+
+        public Collision ForA { get; } = new(null!);
+
+        public Collision ForB { get; } = new(null!);
+
+        /// <summary>An event for it waits in the queue, so it cannot return to the pool yet.</summary>
+        public bool Queued { get; set; }
+
+        public void Set(Arbiter arbiter, Collider a, Collider b, Vector3 relativeVelocity)
         {
             Arbiter = arbiter;
             A = a;
             B = b;
             RelativeVelocity = relativeVelocity;
+            Queued = false;
         }
-
-        public Arbiter Arbiter { get; }
-
-        public Collider A { get; }
-
-        public Collider B { get; }
-
-        /// <summary>Velocity of B relative to A at the first contact point.</summary>
-        public Vector3 RelativeVelocity { get; }
     }
 }

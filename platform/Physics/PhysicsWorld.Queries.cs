@@ -79,6 +79,22 @@ public sealed partial class PhysicsWorld
         _proxyScratch.Clear();
     }
 
+    /// <summary>Shapes near <paramref name="box"/> that the wheels of <paramref name="exclude"/> may stand on.</summary>
+    internal void GatherGround(in JBoundingBox box, int layerMask, RigidBody exclude, List<RigidBodyShape> output)
+    {
+        _proxyScratch.Clear();
+        _world.DynamicTree.Query(_proxyScratch, in box);
+        foreach (var proxy in _proxyScratch)
+        {
+            if (proxy is RigidBodyShape shape && shape.RigidBody != exclude && OwnerOf(proxy) is { } c && Accepts(c, layerMask, false))
+            {
+                output.Add(shape);
+            }
+        }
+
+        _proxyScratch.Clear();
+    }
+
     private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
         (hitTriggers || !c.IsTrigger) && (layerMask & (1 << c.GameObject.Layer)) != 0;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -81,6 +83,8 @@ public sealed partial class PhysicsWorld
         world.DynamicTree.RayCast(new JVector(-12f, 5f, 0f), -JVector.UnitY, 10f, pre, post, out _, out _, out _);
         world.DynamicTree.RayCast(new JVector(10f, 5f, 0f), -JVector.UnitY, 10f, pre, post, out _, out _, out _);
 
+        PrepareOwnCode();
+
         var proxies = new List<IDynamicTreeProxy>();
         var box = new JBoundingBox(new JVector(-30f, -2f, -5f), new JVector(30f, 10f, 5f));
         world.DynamicTree.Query(proxies, in box);
@@ -92,6 +96,43 @@ public sealed partial class PhysicsWorld
                 var orientation = shape.RigidBody.Orientation;
                 var position = shape.RigidBody.Position;
                 NarrowPhase.Overlap(in sphere, in shape, in orientation, in position);
+            }
+        }
+    }
+
+    /// <summary>Compiles this layer's own contact, event and wheel code, which the throw-away world never reaches.</summary>
+    private static void PrepareOwnCode()
+    {
+        Type[] types =
+        {
+            typeof(PhysicsWorld), typeof(VehicleSolver), typeof(ContactFilter), typeof(Collision), typeof(Collider),
+            typeof(WheelCollider), typeof(WheelFrictionCurve), typeof(Rigidbody), typeof(Physics), typeof(FixedJoint),
+        };
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var type in types)
+        {
+            foreach (var method in type.GetMethods(all))
+            {
+                if (!method.IsAbstract && !method.ContainsGenericParameters)
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+            }
+
+            foreach (var nested in type.GetNestedTypes(all))
+            {
+                if (nested.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                foreach (var method in nested.GetMethods(all))
+                {
+                    if (!method.IsAbstract && !method.ContainsGenericParameters)
+                    {
+                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    }
+                }
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -19,13 +20,15 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     private readonly World _world;
     private readonly RigidBody _staticBody;
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _staticColliders = new();
     private readonly List<Collider> _dirtyColliders = new();
     private readonly List<FixedJoint> _joints = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly ContactFilter _filter;
     private readonly VehicleSolver _vehicles = new();
+    private readonly List<StaticEntry> _staticEntries = new();
+    private Vector3 _gravity;
+    private bool _structureDirty;
     private int _stepIndex;
     private int _nextColliderId = 1;
     private bool _inStep;
@@ -36,9 +39,12 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         _world = new World
         {
             AllowDeactivation = true,
-            SolveMode = SolveMode.Regular,
+
+            // Measured at no noticeable cost for a city of cars; it keeps replays exact whatever the threading.
+            SolveMode = SolveMode.Deterministic,
             Gravity = Physics.Gravity.ToJ(),
         };
+        _gravity = Physics.Gravity;
         _filter = new ContactFilter(this);
         _world.NarrowPhaseFilter = _filter;
         _world.BroadPhaseFilter = _filter;
@@ -76,12 +82,12 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     }
 
     /// <summary>Colliders merged into the shared static body.</summary>
-    public int StaticColliderCount => _staticColliders.Count;
+    public int StaticColliderCount => _staticEntries.Count;
 
     /// <summary>Trigger overlaps currently known (for diagnostics).</summary>
     public int TriggerPairCount => _triggerPairs.Count;
 
-    /// <summary>Repeatable solving order; slower, so off unless a replay needs it across machines.</summary>
+    /// <summary>Solve contacts in a repeatable order (the default); off trades exact replays for a little speed.</summary>
     public bool DeterministicSolver
     {
         get => _world.SolveMode == SolveMode.Deterministic;
@@ -112,7 +118,13 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             return;
         }
 
-        _world.Gravity = Physics.Gravity.ToJ();
+        var gravity = Physics.Gravity;
+        if (gravity != _gravity)
+        {
+            _gravity = gravity;
+            _world.Gravity = gravity.ToJ();
+        }
+
         DispatchEvents();
         SyncStructure();
         CheckMovedStaticColliders();
@@ -283,7 +295,11 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
 
         c.PendingSync = true;
         _dirtyColliders.Add(c);
+        _structureDirty = true;
     }
+
+    /// <summary>Something the next sync must look at: a body's mass, a joint waiting for its bodies.</summary>
+    internal void NoteStructureChanged() => _structureDirty = true;
 
     internal void AddJoint(FixedJoint joint)
     {
@@ -291,6 +307,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         {
             _joints.Add(joint);
         }
+
+        _structureDirty = true;
     }
 
     internal void RemoveJoint(FixedJoint joint) => _joints.Remove(joint);
@@ -307,11 +325,12 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     /// <summary>Applies pending collider changes so that queries and the next step see them.</summary>
     internal void SyncStructure()
     {
-        if (_inStep)
+        if (_inStep || !_structureDirty)
         {
             return;
         }
 
+        _structureDirty = false;
         for (int i = 0; i < _dirtyColliders.Count; i++)
         {
             var c = _dirtyColliders[i];
@@ -384,9 +403,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         {
             c.CreateShapes(t.Position, t.Rotation, t.LossyScale, true, _shapeScratch);
             target = _staticBody;
-            c.StaticSlot = _staticColliders.Count;
-            _staticColliders.Add(c);
-            c.BuiltVersion = t.Version;
+            c.StaticSlot = _staticEntries.Count;
+            _staticEntries.Add(new StaticEntry(c, t, t.Version));
         }
 
         foreach (var s in _shapeScratch)
@@ -442,10 +460,10 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         if (c.StaticSlot >= 0)
         {
             int slot = c.StaticSlot;
-            int last = _staticColliders.Count - 1;
-            _staticColliders[slot] = _staticColliders[last];
-            _staticColliders[slot].StaticSlot = slot;
-            _staticColliders.RemoveAt(last);
+            int last = _staticEntries.Count - 1;
+            _staticEntries[slot] = _staticEntries[last];
+            _staticEntries[slot].Collider.StaticSlot = slot;
+            _staticEntries.RemoveAt(last);
             c.StaticSlot = -1;
         }
 
@@ -599,14 +617,15 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     private static JSymmetricMatrix Scale(in JSymmetricMatrix a, float s) =>
         new(a.M11 * s, a.M12 * s, a.M13 * s, a.M22 * s, a.M23 * s, a.M33 * s);
 
+    /// <summary>Static geometry whose object game code moved is rebuilt where it now stands.</summary>
     private void CheckMovedStaticColliders()
     {
         bool any = false;
-        foreach (var c in _staticColliders)
+        foreach (ref readonly var entry in CollectionsMarshal.AsSpan(_staticEntries))
         {
-            if (c.Transform.Version != c.BuiltVersion)
+            if (entry.Transform.Version != entry.Version)
             {
-                MarkColliderDirty(c);
+                MarkColliderDirty(entry.Collider);
                 any = true;
             }
         }
@@ -616,6 +635,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             SyncStructure();
         }
     }
+
+    private readonly record struct StaticEntry(Collider Collider, Transform Transform, int Version);
 
     private void PrepareBodies(float dt)
     {

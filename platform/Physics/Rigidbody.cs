@@ -18,6 +18,7 @@ public sealed class Rigidbody : Component
     private Vector3 _centerOfMass;
     private bool _centerOfMassSet;
     private bool _enableCcd;
+    private bool _massDirty;
 
     internal RigidBody? Body { get; set; }
 
@@ -43,7 +44,18 @@ public sealed class Rigidbody : Component
 
     internal Quaternion CurrentRotation { get; set; } = Quaternion.Identity;
 
-    internal bool MassDirty { get; set; }
+    internal bool MassDirty
+    {
+        get => _massDirty;
+        set
+        {
+            _massDirty = value;
+            if (value)
+            {
+                World?.NoteStructureChanged();
+            }
+        }
+    }
 
     internal bool DampingDirty { get; set; } = true;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -34,11 +35,13 @@ internal sealed class VehicleSolver
     private const float TyreForceLift = 1f;
     private const float BearingFriction = 2f;
 
+    private readonly List<RigidBodyShape> _ground = new();
     private WheelState[] _state = new WheelState[8];
 
     private struct WheelState
     {
         public bool Grounded;
+        public Vector3 Mount;
         public Vector3 Point;
         public Vector3 Arm;
         public Vector3 Normal;
@@ -122,18 +125,35 @@ internal sealed class VehicleSolver
         var com = rb.AppliedCenterOfMass;
         int mask = Physics.CollisionMaskOf(rb.GameObject.Layer);
 
+        // One tree query for the ground under the whole car, then each wheel's ray against just those shapes.
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var wheel = wheels[i];
+            wheel.RefreshMount();
+            var mount = p + Vector3.Transform(wheel.MountLocal - com, q);
+            var foot = mount + down * (wheel.SuspensionDistance + wheel.Radius);
+            _state[i] = default;
+            _state[i].Mount = mount;
+            lo = Vector3.Min(lo, Vector3.Min(mount, foot));
+            hi = Vector3.Max(hi, Vector3.Max(mount, foot));
+        }
+
+        _ground.Clear();
+        var box = new JBoundingBox((lo - new Vector3(0.01f)).ToJ(), (hi + new Vector3(0.01f)).ToJ());
+        world.GatherGround(box, mask, body, _ground);
+
         for (int i = 0; i < wheels.Count; i++)
         {
             var wheel = wheels[i];
             ref var s = ref _state[i];
-            s = default;
-            wheel.RefreshMount();
             float radius = wheel.Radius;
             float travelMax = wheel.SuspensionDistance;
-            var mount = p + Vector3.Transform(wheel.MountLocal - com, q);
+            var mount = s.Mount;
             s.Inertia = MathF.Max(0.5f * wheel.Mass * radius * radius, 0.01f);
 
-            if (!world.CastRay(mount, down, travelMax + radius, mask, false, body, true, out var hit))
+            if (!CastGround(world, mount, down, travelMax + radius, out var hit))
             {
                 wheel.ClearContact();
                 continue;
@@ -397,6 +417,40 @@ internal sealed class VehicleSolver
             SidewaysSlip = sideSlip * still,
             Collider = s.Collider,
         }, s.Travel);
+    }
+
+    /// <summary>Nearest of the gathered ground shapes along the ray; a ray starting inside one hits it at 0.</summary>
+    private bool CastGround(PhysicsWorld world, Vector3 origin, Vector3 direction, float length, out RaycastHit hit)
+    {
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        float best = float.MaxValue;
+        RigidBodyShape? found = null;
+        var normal = JVector.Zero;
+        foreach (var shape in _ground)
+        {
+            if (shape.RayCast(in o, in d, out var n, out float lambda) && lambda <= length && lambda < best)
+            {
+                best = lambda;
+                found = shape;
+                normal = n;
+            }
+        }
+
+        if (found == null || world.OwnerOf(found) is not { } collider)
+        {
+            hit = default;
+            return false;
+        }
+
+        hit = new RaycastHit
+        {
+            Point = origin + direction * best,
+            Normal = normal.ToNumerics(),
+            Distance = best,
+            Collider = collider,
+        };
+        return true;
     }
 
     private static Vector3 GroundVelocity(Rigidbody? ground, Vector3 point)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelin.Platform;
+using Ravelin.Platform.Rendering;
 
 namespace Ravelin.Platform.Tests.Physics;
 
@@ -17,6 +18,53 @@ internal static class PhysicsScene
         go.Transform.Position = Vector3.Transform(new Vector3(0f, -0.5f, 0f), tilt);
         go.AddComponent<BoxCollider>(c => c.Size = new Vector3(4000f, 1f, 4000f));
         return go;
+    }
+
+    /// <summary>Flat ground as one merged triangle mesh of 4 m cells, as the city's roads are built.</summary>
+    public static GameObject MeshGround(float halfSize = 40f)
+    {
+        const float cell = 4f;
+        int cells = (int)(2f * halfSize / cell);
+        var mesh = new MeshData();
+        for (int z = 0; z <= cells; z++)
+        {
+            for (int x = 0; x <= cells; x++)
+            {
+                mesh.AddVertex(new Vector3(-halfSize + x * cell, 0f, -halfSize + z * cell), Vector3.UnitY, Vector2.Zero);
+            }
+        }
+
+        for (int z = 0; z < cells; z++)
+        {
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * (cells + 1) + x;
+                mesh.AddTriangle(a, a + cells + 1, a + 1);
+                mesh.AddTriangle(a + 1, a + cells + 1, a + cells + 2);
+            }
+        }
+
+        var go = new GameObject("mesh ground");
+        go.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+        return go;
+    }
+
+    /// <summary>A unit cube as a mesh, faces wound outwards.</summary>
+    public static MeshData CubeMesh()
+    {
+        var mesh = new MeshData();
+        for (int i = 0; i < 8; i++)
+        {
+            mesh.AddVertex(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), Vector3.UnitY, Vector2.Zero);
+        }
+
+        int[] faces = { 0, 2, 1, 1, 2, 3, 4, 5, 6, 5, 7, 6, 0, 1, 4, 1, 5, 4, 2, 6, 3, 3, 6, 7, 0, 4, 2, 2, 4, 6, 1, 3, 5, 3, 7, 5 };
+        for (int i = 0; i < faces.Length; i += 3)
+        {
+            mesh.AddTriangle(faces[i], faces[i + 1], faces[i + 2]);
+        }
+
+        return mesh;
     }
 
     public static Quaternion Tilt(float slopeDegrees) =>

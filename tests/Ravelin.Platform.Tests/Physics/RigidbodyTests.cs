@@ -5,25 +5,65 @@ namespace Ravelin.Platform.Tests.Physics;
 
 public sealed class RigidbodyTests : EngineTest
 {
-    [Fact]
-    public void A_falling_box_comes_to_rest_on_the_ground_and_stays_still()
+    [Theory]
+    [InlineData("box", false, 0.5f)]
+    [InlineData("box", true, 0.5f)]
+    [InlineData("sphere", true, 0.5f)]
+    [InlineData("capsule", true, 0.3f)]
+    [InlineData("convex mesh", true, 0.5f)]
+    public void A_dropped_body_comes_to_rest_on_the_ground_and_stays_still(string shape, bool meshGround, float restHeight)
     {
-        PhysicsScene.Ground();
-        var box = PhysicsScene.DynamicBox(new Vector3(0f, 3f, 0f), Vector3.One, mass: 5f);
+        if (meshGround)
+        {
+            PhysicsScene.MeshGround();
+        }
+        else
+        {
+            PhysicsScene.Ground();
+        }
 
-        Host.Run(3f);
-        Assert.InRange(box.Transform.Position.Y, 0.48f, 0.51f);
+        var go = new GameObject(shape);
+        go.Transform.Position = new Vector3(0.3f, 3f, 0.7f);
+        switch (shape)
+        {
+            case "box":
+                go.AddComponent<BoxCollider>();
+                break;
+            case "sphere":
+                go.AddComponent<SphereCollider>();
+                break;
+            case "capsule":
+                go.AddComponent<CapsuleCollider>(c =>
+                {
+                    c.Radius = 0.3f;
+                    c.Height = 1.6f;
+                    c.Direction = 0;
+                });
+                break;
+            default:
+                go.AddComponent<MeshCollider>(c => c.Mesh = PhysicsScene.CubeMesh());
+                break;
+        }
 
-        var settled = box.Transform.Position;
+        var body = go.AddComponent<Rigidbody>(r =>
+        {
+            r.Mass = 5f;
+            r.AngularDrag = 2f;
+        });
+
+        Host.Run(4f);
+        Assert.InRange(body.Transform.Position.Y, restHeight - 0.03f, restHeight + 0.01f);
+
+        var settled = body.Transform.Position;
         float maxDeviation = 0f;
         for (int i = 0; i < 120; i++)
         {
             Host.Step();
-            maxDeviation = MathF.Max(maxDeviation, Vector3.Distance(settled, box.Transform.Position));
+            maxDeviation = MathF.Max(maxDeviation, Vector3.Distance(settled, body.Transform.Position));
         }
 
-        Assert.True(maxDeviation < 1e-4f, $"the resting box moved by {maxDeviation} m");
-        Assert.True(box.IsSleeping);
+        Assert.True(maxDeviation < 1e-4f, $"the resting {shape} moved by {maxDeviation} m");
+        Assert.True(body.IsSleeping);
     }
 
     [Theory]
