@@ -35,8 +35,8 @@ internal sealed record CarDesign
     /// <summary>How far the body above the shoulder leans in (metres per metre of height): the shoulder crease.</summary>
     public float ShoulderLean { get; init; } = 0.2f;
 
-    public required GreenhouseSpec Greenhouse { get; init; }
-    public required CarDetailSpec Details { get; init; }
+    public required GreenhouseLayout Greenhouse { get; init; }
+    public required CarDetailLayout Details { get; init; }
 
     public Color Paint { get; init; } = new(0.7f, 0.05f, 0.05f);
     public Color Glass { get; init; } = new(0.2f, 0.25f, 0.3f, 0.55f);

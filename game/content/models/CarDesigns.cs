@@ -42,7 +42,7 @@ internal static class CarDesigns
             new(1.92f, 0.76f, 0.66f, 0.24f, 0.82f),
             new(2.0f, 0.72f, 0.62f, 0.27f, 0.77f),
         ],
-        Greenhouse = new GreenhouseSpec
+        Greenhouse = new GreenhouseLayout
         {
             BeltFrontZ = 0.75f,
             BeltRearZ = -1.8f,
@@ -61,7 +61,7 @@ internal static class CarDesigns
             CPillarStart = 2.82f,
             RearWindowStart = 3.55f,
         },
-        Details = new CarDetailSpec
+        Details = new CarDetailLayout
         {
             HeadLamp = new DecalShape(new(0.52f, 0.6f), new(0.16f, 0.05f), 4f, Shear: 0.5f, Taper: 0.2f),
             Grille = new DecalShape(new(0f, 0.55f), new(0.24f, 0.045f), 4f, Taper: 0.1f),
@@ -110,7 +110,7 @@ internal static class CarDesigns
             new(2.15f, 0.77f, 0.69f, 0.25f, 0.85f),
             new(2.25f, 0.73f, 0.65f, 0.28f, 0.80f),
         ],
-        Greenhouse = new GreenhouseSpec
+        Greenhouse = new GreenhouseLayout
         {
             BeltFrontZ = 0.92f,
             BeltRearZ = -1.62f,
@@ -127,7 +127,7 @@ internal static class CarDesigns
             CPillarStart = 2.9f,
             RearWindowStart = 3.55f,
         },
-        Details = new CarDetailSpec
+        Details = new CarDetailLayout
         {
             HeadLamp = new DecalShape(new(0.54f, 0.6f), new(0.16f, 0.05f), 5f, Shear: 0.6f, Taper: 0.15f),
             HeadLampProjectors = 2,
@@ -177,7 +177,7 @@ internal static class CarDesigns
             new(2.1f, 0.6f, 0.53f, 0.19f, 0.88f),
             new(2.255f, 0.53f, 0.46f, 0.22f, 0.82f),
         ],
-        Greenhouse = new GreenhouseSpec
+        Greenhouse = new GreenhouseLayout
         {
             BeltFrontZ = 0.55f,
             BeltRearZ = -1.7f,
@@ -199,7 +199,7 @@ internal static class CarDesigns
             CPillarStart = 2.75f,
             RearWindowStart = 3.55f,
         },
-        Details = new CarDetailSpec
+        Details = new CarDetailLayout
         {
             HeadLamp = new DecalShape(new(0.62f, 0.5f), new(0.2f, 0.04f), 4f, Shear: 1f, Taper: 0.3f),
             HeadLampProjectors = 3,
@@ -249,7 +249,7 @@ internal static class CarDesigns
             new(2.1f, 0.86f, 0.76f, 0.21f, 0.95f),
             new(2.44f, 0.83f, 0.72f, 0.24f, 0.92f),
         ],
-        Greenhouse = new GreenhouseSpec
+        Greenhouse = new GreenhouseLayout
         {
             BeltFrontZ = 0.55f,
             BeltRearZ = -1.75f,
@@ -269,7 +269,7 @@ internal static class CarDesigns
             CPillarStart = 2.65f,
             RearWindowStart = 3.6f,
         },
-        Details = new CarDetailSpec
+        Details = new CarDetailLayout
         {
             HeadLamp = new DecalShape(new(0.62f, 0.64f), new(0.16f, 0.07f), 2.6f),
             HeadLampProjectors = 2,
@@ -319,7 +319,7 @@ internal static class CarDesigns
             new(1.95f, 1.04f, 0.9f, 0.32f, 0.95f),
             new(2.23f, 1.0f, 0.84f, 0.34f, 0.91f),
         ],
-        Greenhouse = new GreenhouseSpec
+        Greenhouse = new GreenhouseLayout
         {
             BeltFrontZ = 0.75f,
             BeltRearZ = -2.2f,
@@ -338,7 +338,7 @@ internal static class CarDesigns
             CPillarStart = 3.25f,
             RearWindowStart = 3.6f,
         },
-        Details = new CarDetailSpec
+        Details = new CarDetailLayout
         {
             HeadLamp = new DecalShape(new(0.6f, 0.84f), new(0.18f, 0.055f), 5f, Shear: 0.3f),
             HeadLampProjectors = 2,
@@ -390,7 +390,7 @@ internal static class CarDesigns
             new(2.2f, 1.0f, 0.84f, 0.28f, 0.95f),
             new(2.45f, 0.9f, 0.76f, 0.32f, 0.91f),
         ],
-        Greenhouse = new GreenhouseSpec
+        Greenhouse = new GreenhouseLayout
         {
             BeltFrontZ = 1.5f,
             BeltRearZ = -2.35f,
@@ -409,7 +409,7 @@ internal static class CarDesigns
             CPillarStart = 3.2f,
             RearWindowStart = 3.55f,
         },
-        Details = new CarDetailSpec
+        Details = new CarDetailLayout
         {
             HeadLamp = new DecalShape(new(0.62f, 0.79f), new(0.18f, 0.06f), 4f, Shear: 0.4f),
             HeadLampProjectors = 2,

@@ -11,7 +11,7 @@ namespace Ravelin.Content;
 internal sealed class CarDetails
 {
     private readonly CarDesign _d;
-    private readonly CarDetailSpec _s;
+    private readonly CarDetailLayout _s;
     private readonly BodyShell _shell;
     private readonly Greenhouse _cabin;
     private readonly IReadOnlyDictionary<string, MeshData> _parts;
@@ -40,7 +40,7 @@ internal sealed class CarDetails
 
     private MeshData Part(string slot) => _parts[slot];
 
-    private GreenhouseSpec G => _d.Greenhouse;
+    private GreenhouseLayout G => _d.Greenhouse;
 
     private float ArchStartFront => _d.FrontAxleZ - _shell.ArchRadius;
 
@@ -239,7 +239,7 @@ internal sealed class CarDetails
     private void ArchFlares()
     {
         var trim = Part(CarMaterialSlots.Trim);
-        float ra = _shell.ArchRadius + 0.035f;
+        float ra = _shell.ArchRadius + 0.05f;
         foreach (float axle in new[] { _d.FrontAxleZ, _d.RearAxleZ })
         {
             foreach (int side in new[] { 1, -1 })

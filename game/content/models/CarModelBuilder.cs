@@ -86,6 +86,7 @@ public static class CarModelBuilder
             NeonProjector = new Vector3(0, clearance * 0.5f, 0),
             NeonPoolSize = new Vector2(2 * halfWidth + 0.6f, d.NoseZ - d.TailZ + 0.4f),
             BodyRestHeight = clearance,
+            ArchClearance = d.ArchGap + d.ArchLift,
             CentreOfMass = new Vector3(0, clearance + 0.3f * (belt - clearance), 0.05f * d.Wheelbase),
             HoodCamera = new Vector3(0, hoodTop + 0.2f, hoodZ),
             DriverEye = details.DriverEye,

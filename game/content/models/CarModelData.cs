@@ -45,6 +45,9 @@ public sealed class CarModelData
 
     /// <summary>Lowest point of the body above the ground with the car at rest on its wheels.</summary>
     public float BodyRestHeight { get; init; }
+
+    /// <summary>How far a tyre can rise from rest before it meets its arch lip: the room for suspension travel.</summary>
+    public float ArchClearance { get; init; }
     public Vector3 CentreOfMass { get; init; }
 
     public Vector3 HoodCamera { get; init; }

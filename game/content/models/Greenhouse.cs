@@ -13,18 +13,18 @@ internal sealed class Greenhouse
     private const float SunkDepth = 0.1f;
     private const float GlassDepth = 0.35f;
 
-    private readonly GreenhouseSpec _g;
+    private readonly GreenhouseLayout _g;
     private readonly float[] _s;
     private readonly float[] _t;
     private readonly int _n;
 
-    public Greenhouse(GreenhouseSpec spec)
+    public Greenhouse(GreenhouseLayout layout)
     {
-        _g = spec;
-        _s = HalfRingSamples(spec);
+        _g = layout;
+        _s = HalfRingSamples(layout);
         _n = _s.Length - 1;
-        float g0 = spec.GlassBottom;
-        float g1 = spec.GlassTop;
+        float g0 = layout.GlassBottom;
+        float g1 = layout.GlassTop;
         _t = [-1f, 0f, g0, g0 + (g1 - g0) / 3, g0 + (g1 - g0) * 2 / 3, g1, 1f];
     }
 
@@ -130,7 +130,7 @@ internal sealed class Greenhouse
         return -1;
     }
 
-    private static List<(float From, float To)> GlassIntervals(GreenhouseSpec g)
+    private static List<(float From, float To)> GlassIntervals(GreenhouseLayout g)
     {
         var list = new List<(float, float)> { (0f, g.WindscreenEnd) };
         float from = g.APillarEnd;
@@ -145,7 +145,7 @@ internal sealed class Greenhouse
         return list;
     }
 
-    private static float[] HalfRingSamples(GreenhouseSpec g)
+    private static float[] HalfRingSamples(GreenhouseLayout g)
     {
         var front = new List<float> { 0f, 0.5f, 1f, 1.17f, 1.33f, 1.5f };
         var boundaries = new List<float> { g.WindscreenEnd, g.APillarEnd, g.CPillarStart, g.RearWindowStart };

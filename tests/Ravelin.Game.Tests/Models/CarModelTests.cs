@@ -105,6 +105,10 @@ public sealed class CarModelTests
     public void NothingSolidReachesIntoTheTyres(CarBodyStyle style)
     {
         var car = Car(style);
+
+        // Raised by the arch clearance the tyre still misses the body: that much suspension travel is free.
+        float lift = car.ArchClearance - 0.005f;
+        Assert.True(lift > 0.02f, $"only {car.ArchClearance} m between tyre and arch");
         foreach (var slot in new[] { CarMaterialSlots.Body, CarMaterialSlots.Trim, CarMaterialSlots.Undercarriage, CarMaterialSlots.Chrome })
         {
             foreach (var p in car.Parts[slot].Positions)
@@ -112,7 +116,7 @@ public sealed class CarModelTests
                 foreach (var w in car.WheelCentres)
                 {
                     bool across = MathF.Abs(p.X - w.X) < car.WheelWidth / 2;
-                    float r = new Vector2(p.Y - w.Y, p.Z - w.Z).Length();
+                    float r = new Vector2(p.Y - w.Y - lift, p.Z - w.Z).Length();
                     Assert.False(across && r < car.WheelRadius, $"{slot} vertex {p} is inside the tyre at {w}");
                 }
             }

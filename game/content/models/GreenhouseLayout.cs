@@ -6,7 +6,7 @@ namespace Ravelin.Content;
 /// centre (0) over the front corner (1..2) and the side (2..3) and the rear corner (3..4) to the rear
 /// centre (5).
 /// </summary>
-internal sealed record GreenhouseSpec
+internal sealed record GreenhouseLayout
 {
     public float BeltFrontZ { get; init; }
     public float BeltRearZ { get; init; }

@@ -5,7 +5,7 @@ namespace Ravelin.Content;
 /// front or rear view (u = x, v = y), for the right-hand side when they come in pairs; door cuts and
 /// handles along the car (z).
 /// </summary>
-internal sealed record CarDetailSpec
+internal sealed record CarDetailLayout
 {
     public required DecalShape HeadLamp { get; init; }
 
