@@ -26,6 +26,44 @@ public sealed class MeshData
 
     public void MarkChanged() => Version++;
 
+    /// <summary>
+    /// Where each sub-mesh's indices start; empty means the whole mesh is one sub-mesh. A renderer draws
+    /// sub-mesh i with its material i, so one model can carry paint, chrome and glass in one mesh.
+    /// </summary>
+    public List<int> SubMeshStarts { get; } = new();
+
+    public int SubMeshCount => SubMeshStarts.Count == 0 ? 1 : SubMeshStarts.Count;
+
+    /// <summary>Triangles added from now on belong to a new sub-mesh.</summary>
+    public void BeginSubMesh()
+    {
+        if (SubMeshStarts.Count == 0 && Indices.Count > 0)
+        {
+            SubMeshStarts.Add(0);
+        }
+
+        if (SubMeshStarts.Count == 0 || SubMeshStarts[^1] != Indices.Count)
+        {
+            SubMeshStarts.Add(Indices.Count);
+        }
+
+        MarkChanged();
+    }
+
+    /// <summary>The index range of a sub-mesh: (first index, number of indices).</summary>
+    public (int Start, int Count) GetSubMesh(int subMesh)
+    {
+        if (SubMeshStarts.Count == 0)
+        {
+            return (0, Indices.Count);
+        }
+
+        subMesh = Math.Clamp(subMesh, 0, SubMeshStarts.Count - 1);
+        int start = SubMeshStarts[subMesh];
+        int end = subMesh + 1 < SubMeshStarts.Count ? SubMeshStarts[subMesh + 1] : Indices.Count;
+        return (start, end - start);
+    }
+
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         Positions.Add(position);

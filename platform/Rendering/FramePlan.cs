@@ -1,0 +1,393 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Ravelin.Platform.Rendering;
+
+/// <summary>
+/// The CPU half of drawing a frame, shared by every backend: culls against the view and the sun's shadow
+/// box, orders opaque draws so equal ones sit together (and can go out as one instanced call), sorts
+/// glass far to near, and picks the lamps and light pools the shader has room for.
+/// Reused from frame to frame; building a plan allocates nothing once the lists have grown.
+/// </summary>
+public sealed class FramePlan
+{
+    public const int MaxLamps = 8;
+    public const int MaxPools = 4;
+    public const int ShadowMapSize = 2048;
+
+    /// <summary>Below this many equal draws, separate calls are cheaper than setting up an instanced one.</summary>
+    public const int InstancingThreshold = 4;
+
+    private SortEntry[] _sort = new SortEntry[256];
+
+    public Matrix4x4 View { get; private set; }
+
+    public Matrix4x4 Projection { get; private set; }
+
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    public Frustum ViewFrustum { get; private set; }
+
+    public bool ShadowsActive { get; private set; }
+
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>World size of one shadow-map texel, for the normal-offset bias.</summary>
+    public float ShadowTexelWorld { get; private set; }
+
+    /// <summary>Visible opaque items, ordered so that <see cref="OpaqueRuns"/> are contiguous.</summary>
+    public FrameList<int> OpaqueOrder { get; } = new(256);
+
+    public FrameList<DrawRun> OpaqueRuns { get; } = new(256);
+
+    /// <summary>Visible transparent items, far to near.</summary>
+    public FrameList<int> TransparentOrder { get; } = new(32);
+
+    public FrameList<int> ShadowOrder { get; } = new(256);
+
+    public FrameList<DrawRun> ShadowRuns { get; } = new(256);
+
+    public FrameList<VisibleBatch> Batches { get; } = new(16);
+
+    public FrameList<VisibleBatch> ShadowBatches { get; } = new(16);
+
+    /// <summary>World matrices of surviving instances, referenced by the visible batches.</summary>
+    public FrameList<Matrix4x4> InstanceMatrices { get; } = new(1024);
+
+    public FrameList<LampLight> Lamps { get; } = new(MaxLamps);
+
+    public FrameList<LightPool> Pools { get; } = new(MaxPools);
+
+    public RenderStats Stats;
+
+    public void Build(RenderFrame frame, int width, int height)
+    {
+        OpaqueOrder.Clear();
+        OpaqueRuns.Clear();
+        TransparentOrder.Clear();
+        ShadowOrder.Clear();
+        ShadowRuns.Clear();
+        Batches.Clear();
+        ShadowBatches.Clear();
+        InstanceMatrices.Clear();
+        Lamps.Clear();
+        Pools.Clear();
+        Stats = default;
+
+        float aspect = height > 0 ? (float)width / height : 16f / 9f;
+        var cam = frame.Camera;
+        View = cam.ViewMatrix();
+        Projection = cam.ProjectionMatrix(aspect);
+        ViewProjection = View * Projection;
+        ViewFrustum = new Frustum(ViewProjection);
+
+        ShadowsActive = frame.Sun.Enabled && frame.Sun.CastShadows && frame.Sun.Intensity > 0f;
+        Frustum shadowFrustum = default;
+        if (ShadowsActive)
+        {
+            LightViewProjection = ComputeLightViewProjection(cam, frame.Sun.Direction, frame.ShadowDistance, ShadowMapSize, out float texel);
+            ShadowTexelWorld = texel;
+            shadowFrustum = new Frustum(LightViewProjection);
+        }
+
+        var items = frame.Items;
+        int n = items.Count;
+        if (_sort.Length < n)
+        {
+            _sort = new SortEntry[Math.Max(n, _sort.Length * 2)];
+        }
+
+        // Opaque: cull, then order by (material, mesh, sub-mesh, overrides) so equal draws are adjacent.
+        int sortCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var it = ref items[i];
+            if (!ViewFrustum.Intersects(it.WorldBounds))
+            {
+                Stats.CulledItems++;
+                continue;
+            }
+
+            Stats.VisibleItems++;
+            if (it.Material.IsTransparent)
+            {
+                TransparentOrder.Add(i);
+                continue;
+            }
+
+            _sort[sortCount++] = new SortEntry(GroupKey(it), i);
+        }
+
+        _sort.AsSpan(0, sortCount).Sort(default(KeyComparer));
+        for (int k = 0; k < sortCount; k++)
+        {
+            OpaqueOrder.Add(_sort[k].Item);
+        }
+
+        BuildRuns(items, OpaqueOrder, OpaqueRuns, ref Stats.DrawCalls, ref Stats.Triangles, ref Stats.Instances);
+
+        // Transparent: far to near by box centre, so glass behind glass blends correctly.
+        if (TransparentOrder.Count > 1)
+        {
+            var t = TransparentOrder.AsSpan();
+            int m = t.Length;
+            for (int k = 0; k < m; k++)
+            {
+                float d = Vector3.DistanceSquared(items[t[k]].WorldBounds.Center, cam.Position);
+                _sort[k] = new SortEntry(~(ulong)BitConverter.SingleToUInt32Bits(d), t[k]);
+            }
+
+            _sort.AsSpan(0, m).Sort(default(KeyComparer));
+            for (int k = 0; k < m; k++)
+            {
+                t[k] = _sort[k].Item;
+            }
+        }
+
+        foreach (int idx in TransparentOrder.AsSpan())
+        {
+            Stats.DrawCalls++;
+            Stats.Triangles += SubMeshTriangles(items[idx]);
+        }
+
+        if (ShadowsActive)
+        {
+            sortCount = 0;
+            for (int i = 0; i < n; i++)
+            {
+                ref var it = ref items[i];
+                if (it.CastShadows && !it.Material.IsTransparent && shadowFrustum.Intersects(it.WorldBounds))
+                {
+                    _sort[sortCount++] = new SortEntry(ShadowKey(it), i);
+                }
+            }
+
+            _sort.AsSpan(0, sortCount).Sort(default(KeyComparer));
+            for (int k = 0; k < sortCount; k++)
+            {
+                ShadowOrder.Add(_sort[k].Item);
+            }
+
+            int ignoredTris = 0, ignoredInstances = 0;
+            BuildRuns(items, ShadowOrder, ShadowRuns, ref Stats.ShadowDrawCalls, ref ignoredTris, ref ignoredInstances, shadowPass: true);
+        }
+
+        // Instance batches: cull copy by copy with a bounding sphere.
+        for (int b = 0; b < frame.Batches.Count; b++)
+        {
+            var batch = frame.Batches[b];
+            if (batch.Count == 0)
+            {
+                continue;
+            }
+
+            var local = batch.MeshBounds;
+            var center = local.Center;
+            float radius = local.Extents.Length();
+            int triangles = batch.Mesh.TriangleCount;
+            CullInstances(batch, center, radius, ViewFrustum, Batches, triangles, countStats: true);
+            if (ShadowsActive && batch.CastShadows && !batch.Material.IsTransparent)
+            {
+                CullInstances(batch, center, radius, shadowFrustum, ShadowBatches, triangles, countStats: false);
+            }
+        }
+
+        PickLamps(frame, cam.Position);
+        PickPools(frame, cam.Position);
+    }
+
+    /// <summary>
+    /// The sun's view-projection: a square of ±distance around a point ahead of the camera, seen along the
+    /// light. The centre snaps to whole texels so shadows do not shimmer as the camera moves.
+    /// </summary>
+    public static Matrix4x4 ComputeLightViewProjection(in CameraView cam, Vector3 sunDirection, float distance, int mapSize, out float texelWorld)
+    {
+        var dir = sunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var lightView = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, dir, up);
+        var forward = cam.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        var focus = cam.Position + flat * (distance * 0.55f);
+        var c = Vector3.Transform(focus, lightView);
+        texelWorld = distance * 2f / mapSize;
+        c.X = MathF.Round(c.X / texelWorld) * texelWorld;
+        c.Y = MathF.Round(c.Y / texelWorld) * texelWorld;
+
+        // Reach far back toward the sun so tall casters outside the square still throw shadows into it.
+        var ortho = CameraView.CreateOrthographic(c.X - distance, c.X + distance, c.Y - distance, c.Y + distance, c.Z - distance - 300f, c.Z + distance + 50f);
+        return lightView * ortho;
+    }
+
+    private void CullInstances(InstanceBatch batch, Vector3 center, float radius, Frustum frustum, FrameList<VisibleBatch> target, int triangles, bool countStats)
+    {
+        int start = InstanceMatrices.Count;
+        var transforms = batch.Transforms;
+        for (int k = 0; k < transforms.Length; k++)
+        {
+            ref readonly var m = ref transforms[k];
+            var c = Vector3.Transform(center, m);
+            float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+                MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+            if (frustum.Intersects(c, radius * scale))
+            {
+                InstanceMatrices.Add(m);
+            }
+            else if (countStats)
+            {
+                Stats.CulledItems++;
+            }
+        }
+
+        int count = InstanceMatrices.Count - start;
+        if (count == 0)
+        {
+            return;
+        }
+
+        target.Add(new VisibleBatch { Batch = batch, Start = start, Count = count });
+        if (countStats)
+        {
+            Stats.DrawCalls++;
+            Stats.Triangles += triangles * count;
+            Stats.Instances += count;
+            Stats.VisibleItems += count;
+        }
+        else
+        {
+            Stats.ShadowDrawCalls++;
+        }
+    }
+
+    private static void BuildRuns(FrameList<DrawItem> items, FrameList<int> order, FrameList<DrawRun> runs, ref int drawCalls, ref int triangles, ref int instances, bool shadowPass = false)
+    {
+        var o = order.AsSpan();
+        int k = 0;
+        while (k < o.Length)
+        {
+            int first = k;
+            ref var a = ref items[o[k]];
+            k++;
+            while (k < o.Length && SameDraw(a, items[o[k]], shadowPass))
+            {
+                k++;
+            }
+
+            int count = k - first;
+            runs.Add(new DrawRun { First = first, Count = count });
+            int tris = SubMeshTriangles(a);
+            triangles += tris * count;
+            if (count >= InstancingThreshold)
+            {
+                drawCalls++;
+                instances += count;
+            }
+            else
+            {
+                drawCalls += count;
+            }
+        }
+    }
+
+    /// <summary>The shadow pass ignores colour, so any material will do; only mesh and sub-mesh must match.</summary>
+    private static bool SameDraw(in DrawItem a, in DrawItem b, bool shadowPass)
+    {
+        if (!ReferenceEquals(a.Mesh, b.Mesh) || a.SubMesh != b.SubMesh)
+        {
+            return false;
+        }
+
+        return shadowPass || (ReferenceEquals(a.Material, b.Material) && SameBlock(a.Block, b.Block));
+    }
+
+    private static bool SameBlock(MaterialPropertyBlock? a, MaterialPropertyBlock? b)
+    {
+        bool aEmpty = a == null || a.IsEmpty;
+        bool bEmpty = b == null || b.IsEmpty;
+        return (aEmpty && bEmpty) || ReferenceEquals(a, b);
+    }
+
+    internal static int SubMeshTriangles(in DrawItem it) => it.Mesh.GetSubMesh(it.SubMesh).Count / 3;
+
+    private static ulong GroupKey(in DrawItem it)
+    {
+        uint mesh = (uint)RuntimeHelpers.GetHashCode(it.Mesh) * 31u + (uint)it.SubMesh;
+        uint block = it.Block == null || it.Block.IsEmpty ? 0u : (uint)RuntimeHelpers.GetHashCode(it.Block);
+        return ((ulong)(uint)it.Material.Id << 40) ^ ((ulong)mesh << 12) ^ block;
+    }
+
+    private static ulong ShadowKey(in DrawItem it) =>
+        (ulong)(uint)RuntimeHelpers.GetHashCode(it.Mesh) << 8 | (uint)it.SubMesh;
+
+    private void PickLamps(RenderFrame frame, Vector3 eye)
+    {
+        // Keep the nearest visible lamps; a small insertion sort over at most eight slots.
+        Span<float> dist = stackalloc float[MaxLamps];
+        var lamps = frame.Lamps;
+        for (int i = 0; i < lamps.Count; i++)
+        {
+            ref var l = ref lamps[i];
+            if (l.Intensity <= 0f || l.Range <= 0f || !ViewFrustum.Intersects(l.Position, l.Range))
+            {
+                continue;
+            }
+
+            float d = Vector3.DistanceSquared(l.Position, eye);
+            InsertNearest(Lamps, dist, MaxLamps, l, d);
+        }
+    }
+
+    private void PickPools(RenderFrame frame, Vector3 eye)
+    {
+        Span<float> dist = stackalloc float[MaxPools];
+        var pools = frame.Pools;
+        for (int i = 0; i < pools.Count; i++)
+        {
+            ref var p = ref pools[i];
+            float reach = MathF.Max(p.HalfWidth, p.HalfLength) + p.Depth;
+            if (p.Intensity <= 0f || !ViewFrustum.Intersects(p.Position, reach))
+            {
+                continue;
+            }
+
+            InsertNearest(Pools, dist, MaxPools, p, Vector3.DistanceSquared(p.Position, eye));
+        }
+    }
+
+    private static void InsertNearest<T>(FrameList<T> list, Span<float> dist, int max, in T value, float d)
+    {
+        int count = list.Count;
+        if (count == max && d >= dist[count - 1])
+        {
+            return;
+        }
+
+        if (count < max)
+        {
+            list.Add(value);
+            count++;
+        }
+
+        int pos = count - 1;
+        while (pos > 0 && dist[pos - 1] > d)
+        {
+            dist[pos] = dist[pos - 1];
+            list[pos] = list[pos - 1];
+            pos--;
+        }
+
+        dist[pos] = d;
+        list[pos] = value;
+    }
+
+    private readonly record struct SortEntry(ulong Key, int Item);
+
+    private readonly struct KeyComparer : IComparer<SortEntry>
+    {
+        public int Compare(SortEntry x, SortEntry y)
+        {
+            int c = x.Key.CompareTo(y.Key);
+            return c != 0 ? c : x.Item.CompareTo(y.Item);
+        }
+    }
+}

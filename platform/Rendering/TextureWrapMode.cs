@@ -1,0 +1,8 @@
+namespace Ravelin.Platform.Rendering;
+
+/// <summary>What a texture shows outside 0..1.</summary>
+public enum TextureWrapMode
+{
+    Repeat = 0,
+    Clamp = 1,
+}
