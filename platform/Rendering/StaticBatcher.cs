@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Ravelin.Platform.Rendering;
+
+/// <summary>
+/// Merges the static renderers under a root into one mesh per material (split before 65,535 vertices),
+/// because each draw call costs about as much as thousands of triangles on a software rasteriser.
+/// The originals are disabled, not destroyed, so their colliders and scripts keep working.
+/// </summary>
+public static class StaticBatcher
+{
+    /// <summary>
+    /// Combines every enabled renderer under <paramref name="root"/> whose materials are opaque and that
+    /// has no per-renderer overrides; returns the new objects, children of the root, in root space.
+    /// </summary>
+    public static List<GameObject> Combine(GameObject root, int maxVertices = MeshChunker.MaxVertices)
+    {
+        var created = new List<GameObject>();
+        var groups = new Dictionary<(Material, bool), List<MeshData>>();
+        var order = new List<(Material, bool)>();
+        var toRoot = root.Transform.WorldToLocalMatrix;
+        int[] map = Array.Empty<int>();
+        var merged = new List<MeshRenderer>();
+
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            var mesh = r.Filter?.Mesh;
+            if (!r.IsActiveAndEnabled || mesh == null || mesh.Indices.Count == 0 || r.HasPropertyBlock || !Mergeable(r))
+            {
+                continue;
+            }
+
+            var transform = r.Transform.LocalToWorldMatrix * toRoot;
+            bool flip = transform.GetDeterminant() < 0f;
+            if (map.Length < mesh.VertexCount)
+            {
+                map = new int[mesh.VertexCount];
+            }
+
+            for (int slot = 0; slot < r.MaterialCount; slot++)
+            {
+                var m = r.GetSharedMaterial(slot);
+                if (m == null)
+                {
+                    continue;
+                }
+
+                var key = (m, r.CastShadows);
+                if (!groups.TryGetValue(key, out var list))
+                {
+                    list = new List<MeshData> { new() { Name = $"combined {m.Name}" } };
+                    groups[key] = list;
+                    order.Add(key);
+                }
+
+                var (start, count) = mesh.GetSubMesh(Math.Min(slot, mesh.SubMeshCount - 1));
+                if (list[^1].VertexCount + Math.Min(count, mesh.VertexCount) > maxVertices && list[^1].VertexCount > 0)
+                {
+                    list.Add(new MeshData { Name = $"combined {m.Name} {list.Count}" });
+                }
+
+                AppendRange(list[^1], mesh, start, count, transform, flip, map);
+            }
+
+            merged.Add(r);
+        }
+
+        foreach (var key in order)
+        {
+            var (material, shadows) = key;
+            foreach (var mesh in groups[key])
+            {
+                if (mesh.Indices.Count == 0)
+                {
+                    continue;
+                }
+
+                var go = new GameObject(mesh.Name, root.Transform);
+                go.AddComponent<MeshFilter>().Mesh = mesh;
+                go.AddComponent<MeshRenderer>(mr =>
+                {
+                    mr.SharedMaterial = material;
+                    mr.CastShadows = shadows;
+                });
+                created.Add(go);
+            }
+        }
+
+        foreach (var r in merged)
+        {
+            r.Enabled = false;
+        }
+
+        return created;
+    }
+
+    private static bool Mergeable(MeshRenderer r)
+    {
+        for (int i = 0; i < r.MaterialCount; i++)
+        {
+            if (r.GetSharedMaterial(i) is { IsTransparent: true })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void AppendRange(MeshData target, MeshData source, int start, int count, Matrix4x4 transform, bool flip, int[] map)
+    {
+        Array.Fill(map, -1, 0, source.VertexCount);
+        bool colors = source.Colors.Count > 0 || target.Colors.Count > 0;
+        if (colors)
+        {
+            while (target.Colors.Count < target.Positions.Count)
+            {
+                target.Colors.Add(Color.White);
+            }
+        }
+
+        var idx = source.Indices;
+        for (int i = start; i < start + count; i += 3)
+        {
+            int a = Map(idx[i]), b = Map(idx[i + 1]), c = Map(idx[i + 2]);
+            if (flip)
+            {
+                target.AddTriangle(a, c, b);
+            }
+            else
+            {
+                target.AddTriangle(a, b, c);
+            }
+        }
+
+        target.MarkChanged();
+
+        int Map(int v)
+        {
+            if (map[v] >= 0)
+            {
+                return map[v];
+            }
+
+            var n = v < source.Normals.Count ? source.Normals[v] : Vector3.UnitY;
+            var tn = Vector3.TransformNormal(n, transform);
+            tn = tn.LengthSquared() > 1e-12f ? Vector3.Normalize(tn) : Vector3.UnitY;
+            int o = target.AddVertex(Vector3.Transform(source.Positions[v], transform), tn, v < source.UVs.Count ? source.UVs[v] : Vector2.Zero);
+            if (colors)
+            {
+                target.Colors.Add(v < source.Colors.Count ? source.Colors[v] : Color.White);
+            }
+
+            map[v] = o;
+            return o;
+        }
+    }
+}
