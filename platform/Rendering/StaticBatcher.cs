@@ -25,7 +25,7 @@ public static class StaticBatcher
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
             var mesh = r.Filter?.Mesh;
-            if (!r.IsActiveAndEnabled || mesh == null || mesh.Indices.Count == 0 || r.HasPropertyBlock || !Mergeable(r))
+            if (!r.Enabled || !r.GameObject.ActiveInHierarchy || mesh == null || mesh.Indices.Count == 0 || r.HasPropertyBlock || !Mergeable(r))
             {
                 continue;
             }

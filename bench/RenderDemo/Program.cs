@@ -1,0 +1,101 @@
+using System.Globalization;
+using Ravelin.Platform;
+using Ravelin.Platform.Rendering;
+
+namespace Ravelin.RenderDemo;
+
+/// <summary>
+/// The renderer's demo and benchmark: a small city with every kind of render component.
+/// --screenshot FILE [--frames N] saves a picture after N frames; --bench SECONDS prints frame times.
+/// </summary>
+public static class Program
+{
+    private const string Usage = """
+        usage: Ravelin.RenderDemo [--screenshot FILE] [--frames N] [--bench SECONDS]
+                                  [--buildings N] [--no-shadows] [--view chase|overview|front]
+                                  [--width N] [--height N] [--hidden]
+        """;
+
+    public static int Main(string[] args)
+    {
+        string? screenshot = null;
+        int frames = 0;
+        float bench = 0f;
+        int buildings = 400;
+        bool shadows = true;
+        bool hidden = false;
+        int width = 1280, height = 720;
+        var view = DemoView.Chase;
+        try
+        {
+            for (int i = 0; i < args.Length; i++)
+            {
+                switch (args[i])
+                {
+                    case "--screenshot": screenshot = args[++i]; break;
+                    case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                    case "--bench": bench = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                    case "--buildings": buildings = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                    case "--no-shadows": shadows = false; break;
+                    case "--hidden": hidden = true; break;
+                    case "--width": width = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                    case "--height": height = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                    case "--view": view = Enum.Parse<DemoView>(args[++i], ignoreCase: true); break;
+                    case "-h" or "--help": Console.WriteLine(Usage); return 0;
+                    default: throw new FormatException($"unknown option '{args[i]}'");
+                }
+            }
+        }
+        catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentException or OverflowException)
+        {
+            Console.Error.WriteLine($"RenderDemo: {e.Message}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        using var detach = new SinkHandle(Debug.AddSink((level, msg) => Console.Error.WriteLine(level == LogLevel.Info ? msg : $"{level}: {msg}")));
+        var options = new WindowHostOptions
+        {
+            Width = width,
+            Height = height,
+            Hidden = hidden,
+            ScreenshotPath = screenshot,
+            ScreenshotFrame = frames > 0 ? frames : 120,
+            MaxSeconds = bench,
+            Unpaced = bench > 0,
+        };
+        if (screenshot == null && frames > 0)
+        {
+            options.MaxFrames = frames;
+        }
+
+        var host = new WindowHost(options);
+        SceneManager.Register("RenderDemo", _ =>
+        {
+            var driver = DemoScene.Build(buildings, shadows);
+            driver.View = view;
+            driver.Prewarm(5f);
+        });
+        SceneManager.LoadSceneNow("RenderDemo");
+        RenderWorld.Current.AddOverlay(new DemoHud(host));
+
+        int code = host.Run(Engine.Current);
+        if (code != 0)
+        {
+            return code;
+        }
+
+        Console.Error.WriteLine($"last frame: {host.LastStats}");
+        if (bench > 0)
+        {
+            Console.WriteLine(FormattableString.Invariant($"RenderDemo {width}x{height}, {buildings} buildings, shadows {(shadows ? "on" : "off")}: {host.FrameTimes.Summary()}"));
+        }
+
+        return screenshot != null && !host.ScreenshotTaken ? 1 : 0;
+    }
+
+    private sealed class SinkHandle(Action detach) : IDisposable
+    {
+        public void Dispose() => detach();
+    }
+}

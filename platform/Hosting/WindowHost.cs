@@ -1,0 +1,270 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ravelin.Platform.Rendering;
+using Ravelin.Platform.Rendering.Gpu;
+
+namespace Ravelin.Platform;
+
+/// <summary>
+/// Opens the game window and runs the frame loop at the display's pace: engine tick, then the 3D frame,
+/// then the UI overlay. Also the screenshot and benchmark modes: it measures its own frame times and
+/// reports draw calls and triangles.
+/// </summary>
+public sealed class WindowHost : IFrameRenderer, IDisposable
+{
+    private readonly RenderFrame _frame = new();
+    private readonly Stopwatch _clock = new();
+    private readonly List<Action<IOverlayCanvas>> _overlayCallbacks = new();
+    private RaylibRenderer? _renderer;
+    private RaylibOverlayCanvas? _canvas;
+    private bool _windowOpen;
+    private bool _renderedThisTick;
+    private int _frameIndex;
+
+    public WindowHost(WindowHostOptions? options = null)
+    {
+        Options = options ?? new WindowHostOptions();
+    }
+
+    public WindowHostOptions Options { get; }
+
+    public WindowHostFrameTimes FrameTimes { get; } = new();
+
+    public RenderStats LastStats { get; private set; }
+
+    /// <summary>Frames drawn since the window opened.</summary>
+    public int FramesDrawn => _frameIndex;
+
+    /// <summary>Set once a requested screenshot was written.</summary>
+    public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>
+    /// Whether a window can be opened here. On Linux the window library crashes the process (no exception)
+    /// when there is no display, so this is checked before every attempt.
+    /// </summary>
+    public static bool HasDisplay(out string reason)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under a desktop session, or xvfb-run -a -s \"-screen 0 1280x720x24\", or use --headless)";
+            return false;
+        }
+
+        reason = "";
+        return true;
+    }
+
+    /// <summary>Extra painters called after the registered overlays (the host's own diagnostics, a benchmark readout).</summary>
+    public void AddOverlayCallback(Action<IOverlayCanvas> paint) => _overlayCallbacks.Add(paint);
+
+    /// <summary>
+    /// Runs the loop until the window closes, the game quits, or the frame, time or screenshot limit is
+    /// reached. Returns 0, or 1 when no window could be opened (the reason goes to the log and standard error).
+    /// </summary>
+    public int Run(Engine engine)
+    {
+        if (!HasDisplay(out string reason))
+        {
+            Debug.LogError($"Ravelin: cannot open a window: {reason}");
+            return 1;
+        }
+
+        Open();
+        var previousRenderer = engine.Renderer;
+        var previousInput = engine.InputSource;
+        engine.Renderer = this;
+        engine.InputSource = new WindowHostInputSource();
+        try
+        {
+            Loop(engine);
+        }
+        finally
+        {
+            if (Options.ShutdownEngineOnExit)
+            {
+                engine.Shutdown();
+            }
+
+            engine.Renderer = previousRenderer;
+            engine.InputSource = previousInput;
+            Dispose();
+        }
+
+        return 0;
+    }
+
+    /// <summary>Draws the frame; the engine calls this between LateUpdate and the end-of-frame sequences.</summary>
+    public void Render()
+    {
+        if (_renderer == null || _canvas == null)
+        {
+            return;
+        }
+
+        _renderedThisTick = true;
+        _frameIndex++;
+        Raylib.BeginDrawing();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var world = RenderWorld.Current;
+        world.BuildFrame(_frame);
+        var stats = _renderer.Draw(_frame, w, h);
+
+        _canvas.Begin(w, h, _frameIndex);
+        world.PaintOverlays(_canvas);
+        foreach (var cb in _overlayCallbacks)
+        {
+            cb(_canvas);
+        }
+
+        _canvas.End();
+        Raylib.EndDrawing();
+
+        LastStats = stats;
+        world.LastStats = stats;
+
+        if (Options.ScreenshotPath != null && !ScreenshotTaken && _frameIndex >= Options.ScreenshotFrame)
+        {
+            SaveScreenshot(Options.ScreenshotPath);
+            ScreenshotTaken = true;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_windowOpen)
+        {
+            return;
+        }
+
+        _renderer?.Dispose();
+        _renderer = null;
+        _canvas = null;
+        Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+
+    private void Open()
+    {
+        var flags = (ConfigFlags)0;
+        if (Options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (Options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        if (!Options.Unpaced)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        _windowOpen = true;
+
+        // Escape belongs to the game (pause, back), not to the window library.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (Options.Fullscreen)
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        Raylib.SetTargetFPS(Options.Unpaced ? 0 : PaceFps());
+        _renderer = new RaylibRenderer();
+        _canvas = new RaylibOverlayCanvas(_renderer.Textures, _renderer.Fonts);
+    }
+
+    private int PaceFps()
+    {
+        if (Options.TargetFps > 0)
+        {
+            return Options.TargetFps;
+        }
+
+        // A virtual display reports 0 Hz.
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hz > 0 ? hz : 60;
+    }
+
+    private void Loop(Engine engine)
+    {
+        _clock.Restart();
+        double last = 0;
+        double start = 0;
+        bool measuring = false;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        {
+            double now = _clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleFullscreen();
+            }
+
+            _renderedThisTick = false;
+            engine.Tick(dt);
+            if (!_renderedThisTick)
+            {
+                // Someone replaced the engine's renderer; keep the window alive anyway.
+                Render();
+            }
+
+            if (_frameIndex > Options.WarmupFrames)
+            {
+                if (!measuring)
+                {
+                    measuring = true;
+                    start = now;
+                }
+                else
+                {
+                    FrameTimes.Add(dt * 1000f, LastStats.TotalDrawCalls, LastStats.Triangles);
+                }
+            }
+
+            if (ScreenshotTaken && Options.MaxFrames == 0 && Options.MaxSeconds <= 0)
+            {
+                break;
+            }
+
+            if (Options.MaxFrames > 0 && _frameIndex >= Options.MaxFrames)
+            {
+                break;
+            }
+
+            if (Options.MaxSeconds > 0 && measuring && now - start >= Options.MaxSeconds)
+            {
+                break;
+            }
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        // After EndDrawing, so the UI pass is in the picture.
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            Debug.Log($"Screenshot saved to {path}");
+        }
+        else
+        {
+            Debug.LogError($"Screenshot could not be written to {path}");
+        }
+    }
+}

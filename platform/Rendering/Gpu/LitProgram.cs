@@ -1,0 +1,176 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Ravelin.Platform.Rendering.Gpu;
+
+/// <summary>One compiled lit program (plain or instanced) with its uniform locations and a raylib material to draw with.</summary>
+internal sealed unsafe class LitProgram : IDisposable
+{
+    private readonly int _uColor, _uEmission, _uGloss, _uMode, _uvTransform;
+    private readonly int _viewPos, _sunDir, _sunColor, _shadowOn, _shadowTexel, _skyColor, _groundColor, _fogColor, _fogDensity;
+    private readonly int _lightVP, _normalOffset, _lampCount, _lampPos, _lampColor;
+    private readonly int _poolCount, _poolPos, _poolRight, _poolFwd, _poolDown, _poolColor;
+
+    public LitProgram(bool instanced)
+    {
+        string vs = instanced ? ShaderSource.WithDefine(ShaderSource.LitVertex, "INSTANCED") : ShaderSource.LitVertex;
+        Shader = Raylib.LoadShaderFromMemory(vs, ShaderSource.LitFragment);
+        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("The lit shader did not compile; see the log above.");
+        }
+
+        if (instanced)
+        {
+            // Without this the instance matrices land on the wrong attribute and corrupt every vertex.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+
+        // The shadow map rides in material map slot 1, which the draw call binds to this sampler.
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
+
+        _uColor = Loc("uColor");
+        _uEmission = Loc("uEmission");
+        _uGloss = Loc("uGloss");
+        _uMode = Loc("uMode");
+        _uvTransform = Loc("uvTransform");
+        _viewPos = Loc("viewPos");
+        _sunDir = Loc("sunDir");
+        _sunColor = Loc("sunColor");
+        _shadowOn = Loc("shadowOn");
+        _shadowTexel = Loc("shadowTexel");
+        _skyColor = Loc("skyColor");
+        _groundColor = Loc("groundColor");
+        _fogColor = Loc("fogColor");
+        _fogDensity = Loc("fogDensity");
+        _lightVP = Loc("lightVP");
+        _normalOffset = Loc("shadowNormalOffset");
+        _lampCount = Loc("lampCount");
+        _lampPos = Loc("lampPos");
+        _lampColor = Loc("lampColor");
+        _poolCount = Loc("poolCount");
+        _poolPos = Loc("poolPos");
+        _poolRight = Loc("poolRight");
+        _poolFwd = Loc("poolFwd");
+        _poolDown = Loc("poolDown");
+        _poolColor = Loc("poolColor");
+
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader;
+
+    public RlMaterial Material;
+
+    public void SetShadowTexture(uint depthTextureId, int size)
+    {
+        Material.Maps[1].Texture = new Texture2D { Id = depthTextureId, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+    }
+
+    public void SetAlbedo(uint textureId) => Material.Maps[0].Texture.Id = textureId;
+
+    public void SetFrame(RenderFrame frame, FramePlan plan)
+    {
+        Vec3(_viewPos, frame.Camera.Position);
+        var sun = frame.Sun;
+        var sunDir = sun.Direction.LengthSquared() > 0 ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
+        Vec3(_sunDir, sunDir);
+        Vec3(_sunColor, sun.Enabled ? Linear(sun.Color) * sun.Intensity : Vector3.Zero);
+        var amb = frame.Ambient;
+        Vec3(_skyColor, Linear(amb.SkyColor) * amb.Intensity);
+        Vec3(_groundColor, Linear(amb.GroundColor) * amb.Intensity);
+        Vec3(_fogColor, Linear(frame.Fog.Color));
+        Float(_fogDensity, frame.Fog.Enabled ? frame.Fog.Density : 0f);
+        Int(_shadowOn, plan.ShadowsActive ? 1 : 0);
+        Float(_shadowTexel, 1f / FramePlan.ShadowMapSize);
+        Float(_normalOffset, plan.ShadowTexelWorld * 1.5f);
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, RaylibMatrix.From(plan.LightViewProjection));
+
+        int lamps = plan.Lamps.Count;
+        Int(_lampCount, lamps);
+        if (lamps > 0)
+        {
+            var pos = stackalloc Vector4[lamps];
+            var col = stackalloc Vector4[lamps];
+            for (int i = 0; i < lamps; i++)
+            {
+                ref var l = ref plan.Lamps[i];
+                pos[i] = new Vector4(l.Position, l.Range);
+                col[i] = new Vector4(Linear(l.Color) * l.Intensity, 0f);
+            }
+
+            Raylib.SetShaderValueV(Shader, _lampPos, pos, ShaderUniformDataType.Vec4, lamps);
+            Raylib.SetShaderValueV(Shader, _lampColor, col, ShaderUniformDataType.Vec4, lamps);
+        }
+
+        int pools = plan.Pools.Count;
+        Int(_poolCount, pools);
+        if (pools > 0)
+        {
+            var pos = stackalloc Vector4[pools];
+            var right = stackalloc Vector4[pools];
+            var fwd = stackalloc Vector4[pools];
+            var down = stackalloc Vector4[pools];
+            var col = stackalloc Vector4[pools];
+            for (int i = 0; i < pools; i++)
+            {
+                ref var p = ref plan.Pools[i];
+                pos[i] = new Vector4(p.Position, MathF.Max(0.01f, p.Depth));
+                right[i] = new Vector4(SafeNormal(p.Right), 1f / MathF.Max(0.01f, p.HalfWidth));
+                fwd[i] = new Vector4(SafeNormal(p.Forward), 1f / MathF.Max(0.01f, p.HalfLength));
+                down[i] = new Vector4(SafeNormal(p.Down), 0f);
+                col[i] = new Vector4(Linear(p.Color) * p.Intensity, 0f);
+            }
+
+            Raylib.SetShaderValueV(Shader, _poolPos, pos, ShaderUniformDataType.Vec4, pools);
+            Raylib.SetShaderValueV(Shader, _poolRight, right, ShaderUniformDataType.Vec4, pools);
+            Raylib.SetShaderValueV(Shader, _poolFwd, fwd, ShaderUniformDataType.Vec4, pools);
+            Raylib.SetShaderValueV(Shader, _poolDown, down, ShaderUniformDataType.Vec4, pools);
+            Raylib.SetShaderValueV(Shader, _poolColor, col, ShaderUniformDataType.Vec4, pools);
+        }
+    }
+
+    /// <summary>The per-draw part: surface colour, glow, gloss and which lighting model.</summary>
+    public void SetSurface(in SurfaceValues s)
+    {
+        var c = Linear(s.Color);
+        var color = new Vector4(c, s.Color.A);
+        Raylib.SetShaderValue(Shader, _uColor, color, ShaderUniformDataType.Vec4);
+        Vec3(_uEmission, Linear(s.Emission) * s.Intensity);
+        Float(_uGloss, s.Shader == ShaderKind.Lit || s.Shader == ShaderKind.LitTransparent ? Math.Clamp(s.Glossiness, 0f, 1f) : 0f);
+        int mode = s.Shader switch
+        {
+            ShaderKind.LitTransparent => 1,
+            ShaderKind.Unlit or ShaderKind.Emissive => 2,
+            _ => 0,
+        };
+        Int(_uMode, mode);
+        var uv = new Vector4(s.TextureOffset.X, s.TextureOffset.Y, s.TextureScale.X, s.TextureScale.Y);
+        Raylib.SetShaderValue(Shader, _uvTransform, uv, ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose()
+    {
+        // The material's maps array belongs to raylib; the shadow texture and albedo ids are ours, so
+        // detach them before the material is released along with the shader.
+        Material.Maps[0].Texture.Id = 0;
+        Material.Maps[1].Texture.Id = 0;
+        Raylib.UnloadShader(Shader);
+    }
+
+    /// <summary>Display colour to linear light, to match the pow(…, 2.2) in the shader.</summary>
+    internal static Vector3 Linear(Color c) =>
+        new(MathF.Pow(MathF.Max(c.R, 0f), 2.2f), MathF.Pow(MathF.Max(c.G, 0f), 2.2f), MathF.Pow(MathF.Max(c.B, 0f), 2.2f));
+
+    private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-10f ? Vector3.Normalize(v) : Vector3.UnitY;
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    private void Float(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+
+    private void Int(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+}

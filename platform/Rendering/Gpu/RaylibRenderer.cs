@@ -1,0 +1,550 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Ravelin.Platform.Rendering.Gpu;
+
+/// <summary>
+/// Draws a planned frame through raylib: the sun's shadow map, opaque runs (instanced when several are
+/// equal), instance batches, skid ribbons, glass far to near, then particles. Lives only in the window
+/// host; everything it needs is created after the window exists.
+/// </summary>
+internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+
+    private readonly FramePlan _plan = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly LitProgram _lit;
+    private readonly LitProgram _litInstanced;
+    private readonly DepthProgram _depth;
+    private readonly DepthProgram _depthInstanced;
+    private readonly Texture _dot;
+    private readonly Texture _ribbon;
+    private RenderTexture2D _shadowTarget;
+    private Matrix4x4[] _scratch = new Matrix4x4[256];
+    private RenderStats _stats;
+    private int _frame;
+
+    public RaylibRenderer()
+    {
+        Textures = new GpuTextureCache();
+        Fonts = new GpuFontCache();
+        _lit = new LitProgram(instanced: false);
+        _litInstanced = new LitProgram(instanced: true);
+        _depth = new DepthProgram(instanced: false);
+        _depthInstanced = new DepthProgram(instanced: true);
+        _shadowTarget = CreateShadowTarget(FramePlan.ShadowMapSize);
+        _lit.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.ShadowMapSize);
+        _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.ShadowMapSize);
+        _dot = MakeSoftDot();
+        _ribbon = MakeRibbonProfile();
+    }
+
+    public GpuTextureCache Textures { get; }
+
+    public GpuFontCache Fonts { get; }
+
+    public FramePlan Plan => _plan;
+
+    /// <summary>The far plane of raylib's own 3D mode; our projection carries its own, this keeps the two in step.</summary>
+    [LibraryImport("raylib", EntryPoint = "rlSetClipPlanes")]
+    private static partial void SetClipPlanes(double near, double far);
+
+    public RenderStats Draw(RenderFrame frame, int width, int height)
+    {
+        _frame++;
+        _stats = default;
+        CurrentFrame = frame;
+        _plan.Build(frame, width, height);
+        var cam = frame.Camera;
+        SetClipPlanes(cam.NearClip, cam.FarClip);
+
+        if (_plan.ShadowsActive)
+        {
+            DrawShadowPass();
+        }
+
+        Raylib.ClearBackground(ToRl(cam.ClearColor));
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(RaylibMatrix.From(_plan.Projection));
+        Rlgl.SetMatrixModelView(RaylibMatrix.From(_plan.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        // Our front faces wind clockwise on screen (left-handed world seen without a mirror), so GL's
+        // "front" is our back.
+        Rlgl.SetCullFace(CullFaceFront);
+
+        _lit.SetFrame(frame, _plan);
+        _litInstanced.SetFrame(frame, _plan);
+
+        DrawOpaque(frame);
+        DrawBatches();
+        DrawTrails(frame);
+        DrawTransparent(frame);
+        DrawParticles(frame);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+
+        if (_frame % 120 == 0)
+        {
+            _meshes.Sweep(_frame);
+            Textures.Sweep(_frame);
+        }
+        else
+        {
+            // Destroyed textures (a widget rebuilding its picture every frame) go at once.
+            Textures.SweepDestroyed();
+        }
+
+        CurrentFrame = null;
+        _stats.VisibleItems = _plan.Stats.VisibleItems;
+        _stats.CulledItems = _plan.Stats.CulledItems;
+        return _stats;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Textures.Dispose();
+        Fonts.Dispose();
+        _lit.Dispose();
+        _litInstanced.Dispose();
+        _depth.Dispose();
+        _depthInstanced.Dispose();
+        Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
+    }
+
+    private static RenderTexture2D CreateShadowTarget(int size)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture.Width = size;
+        target.Texture.Height = size;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth.Width = size;
+        target.Depth.Height = size;
+        target.Depth.Mipmaps = 1;
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id))
+        {
+            Debug.LogWarning("The shadow map framebuffer is incomplete; shadows will be missing.");
+        }
+
+        Rlgl.DisableFramebuffer();
+        return target;
+    }
+
+    private void DrawShadowPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_shadowTarget);
+        Raylib.ClearBackground(RlColor.White);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(RaylibMatrix.From(_plan.LightViewProjection));
+        Rlgl.EnableDepthTest();
+
+        // Both faces go into the map: thin and open shells still cast, and the normal offset in the lit
+        // shader takes care of acne.
+        Rlgl.DisableBackfaceCulling();
+
+        var order = _plan.ShadowOrder.AsSpan();
+        foreach (var run in _plan.ShadowRuns.AsSpan())
+        {
+            ref var first = ref CurrentFrame!.Items[order[run.First]];
+            if (run.Count >= FramePlan.InstancingThreshold)
+            {
+                int n = FillScratch(order.Slice(run.First, run.Count));
+                foreach (var chunk in _meshes.Get(first.Mesh, first.SubMesh, _frame))
+                {
+                    fixed (Matrix4x4* m = _scratch)
+                    {
+                        Raylib.DrawMeshInstanced(chunk, _depthInstanced.Material, m, n);
+                    }
+
+                    _stats.ShadowDrawCalls++;
+                }
+
+                continue;
+            }
+
+            for (int k = 0; k < run.Count; k++)
+            {
+                ref var it = ref CurrentFrame.Items[order[run.First + k]];
+                var world = RaylibMatrix.From(it.World);
+                foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
+                {
+                    Raylib.DrawMesh(chunk, _depth.Material, world);
+                    _stats.ShadowDrawCalls++;
+                }
+            }
+        }
+
+        foreach (var vb in _plan.ShadowBatches.AsSpan())
+        {
+            int n = FillScratch(_plan.InstanceMatrices.AsSpan().Slice(vb.Start, vb.Count));
+            foreach (var chunk in _meshes.Get(vb.Batch.Mesh, 0, _frame))
+            {
+                fixed (Matrix4x4* m = _scratch)
+                {
+                    Raylib.DrawMeshInstanced(chunk, _depthInstanced.Material, m, n);
+                }
+
+                _stats.ShadowDrawCalls++;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
+
+    private RenderFrame? CurrentFrame { get; set; }
+
+    private void DrawOpaque(RenderFrame frame)
+    {
+        CurrentFrame = frame;
+        var order = _plan.OpaqueOrder.AsSpan();
+        foreach (var run in _plan.OpaqueRuns.AsSpan())
+        {
+            ref var first = ref frame.Items[order[run.First]];
+            var surface = SurfaceValues.Resolve(first.Material, first.Block);
+            bool twoSided = first.Material.DoubleSided;
+            if (twoSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+
+            if (run.Count >= FramePlan.InstancingThreshold)
+            {
+                PrepareSurface(_litInstanced, surface);
+                int n = FillScratch(order.Slice(run.First, run.Count));
+                foreach (var chunk in _meshes.Get(first.Mesh, first.SubMesh, _frame))
+                {
+                    fixed (Matrix4x4* m = _scratch)
+                    {
+                        Raylib.DrawMeshInstanced(chunk, _litInstanced.Material, m, n);
+                    }
+
+                    _stats.DrawCalls++;
+                    _stats.Triangles += chunk.TriangleCount * n;
+                    _stats.Instances += n;
+                }
+            }
+            else
+            {
+                PrepareSurface(_lit, surface);
+                for (int k = 0; k < run.Count; k++)
+                {
+                    ref var it = ref frame.Items[order[run.First + k]];
+                    DrawItemNow(it);
+                }
+            }
+
+            if (twoSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+        }
+    }
+
+    private void DrawBatches()
+    {
+        foreach (var vb in _plan.Batches.AsSpan())
+        {
+            var b = vb.Batch;
+            var surface = SurfaceValues.Resolve(b.Material, b.Block);
+            bool blended = b.Material.IsTransparent;
+            PrepareSurface(_litInstanced, surface);
+            if (blended)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
+            int n = FillScratch(_plan.InstanceMatrices.AsSpan().Slice(vb.Start, vb.Count));
+            foreach (var chunk in _meshes.Get(b.Mesh, 0, _frame))
+            {
+                fixed (Matrix4x4* m = _scratch)
+                {
+                    Raylib.DrawMeshInstanced(chunk, _litInstanced.Material, m, n);
+                }
+
+                _stats.DrawCalls++;
+                _stats.Triangles += chunk.TriangleCount * n;
+                _stats.Instances += n;
+            }
+
+            if (blended)
+            {
+                Rlgl.EnableDepthMask();
+            }
+        }
+    }
+
+    private void DrawTransparent(RenderFrame frame)
+    {
+        if (_plan.TransparentOrder.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        foreach (int idx in _plan.TransparentOrder.AsSpan())
+        {
+            ref var it = ref frame.Items[idx];
+            var surface = SurfaceValues.Resolve(it.Material, it.Block);
+            PrepareSurface(_lit, surface);
+            if (it.Material.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+
+            DrawItemNow(it);
+            if (it.Material.DoubleSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawItemNow(in DrawItem it)
+    {
+        var world = RaylibMatrix.From(it.World);
+        foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
+        {
+            Raylib.DrawMesh(chunk, _lit.Material, world);
+            _stats.DrawCalls++;
+            _stats.Triangles += chunk.TriangleCount;
+        }
+    }
+
+    private void PrepareSurface(LitProgram program, in SurfaceValues surface)
+    {
+        program.SetSurface(surface);
+        uint tex = 0;
+        if (surface.MainTexture != null)
+        {
+            tex = Textures.Get(surface.MainTexture, _frame).Id;
+        }
+
+        program.SetAlbedo(tex != 0 ? tex : Rlgl.GetTextureIdDefault());
+    }
+
+    private void DrawTrails(RenderFrame frame)
+    {
+        if (frame.Trails.Count == 0)
+        {
+            return;
+        }
+
+        var ribbonTex = Textures.Get(_ribbon, _frame);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(ribbonTex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var eye = frame.Camera.Position;
+        var lift = new Vector3(0f, 0.02f, 0f);
+        for (int t = 0; t < frame.Trails.Count; t++)
+        {
+            var ribbon = frame.Trails[t];
+            if (!_plan.ViewFrustum.Intersects(ribbon.Bounds))
+            {
+                continue;
+            }
+
+            float half = ribbon.Width * 0.5f;
+            var c = ribbon.Color;
+            for (int i = 1; i < ribbon.Count; i++)
+            {
+                ref readonly var b = ref ribbon[i];
+                if (!b.Connected)
+                {
+                    continue;
+                }
+
+                ref readonly var a = ref ribbon[i - 1];
+                float alphaA = ribbon.AlphaAt(a, frame.Time) * frame.Fog.Visibility(Vector3.Distance(a.Position, eye));
+                float alphaB = ribbon.AlphaAt(b, frame.Time) * frame.Fog.Visibility(Vector3.Distance(b.Position, eye));
+                var a0 = a.Position - a.Side * half + lift;
+                var a1 = a.Position + a.Side * half + lift;
+                var b0 = b.Position - b.Side * half + lift;
+                var b1 = b.Position + b.Side * half + lift;
+                Vertex(a0, 0f, 0f, c, alphaA);
+                Vertex(a1, 1f, 0f, c, alphaA);
+                Vertex(b1, 1f, 1f, c, alphaB);
+                Vertex(b0, 0f, 1f, c, alphaB);
+                _stats.Triangles += 2;
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        _stats.DrawCalls++;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(RenderFrame frame)
+    {
+        var particles = frame.Particles;
+        if (particles.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var right = frame.Camera.Right;
+        var up = frame.Camera.Up;
+        var eye = frame.Camera.Position;
+
+        // Two passes so blending state changes twice per frame, not per particle.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool additive = pass == 1;
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Texture? current = null;
+            bool open = false;
+            for (int i = 0; i < particles.Count; i++)
+            {
+                ref var p = ref particles[i];
+                if (p.Additive != additive || !_plan.ViewFrustum.Intersects(p.Position, p.Size))
+                {
+                    continue;
+                }
+
+                var tex = p.Texture ?? _dot;
+                if (!open || !ReferenceEquals(tex, current))
+                {
+                    if (open)
+                    {
+                        Rlgl.End();
+                    }
+
+                    Rlgl.SetTexture(Textures.Get(tex, _frame).Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    current = tex;
+                    open = true;
+                }
+
+                float fog = frame.Fog.Visibility(Vector3.Distance(p.Position, eye));
+                float s = p.Size * 0.5f;
+                float cos = MathF.Cos(p.Rotation) * s, sin = MathF.Sin(p.Rotation) * s;
+                var ax = right * cos + up * sin;
+                var ay = up * cos - right * sin;
+                var col = additive ? p.Color * fog : p.Color;
+                float alpha = additive ? 1f : fog;
+                Vertex(p.Position - ax - ay, 0f, 1f, col, alpha * col.A);
+                Vertex(p.Position + ax - ay, 1f, 1f, col, alpha * col.A);
+                Vertex(p.Position + ax + ay, 1f, 0f, col, alpha * col.A);
+                Vertex(p.Position - ax + ay, 0f, 0f, col, alpha * col.A);
+                _stats.Triangles += 2;
+            }
+
+            if (open)
+            {
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+                Rlgl.DrawRenderBatchActive();
+                _stats.DrawCalls++;
+            }
+
+            Raylib.EndBlendMode();
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v, Color c, float alpha)
+    {
+        Rlgl.Color4ub(PixelBuffer.ToByte(c.R), PixelBuffer.ToByte(c.G), PixelBuffer.ToByte(c.B), PixelBuffer.ToByte(alpha));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private int FillScratch(ReadOnlySpan<int> itemIndices)
+    {
+        EnsureScratch(itemIndices.Length);
+        var items = CurrentFrame!.Items;
+        for (int i = 0; i < itemIndices.Length; i++)
+        {
+            _scratch[i] = RaylibMatrix.From(items[itemIndices[i]].World);
+        }
+
+        return itemIndices.Length;
+    }
+
+    private int FillScratch(ReadOnlySpan<Matrix4x4> worlds)
+    {
+        EnsureScratch(worlds.Length);
+        for (int i = 0; i < worlds.Length; i++)
+        {
+            _scratch[i] = RaylibMatrix.From(worlds[i]);
+        }
+
+        return worlds.Length;
+    }
+
+    private void EnsureScratch(int n)
+    {
+        if (_scratch.Length < n)
+        {
+            _scratch = new Matrix4x4[Math.Max(n, _scratch.Length * 2)];
+        }
+    }
+
+    private static RlColor ToRl(Color c) => new(PixelBuffer.ToByte(c.R), PixelBuffer.ToByte(c.G), PixelBuffer.ToByte(c.B), PixelBuffer.ToByte(c.A));
+
+    private static Texture MakeSoftDot()
+    {
+        const int size = 64;
+        var t = new Texture(size, size, "particle dot") { WrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        }
+
+        return t;
+    }
+
+    /// <summary>Across-the-ribbon opacity: solid in the middle, soft at both edges, like rubber on asphalt.</summary>
+    private static Texture MakeRibbonProfile()
+    {
+        const int w = 32;
+        var t = new Texture(w, 4, "ribbon") { WrapMode = TextureWrapMode.Clamp };
+        for (int x = 0; x < w; x++)
+        {
+            float u = (x + 0.5f) / w;
+            float edge = MathF.Min(u, 1f - u) * 2f;
+            float a = Math.Clamp(edge * 3f, 0f, 1f);
+            for (int y = 0; y < 4; y++)
+            {
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        }
+
+        return t;
+    }
+}

@@ -1,0 +1,199 @@
+namespace Ravelin.Platform.Rendering.Gpu;
+
+/// <summary>GLSL 330 programs of the renderer. Colours arrive display-encoded and are lit in linear space.</summary>
+internal static class ShaderSource
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        // A fixed slot clear of the library's default attributes, the same in every instanced program:
+        // the instance matrix is bound into each mesh's vertex array, and a program that let the linker
+        // choose could land it on the colour or normal slots of another program.
+        layout(location = 8) in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        uniform float shadowNormalOffset;
+        uniform vec3 sunDir;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragShadow;
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * wp;
+        #else
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPos = wp.xyz;
+            fragNormal = n;
+            fragUV = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            fragColor = vertexColor;
+            // Sampling the shadow map a little off the surface, along the normal, keeps lit faces free of acne
+            // without pushing shadows away from their casters; faces at a grazing angle to the sun need more.
+            float grazing = 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0);
+            fragShadow = lightVP * vec4(wp.xyz + n * (shadowNormalOffset * (1.0 + 2.0 * grazing)), 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragShadow;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 uColor;
+        uniform vec3 uEmission;
+        uniform float uGloss;
+        uniform int uMode;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform int shadowOn;
+        uniform float shadowTexel;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform int lampCount;
+        uniform vec4 lampPos[8];
+        uniform vec4 lampColor[8];
+        uniform int poolCount;
+        uniform vec4 poolPos[4];
+        uniform vec4 poolRight[4];
+        uniform vec4 poolFwd[4];
+        uniform vec4 poolDown[4];
+        uniform vec4 poolColor[4];
+        out vec4 finalColor;
+
+        float sunVisibility()
+        {
+            vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float ref = p.z - 0.00012;
+            // 3x3 taps spread 1.5 texels apart, each compared at its own depth: a soft edge for nine fetches.
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = -1; y <= 1; y++)
+                {
+                    float d = texture(shadowMap, p.xy + vec2(x, y) * (shadowTexel * 1.5)).r;
+                    lit += ref > d ? 0.0 : 1.0;
+                }
+            }
+            lit *= (1.0 / 9.0);
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return mix(1.0, lit, fade);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * fragColor;
+            vec3 albedo = pow(base.rgb, vec3(2.2)) * uColor.rgb;
+            float alpha = base.a * uColor.a;
+            vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 color;
+            if (uMode == 2)
+            {
+                color = albedo + uEmission;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                // GL calls counter-clockwise "front"; our outward faces wind clockwise on screen, so a
+                // face GL sees as front is one seen from behind (only drawn for double-sided materials).
+                if (gl_FrontFacing) n = -n;
+                float ndl = max(dot(n, -sunDir), 0.0);
+                float sun = (shadowOn == 1 && ndl > 0.0) ? sunVisibility() : 1.0;
+                vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * (ndl * sun);
+                for (int i = 0; i < lampCount; i++)
+                {
+                    vec3 l = lampPos[i].xyz - fragPos;
+                    float d = length(l);
+                    float att = clamp(1.0 - d / lampPos[i].w, 0.0, 1.0);
+                    light += lampColor[i].rgb * (att * att * max(dot(n, l / max(d, 1e-4)), 0.0));
+                }
+                color = albedo * light + uEmission;
+                if (uGloss > 0.0)
+                {
+                    vec3 h = normalize(v - sunDir);
+                    color += sunColor * (sun * uGloss * pow(max(dot(n, h), 0.0), mix(16.0, 256.0, uGloss)));
+                }
+                for (int i = 0; i < poolCount; i++)
+                {
+                    vec3 q = fragPos - poolPos[i].xyz;
+                    float below = dot(q, poolDown[i].xyz);
+                    vec2 e = vec2(dot(q, poolRight[i].xyz) * poolRight[i].w, dot(q, poolFwd[i].xyz) * poolFwd[i].w);
+                    float spread = 1.0 - smoothstep(0.25, 1.0, length(e));
+                    float reach = (1.0 - smoothstep(poolPos[i].w * 0.5, poolPos[i].w, below)) * step(-0.05, below);
+                    float facing = clamp(dot(n, -poolDown[i].xyz) * 0.7 + 0.3, 0.0, 1.0);
+                    color += poolColor[i].rgb * (spread * reach * facing) * (albedo + 0.15);
+                }
+                if (uMode == 1)
+                {
+                    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                    color += skyColor * (rim * 0.6);
+                    alpha = mix(alpha, 1.0, rim * 0.6);
+                }
+            }
+            float fog = exp(-fogDensity * dist);
+            color = mix(fogColor, color, fog);
+            finalColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), alpha);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        // A fixed slot clear of the library's default attributes, the same in every instanced program:
+        // the instance matrix is bound into each mesh's vertex array, and a program that let the linker
+        // choose could land it on the colour or normal slots of another program.
+        layout(location = 8) in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>Inserts a #define right after the #version line.</summary>
+    public static string WithDefine(string source, string define)
+    {
+        int eol = source.IndexOf('\n', StringComparison.Ordinal);
+        return source[..(eol + 1)] + "#define " + define + "\n" + source[(eol + 1)..];
+    }
+}
