@@ -65,7 +65,7 @@ internal static class DemoScene
 
     private static void BuildGround()
     {
-        var asphalt = new Texture(128, 128, "asphalt");
+        var asphalt = new Texture(128, 128) { WrapMode = TextureWrapMode.Repeat };
         uint seed = 12345;
         for (int y = 0; y < 128; y++)
         {

@@ -14,9 +14,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 {
     private readonly RenderFrame _frame = new();
     private readonly Stopwatch _clock = new();
-    private readonly List<Action<IOverlayCanvas>> _overlayCallbacks = new();
+    private readonly List<Action<IUiPainter>> _overlayCallbacks = new();
     private RaylibRenderer? _renderer;
-    private RaylibOverlayCanvas? _canvas;
+    private RaylibUiPainter? _ui;
     private bool _windowOpen;
     private bool _renderedThisTick;
     private int _frameIndex;
@@ -56,7 +56,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     }
 
     /// <summary>Extra painters called after the registered overlays (the host's own diagnostics, a benchmark readout).</summary>
-    public void AddOverlayCallback(Action<IOverlayCanvas> paint) => _overlayCallbacks.Add(paint);
+    public void AddOverlayCallback(Action<IUiPainter> paint) => _overlayCallbacks.Add(paint);
 
     /// <summary>
     /// Runs the loop until the window closes, the game quits, or the frame, time or screenshot limit is
@@ -97,7 +97,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>Draws the frame; the engine calls this between LateUpdate and the end-of-frame sequences.</summary>
     public void Render()
     {
-        if (_renderer == null || _canvas == null)
+        if (_renderer == null || _ui == null)
         {
             return;
         }
@@ -110,14 +110,14 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         world.BuildFrame(_frame);
         var stats = _renderer.Draw(_frame, w, h);
 
-        _canvas.Begin(w, h, _frameIndex);
-        world.PaintOverlays(_canvas);
+        // The UI canvases, then anything else that paints over them.
+        UiRenderer.Paint(_ui);
+        world.PaintOverlays(_ui);
         foreach (var cb in _overlayCallbacks)
         {
-            cb(_canvas);
+            cb(_ui);
         }
 
-        _canvas.End();
         Raylib.EndDrawing();
 
         LastStats = stats;
@@ -139,7 +139,13 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
         _renderer?.Dispose();
         _renderer = null;
-        _canvas = null;
+        if (_ui != null)
+        {
+            // Its fonts go with the window; measuring falls back to the headless estimate.
+            _ui.Dispose();
+            UiRenderer.MeasuringPainter = null!;
+            _ui = null;
+        }
         Raylib.CloseWindow();
         _windowOpen = false;
     }
@@ -176,7 +182,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
         Raylib.SetTargetFPS(Options.Unpaced ? 0 : PaceFps());
         _renderer = new RaylibRenderer();
-        _canvas = new RaylibOverlayCanvas(_renderer.Textures, _renderer.Fonts);
+        _ui = new RaylibUiPainter();
     }
 
     private int PaceFps()

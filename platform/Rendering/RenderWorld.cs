@@ -65,14 +65,14 @@ public sealed class RenderWorld
     /// <summary>Re-sorts painters after one changed its order.</summary>
     public void InvalidateOverlayOrder() => _overlaysSorted = false;
 
-    public void PaintOverlays(IOverlayCanvas canvas)
+    public void PaintOverlays(IUiPainter painter)
     {
         var list = Overlays;
         for (int i = 0; i < list.Count; i++)
         {
             try
             {
-                list[i].Paint(canvas);
+                list[i].Paint(painter);
             }
             catch (Exception e)
             {

@@ -141,10 +141,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             for (int i = 0; i < n; i++)
             {
                 var col = c.Colors[i];
-                m.Colors[i * 4] = PixelBuffer.ToByte(col.R);
-                m.Colors[i * 4 + 1] = PixelBuffer.ToByte(col.G);
-                m.Colors[i * 4 + 2] = PixelBuffer.ToByte(col.B);
-                m.Colors[i * 4 + 3] = PixelBuffer.ToByte(col.A);
+                m.Colors[i * 4] = ColorBytes.ToByte(col.R);
+                m.Colors[i * 4 + 1] = ColorBytes.ToByte(col.G);
+                m.Colors[i * 4 + 2] = ColorBytes.ToByte(col.B);
+                m.Colors[i * 4 + 3] = ColorBytes.ToByte(col.A);
             }
         }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 
 namespace Ravelin.Platform.Rendering.Gpu;
 
@@ -38,7 +39,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             if (e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
             {
-                fixed (byte* p = texture.Pixels.Data)
+                fixed (byte* p = texture.Pixels)
                 {
                     Raylib.UpdateTexture(e.Gpu, p);
                 }
@@ -103,9 +104,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private static Texture2D Load(Texture texture)
     {
         Texture2D gpu;
-        fixed (byte* p = texture.Pixels.Data)
+        fixed (byte* p = texture.Pixels)
         {
-            var image = new Image
+            var image = new RlImage
             {
                 Data = p,
                 Width = texture.Width,

@@ -31,7 +31,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     public RaylibRenderer()
     {
         Textures = new GpuTextureCache();
-        Fonts = new GpuFontCache();
         _lit = new LitProgram(instanced: false);
         _litInstanced = new LitProgram(instanced: true);
         _depth = new DepthProgram(instanced: false);
@@ -44,8 +43,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     }
 
     public GpuTextureCache Textures { get; }
-
-    public GpuFontCache Fonts { get; }
 
     public FramePlan Plan => _plan;
 
@@ -116,7 +113,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     {
         _meshes.Dispose();
         Textures.Dispose();
-        Fonts.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
         _depth.Dispose();
@@ -473,7 +469,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
     private static void Vertex(Vector3 p, float u, float v, Color c, float alpha)
     {
-        Rlgl.Color4ub(PixelBuffer.ToByte(c.R), PixelBuffer.ToByte(c.G), PixelBuffer.ToByte(c.B), PixelBuffer.ToByte(alpha));
+        Rlgl.Color4ub(ColorBytes.ToByte(c.R), ColorBytes.ToByte(c.G), ColorBytes.ToByte(c.B), ColorBytes.ToByte(alpha));
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
@@ -509,12 +505,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         }
     }
 
-    private static RlColor ToRl(Color c) => new(PixelBuffer.ToByte(c.R), PixelBuffer.ToByte(c.G), PixelBuffer.ToByte(c.B), PixelBuffer.ToByte(c.A));
+    private static RlColor ToRl(Color c) => new(ColorBytes.ToByte(c.R), ColorBytes.ToByte(c.G), ColorBytes.ToByte(c.B), ColorBytes.ToByte(c.A));
 
     private static Texture MakeSoftDot()
     {
         const int size = 64;
-        var t = new Texture(size, size, "particle dot") { WrapMode = TextureWrapMode.Clamp };
+        var t = new Texture(size, size) { WrapMode = TextureWrapMode.Clamp };
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -533,7 +529,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private static Texture MakeRibbonProfile()
     {
         const int w = 32;
-        var t = new Texture(w, 4, "ribbon") { WrapMode = TextureWrapMode.Clamp };
+        var t = new Texture(w, 4) { WrapMode = TextureWrapMode.Clamp };
         for (int x = 0; x < w; x++)
         {
             float u = (x + 0.5f) / w;
