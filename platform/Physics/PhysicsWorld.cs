@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     private readonly VehicleSolver _vehicles = new();
     private readonly List<StaticEntry> _staticEntries = new();
     private Vector3 _gravity;
+    private float _lastDt;
     private bool _structureDirty;
     private int _stepIndex;
     private int _nextColliderId = 1;
@@ -123,6 +124,16 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         {
             _gravity = gravity;
             _world.Gravity = gravity.ToJ();
+        }
+
+        if (dt != _lastDt)
+        {
+            // Damping is stored per step, so a new step length needs it recomputed.
+            _lastDt = dt;
+            foreach (var rb in _bodies)
+            {
+                rb.DampingDirty = true;
+            }
         }
 
         DispatchEvents();
@@ -312,6 +323,23 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     }
 
     internal void RemoveJoint(FixedJoint joint) => _joints.Remove(joint);
+
+    internal void ForceSleep(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null || body.MotionType == MotionType.Static)
+        {
+            return;
+        }
+
+        ref var data = ref body.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+        if (body.IsActive)
+        {
+            _world.ForceSleepIsland(body.Island);
+        }
+    }
 
     /// <summary>Game code set a body's pose directly: move the body there at once.</summary>
     internal void SyncTeleport(Rigidbody rb)

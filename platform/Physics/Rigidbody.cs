@@ -241,7 +241,8 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping => Body == null || !Body.IsActive;
 
-    public void Sleep() => Body?.SetActivationState(false);
+    /// <summary>Stops the body and puts it to sleep with whatever it rests against, for at least the next step.</summary>
+    public void Sleep() => World?.ForceSleep(this);
 
     public void WakeUp() => Body?.SetActivationState(true);
 

@@ -3,6 +3,8 @@ using Ravelin.Platform;
 
 namespace Ravelin.Platform.Tests.Physics;
 
+using Physics = Ravelin.Platform.Physics;
+
 public sealed class RigidbodyTests : EngineTest
 {
     [Theory]
@@ -153,6 +155,48 @@ public sealed class RigidbodyTests : EngineTest
             Assert.True(drawn >= last, "the drawn pose went backwards");
             last = drawn;
         }
+    }
+
+    [Fact]
+    public void A_sleeping_body_wakes_when_pushed_and_can_be_put_to_sleep()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.DynamicBox(new Vector3(0f, 0.5f, 0f), Vector3.One);
+        Host.Run(2f);
+        Assert.True(box.IsSleeping);
+
+        box.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VelocityChange);
+        Host.Step();
+        Assert.False(box.IsSleeping);
+        Assert.True(box.Velocity.X > 2f);
+
+        box.Sleep();
+        Host.Step(1, 0.01f);
+        Assert.True(box.IsSleeping);
+        Assert.Equal(Vector3.Zero, box.Velocity);
+        var parked = box.Position;
+        Host.Run(2f);
+        Assert.True(Vector3.Distance(parked, box.Position) < 1e-3f, "a body put to sleep stays where it stopped");
+    }
+
+    [Fact]
+    public void Removing_the_rigid_body_leaves_its_collider_behind_as_static_geometry()
+    {
+        var box = PhysicsScene.DynamicBox(new Vector3(0f, 5f, 0f), Vector3.One);
+        var collider = box.GetComponent<BoxCollider>()!;
+        Host.Run(0.5f);
+
+        GameObject.Destroy(box);
+        Host.Step();
+        float height = collider.Transform.Position.Y;
+        Assert.True(height < 4f, "the box should have been falling");
+        Host.Run(1f);
+
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal(height, collider.Transform.Position.Y, 4);
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(height + 0.5f, hit.Point.Y, 3);
     }
 
     [Fact]

@@ -62,7 +62,8 @@ public sealed class WheelColliderTests : EngineTest
     public void Full_motor_torque_accelerates_the_car_straight_and_brakes_stop_it()
     {
         var car = PhysicsScene.CarOnGround();
-        Host.Run(1f);
+        Host.Run(3f);
+        Assert.True(car.Body.IsSleeping, "a parked car sleeps until the throttle wakes it");
 
         car.Drive(motor: 1400f);
         Host.Run(4f);
