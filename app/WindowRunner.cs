@@ -1,4 +1,6 @@
+using System.Globalization;
 using Ravelin.Platform;
+using Ravelin.Platform.Audio;
 
 namespace Ravelin.App;
 
@@ -7,7 +9,41 @@ internal static class WindowRunner
 {
     public static int Run(CommandLine cmd, string scene)
     {
-        Console.Error.WriteLine("Ravelin: the window host is not available in this build yet; use --headless --frames N");
-        return 1;
+        if (!WindowHost.HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine($"Ravelin: cannot open a window: {reason}");
+            return 1;
+        }
+
+        var options = new WindowHostOptions
+        {
+            Width = cmd.Width,
+            Height = cmd.Height,
+            Fullscreen = cmd.Fullscreen,
+            ScreenshotPath = cmd.ScreenshotPath == null ? null : Path.GetFullPath(cmd.ScreenshotPath),
+            ScreenshotFrame = cmd.Frames ?? 120,
+            MaxFrames = cmd.ScreenshotPath == null ? cmd.Frames ?? 0 : 0,
+            MaxSeconds = cmd.BenchSeconds ?? 0f,
+            Unpaced = cmd.BenchSeconds != null && Environment.GetEnvironmentVariable("RAVELIN_BENCH_PACED") != "1",
+        };
+
+        AudioSystem.Install(AudioDevices.OpenDefault());
+        SceneManager.LoadSceneNow(scene);
+        using var host = new WindowHost(options);
+        int rc = host.Run(Engine.Current);
+        if (rc == 0 && cmd.BenchSeconds != null)
+        {
+            var t = host.FrameTimes;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames {t.Count}  p50 {t.Percentile(0.5):0.00} ms  p95 {t.Percentile(0.95):0.00} ms  p99 {t.Percentile(0.99):0.00} ms  avg {t.AverageFps:0.0} fps  draw calls {t.AverageDrawCalls:0}  triangles {t.AverageTriangles:0}"));
+        }
+
+        if (rc == 0 && options.ScreenshotPath != null && !host.ScreenshotTaken)
+        {
+            Console.Error.WriteLine("Ravelin: the window closed before the screenshot was taken");
+            return 1;
+        }
+
+        return rc;
     }
 }

@@ -92,10 +92,12 @@ public sealed class MeshData
             }
         }
 
+        // Normals go through the inverse transpose, so a non-uniform scale keeps them perpendicular.
+        var normalMatrix = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : transform;
         for (int i = 0; i < other.Positions.Count; i++)
         {
             Positions.Add(Vector3.Transform(other.Positions[i], transform));
-            Normals.Add(Vector3.Normalize(Vector3.TransformNormal(other.Normals[i], transform)));
+            Normals.Add(Vector3.Normalize(Vector3.TransformNormal(other.Normals[i], normalMatrix)));
             UVs.Add(i < other.UVs.Count ? other.UVs[i] : Vector2.Zero);
             if (hadColors)
             {

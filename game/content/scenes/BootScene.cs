@@ -12,8 +12,6 @@ public static class BootScene
         var canvas = UiKit.CreateCanvas("Boot UI");
         var root = canvas.Transform;
         UiKit.FullScreen(root, "Background", UiKit.Background);
-        var glow = UiKit.Panel(root, "Glow", UiKit.Accent.WithAlpha(0.10f), UiKit.Center, new Vector2(0, 40), new Vector2(900, 300), 150f);
-        glow.RaycastTarget = false;
         UiKit.Panel(root, "Stripe", UiKit.Accent, UiKit.Center, new Vector2(0, -12), new Vector2(220, 4), 2f).RaycastTarget = false;
         UiKit.Label(root, "Title", "RAVELIN", 104, UiKit.Center, new Vector2(0, 70), new Vector2(900, 130), bold: true);
         UiKit.Label(root, "Subtitle", "C I T Y   D R I V I N G", 22, UiKit.Center, new Vector2(0, -44), new Vector2(700, 40), color: UiKit.Muted);

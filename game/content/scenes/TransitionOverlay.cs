@@ -22,8 +22,8 @@ public static class TransitionOverlay
             g.Interactable = false;
         });
 
-        var left = Shutter(root, "Left Shutter", new Vector2(0, 0), new Vector2(0.5f, 1));
-        var right = Shutter(root, "Right Shutter", new Vector2(0.5f, 0), new Vector2(1, 1));
+        var (left, leftEdge) = Shutter(root, "Left Shutter", new Vector2(0, 0), new Vector2(0.5f, 1));
+        var (right, rightEdge) = Shutter(root, "Right Shutter", new Vector2(0.5f, 0), new Vector2(1, 1));
         var logo = UiKit.Label(root, "Logo", "RAVELIN", 72, UiKit.Center, new Vector2(0, 20), new Vector2(800, 100), bold: true);
         logo.Color = UiKit.TextColor.WithAlpha(0f);
 
@@ -43,6 +43,11 @@ public static class TransitionOverlay
             left.AnchoredPosition = new Vector2(-half * (1f - k), 0);
             right.AnchoredPosition = new Vector2(half * (1f - k), 0);
             logo.Color = logo.Color.WithAlpha(k * k);
+
+            // The accent edges lead the shutters in and vanish once they meet.
+            float edgeAlpha = Mathf.Clamp01((1f - k) * 6f);
+            leftEdge.Color = UiKit.Accent.WithAlpha(edgeAlpha);
+            rightEdge.Color = UiKit.Accent.WithAlpha(edgeAlpha);
             rootGroup.BlocksRaycasts = k > 0.001f;
             if (k <= 0.001f)
             {
@@ -82,7 +87,7 @@ public static class TransitionOverlay
         return transition;
     }
 
-    private static RectTransform Shutter(Transform root, string name, Vector2 anchorMin, Vector2 anchorMax)
+    private static (RectTransform Shutter, Image Edge) Shutter(Transform root, string name, Vector2 anchorMin, Vector2 anchorMax)
     {
         var rt = UiKit.Node(root, name);
         rt.AnchorMin = anchorMin;
@@ -96,12 +101,12 @@ public static class TransitionOverlay
         edge.AnchorMax = new Vector2(isLeft ? 1 : 0, 1);
         edge.Pivot = new Vector2(isLeft ? 1 : 0, 0.5f);
         edge.SizeDelta = new Vector2(6, 0);
-        edge.GameObject.AddComponent<Image>(i =>
+        var edgeImage = edge.GameObject.AddComponent<Image>(i =>
         {
             i.Color = UiKit.Accent;
             i.RaycastTarget = false;
         });
-        return rt;
+        return (rt, edgeImage);
     }
 
     private static float Ease(float t)

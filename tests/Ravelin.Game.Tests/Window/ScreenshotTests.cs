@@ -1,0 +1,58 @@
+using Raylib_cs;
+
+namespace Ravelin.Game.Tests.Window;
+
+/// <summary>Starts the real game in a window and looks at what it drew.</summary>
+public sealed class ScreenshotTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ravelin-shot").FullName;
+
+    [WindowFact]
+    public void The_boot_screen_draws_its_title_and_bar()
+    {
+        var shot = Path.Combine(_dir, "boot.png");
+        var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--screenshot", shot, "--frames", "30", "--profile", Path.Combine(_dir, "p.db"));
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(shot), err);
+
+        var stats = PixelStats.Of(shot);
+        Assert.Equal((1280, 720), (stats.Width, stats.Height));
+
+        // A blank or single-colour frame has one colour; the boot screen has a background, a title and a bar.
+        Assert.True(stats.DistinctColours > 50, $"only {stats.DistinctColours} colours");
+        Assert.True(stats.BrightPixels > 2000, $"only {stats.BrightPixels} bright pixels: no title text drawn?");
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private readonly record struct PixelStats(int Width, int Height, int DistinctColours, int BrightPixels)
+    {
+        public static unsafe PixelStats Of(string path)
+        {
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                var colours = new HashSet<int>();
+                int bright = 0;
+                for (int y = 0; y < image.Height; y += 2)
+                {
+                    for (int x = 0; x < image.Width; x += 2)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        colours.Add((c.R << 16) | (c.G << 8) | c.B);
+                        if (c.R > 200 && c.G > 200 && c.B > 200)
+                        {
+                            bright++;
+                        }
+                    }
+                }
+
+                return new PixelStats(image.Width, image.Height, colours.Count, bright);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+    }
+}
