@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelin.Analytics;
 using Ravelin.Platform;
 using Ravelin.Scenes;
 
@@ -30,7 +31,21 @@ public static class BootScene
         });
 
         BuildRetryPopup(root, check);
+        EnsureServices();
         TransitionOverlay.Build();
+    }
+
+    /// <summary>The services that live for the whole run; made once, however often the boot screen is shown.</summary>
+    private static void EnsureServices()
+    {
+        if (GameObject.FindFirstObjectOfType<AnalyticsInitializator>() != null)
+        {
+            return;
+        }
+
+        var services = new GameObject("Services");
+        services.AddComponent<AnalyticsInitializator>();
+        GameObject.DontDestroyOnLoad(services);
     }
 
     private static void BuildRetryPopup(Transform root, ConnectivityCheck check)

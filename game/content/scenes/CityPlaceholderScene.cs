@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ravelin.Analytics;
 using Ravelin.Platform;
 using Ravelin.Scenes;
 
@@ -40,7 +41,11 @@ public static class CityPlaceholderScene
         if (levels)
         {
             Action("Restart Button", "RESTART LEVEL", loader.RestartLevel);
-            Action("Finish Button", "FINISH LEVEL", loader.LevelFinished);
+            Action("Finish Button", "FINISH LEVEL", () =>
+            {
+                loader.LevelFinished();
+                AnalyticsEvents.SendMultipleEventButtonClicked(Profile.GetInt("LevelID", 1) + 1, MultipleEventButtons.LevelCompleted);
+            });
             Action("Next Button", "NEXT LEVEL", () =>
             {
                 Profile.SetInt("LevelID", Profile.GetInt("LevelID") + 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelin.Analytics;
 using Ravelin.Platform;
 using Ravelin.Scenes;
 
@@ -28,11 +29,20 @@ public static class GaragePlaceholderScene
             y -= 64;
         }
 
-        ModeButton("Traffic Button", "CITY WITH TRAFFIC", () => loader.LoadTraffic(false));
-        ModeButton("No Traffic Button", "CITY WITHOUT TRAFFIC", () => loader.LoadNoTraffic(false));
-        ModeButton("Online Button", "ONLINE RIDE", () => loader.LoadOnline(false));
-        ModeButton("First Online Button", "FIRST ONLINE RIDE", loader.FirstOnlineLoad);
-        ModeButton("Free Mode Button", "FREE MODE", loader.LoadFreeMode);
+        var online = flow.AddComponent<OnlineButton>();
+        ModeButton("Traffic Button", "CITY WITH TRAFFIC", () => Drive(() => loader.LoadTraffic(false)));
+        ModeButton("No Traffic Button", "CITY WITHOUT TRAFFIC", () => Drive(() => loader.LoadNoTraffic(false), SingleEventButtons.PlayNoTraffic));
+        ModeButton("Online Button", "ONLINE RIDE", () =>
+        {
+            online.SendPlayOnline();
+            Drive(() => loader.LoadOnline(false));
+        });
+        ModeButton("First Online Button", "FIRST ONLINE RIDE", () =>
+        {
+            online.SendOnlineCheck();
+            Drive(loader.FirstOnlineLoad);
+        });
+        ModeButton("Free Mode Button", "FREE MODE", () => Drive(loader.LoadFreeMode, SingleEventButtons.FreeMode));
 
         var levels = UiKit.Panel(root, "Levels", UiKit.PanelColor, UiKit.Center, new Vector2(250, -40), new Vector2(420, 430), 18f);
         UiKit.Label(levels.Transform, "Header", "LEVELS", 26, UiKit.Top, new Vector2(0, -36), new Vector2(380, 40), bold: true);
@@ -42,6 +52,12 @@ public static class GaragePlaceholderScene
             var pos = new Vector2(-95 + (i % 2) * 190, -110 - (i / 2) * 76);
             UiKit.Button(levels.Transform, $"Level {i + 1} Button", $"LEVEL {i + 1}", UiKit.Top, pos, new Vector2(170, 60), () =>
             {
+                AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.Levels);
+                if (level == 0)
+                {
+                    AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.FirstLevel);
+                }
+
                 Profile.SetInt("LevelID", level);
                 SceneEvents.SendLoadLevels(null, LevelLoadMode.Default, string.Empty);
             });
@@ -49,5 +65,17 @@ public static class GaragePlaceholderScene
 
         UiKit.Button(root, "Boot Button", "BOOT SCREEN", UiKit.BottomLeft, new Vector2(48, 36), new Vector2(220, 50), loader.LoadGameInitializer, UiKit.PanelLight, 18f);
         TransitionOverlay.Build();
+    }
+
+    /// <summary>Every drive starts with the "Drive" decision, then the mode's own one where it has one.</summary>
+    private static void Drive(Action load, SingleEventButtons? mode = null)
+    {
+        AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.Drive);
+        if (mode is { } m)
+        {
+            AnalyticsEvents.SendSingleEventButtonClicked(m);
+        }
+
+        load();
     }
 }
