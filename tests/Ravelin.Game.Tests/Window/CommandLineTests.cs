@@ -31,5 +31,23 @@ public sealed class CommandLineTests : IDisposable
         Assert.Single(Directory.GetFiles(_dir, "profile.db.broken-*"));
     }
 
+    [Theory]
+    [InlineData("GameInitializer", null)]
+    [InlineData("Garage", null)]
+    [InlineData("City", "NoTraffic")]
+    [InlineData("City", "Levels")]
+    public void Every_scene_runs_headless_without_touching_a_window(string scene, string? mode)
+    {
+        var args = new List<string> { "--headless", "--frames", "240", "--scene", scene, "--profile", Path.Combine(_dir, "p.db") };
+        if (mode != null)
+        {
+            args.AddRange(new[] { "--mode", mode });
+        }
+
+        var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(120), args.ToArray());
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("Exception", err, StringComparison.Ordinal);
+    }
+
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 }
