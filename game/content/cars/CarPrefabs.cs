@@ -1,0 +1,63 @@
+using Ravelin.Platform;
+
+namespace Ravelin.Content;
+
+/// <summary>
+/// The drivable car templates, in catalogue order: the car spawner and the garage instantiate
+/// <see cref="Get"/>(index) for catalogue entry index.
+/// </summary>
+public static class CarPrefabs
+{
+    /// <summary>One car per model design, from the gentlest to the fastest.</summary>
+    public static IReadOnlyList<CarSpec> Specs { get; } = new CarSpec[]
+    {
+        new() { Name = "Sedan", Style = CarBodyStyle.Sedan },
+        new()
+        {
+            Name = "Hatchback", Style = CarBodyStyle.Hatchback, Mass = 1100f, EnginePower = 950f, MaxSpeed = 155f,
+            BrakePower = 1250f, MaxSteer = 40f, Grip = 1.08f,
+        },
+        new()
+        {
+            Name = "SportsCoupe", Style = CarBodyStyle.SportsCoupe, Mass = 1350f, EnginePower = 1350f, MaxSpeed = 215f,
+            BrakePower = 1700f, Grip = 1.15f, SlideGrip = 0.58f, SpringSag = 0.06f, DampingRatio = 0.45f,
+            GearsPower = new[] { 0.92f, 0.78f, 0.66f, 0.57f, 0.5f, 0.45f, 0.41f },
+        },
+        new()
+        {
+            Name = "MuscleCar", Style = CarBodyStyle.MuscleCar, Mass = 1600f, EnginePower = 1500f, MaxSpeed = 200f,
+            BrakePower = 1700f, Grip = 1.0f, SlideGrip = 0.55f,
+        },
+        new()
+        {
+            Name = "Suv", Style = CarBodyStyle.Suv, Mass = 1950f, EnginePower = 1550f, MaxSpeed = 165f,
+            BrakePower = 2100f, Grip = 1.0f, SuspensionTravel = 0.3f, SpringSag = 0.09f, MaxSteer = 36f,
+        },
+        new()
+        {
+            Name = "Van", Style = CarBodyStyle.Van, Mass = 2100f, EnginePower = 1500f, MaxSpeed = 145f,
+            BrakePower = 2200f, Grip = 0.98f, SuspensionTravel = 0.28f, SpringSag = 0.085f, MaxSteer = 36f,
+        },
+    };
+
+    private static readonly Prefab[] s_prefabs = BuildPrefabs();
+
+    public static IReadOnlyList<Prefab> All => s_prefabs;
+
+    public static int Count => s_prefabs.Length;
+
+    public static Prefab Get(int index) => s_prefabs[index];
+
+    private static Prefab[] BuildPrefabs()
+    {
+        var prefabs = new Prefab[Specs.Count];
+        for (int i = 0; i < prefabs.Length; i++)
+        {
+            var spec = Specs[i];
+            int index = i;
+            prefabs[i] = new Prefab(spec.Name, () => CarAssembler.Build(spec, index));
+        }
+
+        return prefabs;
+    }
+}

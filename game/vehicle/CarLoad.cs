@@ -1,0 +1,310 @@
+using System.Collections;
+using System.Numerics;
+using Ravelin.Platform;
+using Ravelin.Platform.Rendering;
+
+namespace Ravelin.Game;
+
+/// <summary>
+/// Gives a car model the look its owner bought: paint, glass colour and tint, neon underglow, rims, ride
+/// height and camber, read from the profile under the car's catalogue index. The first start records the
+/// model's own colours as the defaults to fall back on.
+/// </summary>
+public class CarLoad : Behaviour
+{
+    public const string H = "H";
+    public const string S = "S";
+    public const string V = "V";
+    public const string HGlass = "WindowH";
+    public const string SGlass = "WindowS";
+    public const string VGlass = "WindowV";
+    public const string GlassKey = "Glass";
+    public const string NeonOn = "IsNOn";
+    public const string WheelKey = "Wheel";
+    public const string CollapseKey = "Collapse";
+    public const string CamberKey = "Camber";
+
+    internal int _index;
+    internal VehicleRenderer[] _carFrameRenderers = Array.Empty<VehicleRenderer>();
+    internal VehicleRenderer[] _mirrorRenderers = Array.Empty<VehicleRenderer>();
+    internal NeonProjector? _neon;
+    internal string _shaderPropColor = "_Color";
+    internal MaterialPropertyBlock? _carPropertyBlock;
+    internal MaterialPropertyBlock? _mirrorPropertyBlock;
+    internal MaterialPropertyBlock? _neonPropertyBlock;
+    internal Material? _neonCustomMaterial;
+    internal Transform? _body;
+    internal Vector3 _startBody;
+    internal Transform?[] _wheelParents = new Transform?[4];
+
+    public int GetIndex() => _index;
+
+    public void SetIndex(int index) => _index = index;
+
+    /// <summary>The colour of the first body part's material as the model has it.</summary>
+    public Color GetColor() => _carFrameRenderers.Length == 0 ? Color.White : MaterialOf(_carFrameRenderers[0]).Color;
+
+    public MeshRenderer? GetCarBodyRenderer()
+    {
+        var body = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        return body != null && body.ChildCount > 0 ? body.GetChild(0).GetComponent<MeshRenderer>() : null;
+    }
+
+    /// <summary>Re-applies paint, glass colour, neon colour and switch, and tint from the profile.</summary>
+    public void UpdateColor()
+    {
+        ReadHsv(H + _index, S + _index, V + _index, "DH" + _index, "DS" + _index, "DV" + _index, out float h, out float s, out float v);
+        UpdateColor(h, s, v, _index);
+
+        ReadHsv(HGlass + _index, SGlass + _index, VGlass + _index, "DWindowH" + _index, "DWindowS" + _index, "DWindowV" + _index, out h, out s, out v);
+        UpdateGlassColor(h, s, v, _index);
+
+        ReadHsv("NH" + _index, "NS" + _index, "NV" + _index, "DNH" + _index, "DNS" + _index, "DNV" + _index, out h, out s, out v);
+        UpdateNeon(h, s, v, _index);
+
+        string neonKey = NeonOn + _index;
+        if (Profile.HasKey(neonKey))
+        {
+            UpdateNeonVisibility(Profile.GetInt(neonKey) != 0, _index);
+        }
+
+        UpdateGlass(Profile.GetFloat(GlassKey + _index), _index);
+    }
+
+    public void UpdateColor(float h, float s, float v, int index)
+    {
+        if (index != _index || _carFrameRenderers.Length == 0)
+        {
+            return;
+        }
+
+        var color = Color.HSVToRGB(h, s, v).WithAlpha(1f);
+        foreach (var part in _carFrameRenderers)
+        {
+            if (part.MeshIndex == -1)
+            {
+                _carPropertyBlock ??= new MaterialPropertyBlock();
+                _carPropertyBlock.SetColor(_shaderPropColor, color);
+                part.Render.SetPropertyBlock(_carPropertyBlock);
+            }
+            else
+            {
+                var material = OwnMaterial(part.Render, part.MeshIndex);
+                if (material.MainTexture != null)
+                {
+                    material.MainTexture = null;
+                }
+
+                material.Color = color;
+            }
+        }
+    }
+
+    public void UpdateGlassColor(float h, float s, float v, int index)
+    {
+        if (index != _index || _mirrorRenderers.Length == 0)
+        {
+            return;
+        }
+
+        float alpha = MaterialOf(_mirrorRenderers[0]).Color.A;
+        var color = Color.HSVToRGB(h, s, v).WithAlpha(alpha);
+        foreach (var part in _mirrorRenderers)
+        {
+            if (part.MeshIndex == -1)
+            {
+                _mirrorPropertyBlock ??= new MaterialPropertyBlock();
+                _mirrorPropertyBlock.SetColor(_shaderPropColor, color);
+                part.Render.SetPropertyBlock(_mirrorPropertyBlock);
+            }
+            else
+            {
+                OwnMaterial(part.Render, part.MeshIndex).Color = color;
+            }
+        }
+    }
+
+    /// <summary>Sets the glass alpha: 0 clear to 1 opaque.</summary>
+    public void UpdateGlass(float amount, int index)
+    {
+        if (index != _index)
+        {
+            return;
+        }
+
+        foreach (var part in _mirrorRenderers)
+        {
+            if (part.MeshIndex == -1)
+            {
+                foreach (var material in part.Render.Materials)
+                {
+                    if (material != null)
+                    {
+                        material.Color = material.Color.WithAlpha(amount);
+                    }
+                }
+            }
+            else
+            {
+                var material = OwnMaterial(part.Render, part.MeshIndex);
+                material.Color = material.Color.WithAlpha(amount);
+            }
+        }
+    }
+
+    public void UpdateNeon(float h, float s, float v, int index)
+    {
+        if (index != _index || _neon == null)
+        {
+            return;
+        }
+
+        // The projector's material is shared by every car of the model: copy it once, then recolour the copy.
+        if (_neonCustomMaterial == null)
+        {
+            _neonCustomMaterial = _neon.Material != null ? new Material(_neon.Material) : new Material(ShaderKind.Unlit);
+            _neon.Material = _neonCustomMaterial;
+        }
+
+        _neonCustomMaterial.Color = Color.HSVToRGB(h, s, v).WithAlpha(1f);
+    }
+
+    public void UpdateNeonVisibility(bool isVisible, int index)
+    {
+        if (index != _index || _neon == null)
+        {
+            return;
+        }
+
+        _neon.Enabled = isVisible;
+    }
+
+    /// <summary>Shows rim model <paramref name="wheelIndex"/>; the first and last wheel parts always stay.</summary>
+    public void UpdateWheel(int wheelIndex, int index)
+    {
+        if (index != _index)
+        {
+            return;
+        }
+
+        foreach (var holder in _wheelParents)
+        {
+            if (holder == null)
+            {
+                continue;
+            }
+
+            int last = holder.ChildCount - 1;
+            for (int k = 0; k <= last; k++)
+            {
+                holder.GetChild(k).GameObject.SetActive(k == 0 || k == wheelIndex + 1 || k == last);
+            }
+        }
+    }
+
+    /// <summary>Raises the body by <paramref name="amount"/> and tilts every wheel by −30° per unit of camber.</summary>
+    public void UpdateCollapse(float amount, float camber, int index)
+    {
+        if (index != _index || _body == null)
+        {
+            return;
+        }
+
+        _body.LocalPosition = new Vector3(_startBody.X, _startBody.Y + amount, _startBody.Z);
+        if (Transform.ChildCount < 2)
+        {
+            return;
+        }
+
+        var wheels = Transform.GetChild(1);
+        for (int i = 0; i < wheels.ChildCount; i++)
+        {
+            var holder = wheels.GetChild(i);
+            for (int k = 0; k < holder.ChildCount; k++)
+            {
+                var model = holder.GetChild(k);
+                var euler = model.EulerAngles;
+                model.EulerAngles = new Vector3(euler.X, euler.Y, -30f * camber);
+            }
+        }
+    }
+
+    public IEnumerator SetUp()
+    {
+        yield return new WaitForSeconds(0.1f);
+        UpdateWheel(Profile.GetInt(WheelKey + _index), _index);
+        UpdateCollapse(Profile.GetFloat(CollapseKey + _index), Profile.GetFloat(CamberKey + _index), _index);
+        UpdateGlass(Profile.GetFloat(GlassKey + _index), _index);
+    }
+
+    protected override void Start()
+    {
+        if (_carFrameRenderers.Length > 0)
+        {
+            WriteHsv(MaterialOf(_carFrameRenderers[0]).Color, "DH", "DS", "DV");
+        }
+
+        if (_mirrorRenderers.Length > 0)
+        {
+            WriteHsv(MaterialOf(_mirrorRenderers[0]).Color, "DWindowH", "DWindowS", "DWindowV");
+        }
+
+        if (_neon != null)
+        {
+            WriteHsv(_neon.Material?.Color ?? Color.White, "DNH", "DNS", "DNV");
+        }
+
+        UpdateColor();
+
+        if (Transform.ChildCount > 0)
+        {
+            _body = Transform.GetChild(0);
+            _startBody = _body.LocalPosition;
+        }
+
+        if (Transform.ChildCount > 1)
+        {
+            var wheels = Transform.GetChild(1);
+            for (int i = 0; i < _wheelParents.Length; i++)
+            {
+                _wheelParents[i] = i < wheels.ChildCount ? wheels.GetChild(i) : null;
+            }
+        }
+
+        StartCoroutine(SetUp());
+    }
+
+    private static Material MaterialOf(VehicleRenderer part) =>
+        part.Render.GetSharedMaterial(part.MeshIndex == -1 ? 0 : part.MeshIndex) ?? throw MissingMaterial(part);
+
+    /// <summary>The renderer's own copy of a slot's material, so recolouring one car leaves the model's other cars alone.</summary>
+    private static Material OwnMaterial(MeshRenderer renderer, int slot) =>
+        renderer.Materials[slot] ?? throw new InvalidOperationException($"{renderer} has no material in slot {slot}.");
+
+    private static InvalidOperationException MissingMaterial(VehicleRenderer part) =>
+        new($"{part.Render} has no material in slot {part.MeshIndex}.");
+
+    private static void ReadHsv(string hKey, string sKey, string vKey, string dh, string ds, string dv, out float h, out float s, out float v)
+    {
+        if (Profile.HasKey(hKey))
+        {
+            h = Profile.GetFloat(hKey);
+            s = Profile.GetFloat(sKey);
+            v = Profile.GetFloat(vKey);
+        }
+        else
+        {
+            h = Profile.GetFloat(dh);
+            s = Profile.GetFloat(ds);
+            v = Profile.GetFloat(dv);
+        }
+    }
+
+    private void WriteHsv(Color color, string hStem, string sStem, string vStem)
+    {
+        Color.RGBToHSV(color, out float h, out float s, out float v);
+        Profile.SetFloat(hStem + _index, h);
+        Profile.SetFloat(sStem + _index, s);
+        Profile.SetFloat(vStem + _index, v);
+    }
+}

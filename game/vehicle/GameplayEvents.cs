@@ -1,0 +1,31 @@
+using Ravelin.Platform;
+
+namespace Ravelin.Game;
+
+/// <summary>The driving scene's gameplay hub; its death-zone signal is static and outlives scenes.</summary>
+public class GameplayEvents : Behaviour
+{
+    private static readonly Signal s_deathZoneEnter = new();
+
+    static GameplayEvents() => StaticState.RegisterReset(() => Instance = null);
+
+    public static GameplayEvents? Instance { get; private set; }
+
+    public static event Action OnDeathZoneEnter
+    {
+        add => s_deathZoneEnter.Add(value);
+        remove => s_deathZoneEnter.Remove(value);
+    }
+
+    public static void SendDeathZoneEnter() => s_deathZoneEnter.Raise();
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using Ravelin.Platform;
+
+namespace Ravelin.Game;
+
+/// <summary>
+/// Collects the player's keys, gamepad and on-screen controls every frame and writes throttle, steer and
+/// handbrake into the car.
+/// </summary>
+public class InputSystem : Behaviour
+{
+    public const string ControlTypeKey = "ControlType";
+
+    /// <summary>The gamepad's bottom face button holds the handbrake, the top one changes the camera.</summary>
+    public const int GamepadHandBrakeButton = 7;
+    public const int GamepadCameraButton = 5;
+
+    public InputType controllType;
+    public bool autoSwitch;
+    public VehicleController2017? controller;
+    internal Rigidbody? _controllerRB;
+    public float motorInput;
+    public float steerInput;
+    public bool handBrake;
+    public bool reversing;
+    public GameObject? arrowKeys;
+    public CameraManager? camManager;
+
+    private bool _touchHandBrake;
+
+    public event Action? OnSkidEnable;
+
+    public void ThrottleForward() => motorInput = 1f;
+
+    public void ThrottleBackwards() => motorInput = -1f;
+
+    public void ThrottleRelease() => motorInput = 0f;
+
+    /// <summary>At rest the handbrake button backs the car up; on the move it lets go of the throttle.</summary>
+    public void HandBrake() => motorInput = _controllerRB != null && _controllerRB.IsSleeping ? -1f : 0f;
+
+    /// <summary>Arrow buttons: the steer goes through the virtual axis, so the per-frame read keeps it.</summary>
+    public void Steer(bool state)
+    {
+        steerInput = state ? 1f : -1f;
+        Input.SetVirtualAxis(Input.Horizontal, steerInput);
+    }
+
+    public void SteerRelease()
+    {
+        if (controllType == InputType.Mobile)
+        {
+            steerInput = 0f;
+            Input.SetVirtualAxis(Input.Horizontal, 0f);
+        }
+    }
+
+    /// <summary>The on-screen handbrake; it holds until released, alongside the space key.</summary>
+    public void Brake(bool state)
+    {
+        handBrake = state;
+        _touchHandBrake = state;
+    }
+
+    public void SendSkidEnable() => OnSkidEnable?.Invoke();
+
+    protected override void Start() => StartCoroutine(StartRoutine());
+
+    protected override void Update()
+    {
+        if (controller == null)
+        {
+            return;
+        }
+
+        if (controllType == InputType.Keyboard)
+        {
+            // Forward follows the reversing flag; pulling back brakes and, once stopped, drives backwards.
+            float vertical = Input.GetAxis(Input.Vertical);
+            motorInput = vertical > 0f ? (reversing ? -vertical : vertical) : vertical;
+            steerInput = Input.GetAxis(Input.Horizontal);
+        }
+        else
+        {
+            steerInput = Input.GetVirtualAxis(Input.Horizontal);
+        }
+
+        handBrake = Input.GetKey(Key.Space) || _touchHandBrake || Input.GetGamepadButton(GamepadHandBrakeButton);
+
+        if (Input.GetKeyDown(Key.C) || Input.GetGamepadButtonDown(GamepadCameraButton))
+        {
+            camManager?.NextCam();
+        }
+
+        controller.throttleInput = motorInput;
+        controller.steerInput = steerInput;
+        controller.handBrake = handBrake;
+    }
+
+    private IEnumerator StartRoutine()
+    {
+        if (autoSwitch)
+        {
+            controllType = InputType.Mobile;
+        }
+
+        camManager = GetComponent<CameraManager>();
+        arrowKeys?.SetActive(Profile.GetInt(ControlTypeKey) == (int)CustomMobileInputType.MobileArrows);
+
+        // The car is spawned while the scene wakes; it exists by the end of the first frame.
+        yield return WaitForEndOfFrame.Instance;
+        controller = FindFirstObjectOfType<VehicleController2017>();
+        _controllerRB = controller?.GetComponent<Rigidbody>();
+    }
+}

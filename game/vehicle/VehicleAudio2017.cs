@@ -1,0 +1,105 @@
+using Ravelin.Platform;
+using Ravelin.Platform.Audio;
+
+namespace Ravelin.Game;
+
+/// <summary>The engine sound: its pitch follows the engine revolutions; it pauses with the leave popup.</summary>
+public class VehicleAudio2017 : Behaviour
+{
+    public AudioClip? EngineSound;
+    public AudioSource? gearSource;
+    public AudioSource? audioSource;
+    public AudioClip? gearShiftClip;
+    public float gearVolume = 1f;
+    public float pitchMultiplier = 1f;
+    public float PitchMin = 0.6f;
+    public float PitchMax = 1.8f;
+    public VehicleController2017? m_CarController;
+    public float crashVelocity = 6f;
+    public string garageSceneName = "Garage";
+    public bool _soundPlayed;
+    public AudioSource? crashSound;
+
+    private bool _subscribed;
+
+    public void ChangeGear()
+    {
+        if (audioSource != null && gearShiftClip != null)
+        {
+            audioSource.PlayOneShot(gearShiftClip);
+        }
+    }
+
+    protected override void Start()
+    {
+        GameUIEvents.OnLeaveButtonClicked += PauseSound;
+        GameUIEvents.OnCancelLeaveButtonClicked += ResumeSound;
+        _subscribed = true;
+        m_CarController = GetComponent<VehicleController2017>();
+        audioSource = gearSource = GetComponent<AudioSource>();
+        if (audioSource == null)
+        {
+            return;
+        }
+
+        audioSource.Loop = false;
+        audioSource.PlayOnAwake = false;
+        audioSource.SpatialBlend = 0f;
+        audioSource.Volume = gearVolume;
+        audioSource.Clip = EngineSound;
+        audioSource.Loop = true;
+        audioSource.Play();
+
+        string scene = SceneManager.ActiveScene.Name;
+        if (scene.Contains("Garage", StringComparison.Ordinal) || scene == garageSceneName)
+        {
+            audioSource.Stop();
+            Enabled = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (audioSource == null || m_CarController == null)
+        {
+            return;
+        }
+
+        float pitch = MathF.Min(PitchMax, VehicleController2017.ULerp(PitchMin, PitchMax, m_CarController.Revs));
+        audioSource.Pitch = pitch * pitchMultiplier;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (crashSound != null && collision.RelativeVelocity.Length() > crashVelocity && !crashSound.IsPlaying)
+        {
+            crashSound.Play();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            GameUIEvents.OnLeaveButtonClicked -= PauseSound;
+            GameUIEvents.OnCancelLeaveButtonClicked -= ResumeSound;
+        }
+    }
+
+    private void PauseSound()
+    {
+        _soundPlayed = audioSource != null && audioSource.IsPlaying;
+        if (_soundPlayed)
+        {
+            audioSource!.Pause();
+        }
+    }
+
+    private void ResumeSound()
+    {
+        if (_soundPlayed)
+        {
+            audioSource?.UnPause();
+        }
+    }
+}

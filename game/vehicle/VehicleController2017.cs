@@ -1,0 +1,266 @@
+using System.Collections;
+using System.Numerics;
+using Ravelin.Platform;
+using Ravelin.Platform.Rendering;
+
+namespace Ravelin.Game;
+
+/// <summary>
+/// The drivable car: turns throttle, steer and handbrake into wheel torques and steer angles, runs an
+/// automatic gearbox, limits the top speed through the body's drag, drives the lamps and the visible wheels.
+/// Runs once per rendered frame.
+/// </summary>
+public class VehicleController2017 : Behaviour
+{
+    public const float SpeedMultiplier = 3.6f;
+
+    /// <summary>Below this much throttle either way the car coasts with a light brake.</summary>
+    public const float CoastThreshold = 0.07f;
+
+    private const float LimiterDrag = 0.1f;
+    private const float WheelSpinFactor = 6.6f;
+    private const string IntensityProperty = "_Intensity";
+
+    public bool _firstLand;
+    public bool canControll = true;
+    public WheelCollider[] Wheel_Colliders = new WheelCollider[4];
+    public Transform[] Wheel_Transforms = new Transform[4];
+    public Transform? steeringWheel;
+    public float currentSpeed;
+    public float enginePower = 1400f;
+    public float engineGay = 0.1f;
+    public float brakePower = 1400f;
+    public float[] gearsPower = { 1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f };
+    public Vector3 COM;
+    public float maxSteer = 45f;
+    public float minSteer = 10f;
+    public float maxSpeed = 74f;
+    public float _engineSpeed;
+    public float throttleInput;
+    public float steerInput;
+    public bool handBrake;
+    public Vector3 localVel;
+    public bool reversing;
+    public Rigidbody? rigid;
+    public int numberOfGears = 10;
+    public int currentGear;
+    public float GearFactor;
+    public float Revs;
+    public float GearShiftDelay = 0.3f;
+    public VehicleAudio2017? audioCar;
+    public Light[] brakeLights = Array.Empty<Light>();
+    public Light[] reverseLights = Array.Empty<Light>();
+    public Material? lightMaterial;
+    public float nextGearSpeed = 300f;
+
+    private WaitForSeconds? _gearTick;
+    private WaitForSeconds? _shiftWait;
+
+    /// <summary>Raised once, the first frame the car moves upwards in its own frame (it has come down on its wheels).</summary>
+    public event Action? LandedOnGround;
+
+    public float CurrentSpeed => currentSpeed;
+
+    public float EngineSpeed => _engineSpeed;
+
+    public Vector3 LocalVelocity => localVel;
+
+    public static float CurveFactor(float factor) => 1f - (1f - factor) * (1f - factor);
+
+    public static float ULerp(float from, float to, float value) => from * (1f - value) + to * value;
+
+    public void Move(float motor, float steer, bool hand)
+    {
+        throttleInput = motor;
+        steerInput = steer;
+        handBrake = hand;
+    }
+
+    /// <summary>Type 0 sets every brake lamp, type 1 every reverse lamp.</summary>
+    public void LightIntensity(int type, float value)
+    {
+        var lamps = type == 0 ? brakeLights : reverseLights;
+        for (int i = 0; i < lamps.Length; i++)
+        {
+            lamps[i].Intensity = value;
+        }
+    }
+
+    protected override void Start()
+    {
+        rigid ??= GetComponent<Rigidbody>();
+        _gearTick = new WaitForSeconds(0.01f);
+        _shiftWait = new WaitForSeconds(GearShiftDelay);
+        StartCoroutine(Gearbox());
+        if (rigid != null)
+        {
+            rigid.CenterOfMass = COM;
+            rigid.Interpolation = RigidbodyInterpolation.Interpolate;
+        }
+
+        audioCar = GetComponent<VehicleAudio2017>();
+    }
+
+    protected override void Update()
+    {
+        if (rigid == null)
+        {
+            return;
+        }
+
+        float dt = Time.DeltaTime;
+        EngineStep(dt);
+
+        var velocity = rigid.Velocity;
+        currentSpeed = velocity.Length() * SpeedMultiplier;
+        _engineSpeed = MathF.Sqrt(localVel.X * localVel.X + localVel.Z * localVel.Z) * SpeedMultiplier;
+        localVel = Transform.InverseTransformDirection(velocity);
+        reversing = localVel.Z < 0f;
+
+        if (localVel.Y > 0f && !_firstLand)
+        {
+            _firstLand = true;
+            LandedOnGround?.Invoke();
+        }
+
+        UpdateWheelModels(dt);
+
+        if (steeringWheel != null)
+        {
+            // The wheel sits in the cabin, whose frame is the car's: tilt it towards the driver, turn it with the front wheels.
+            steeringWheel.LocalRotation = Mathf.Euler(34f, 0f, -Wheel_Colliders[0].SteerAngle);
+        }
+    }
+
+    private void EngineStep(float dt)
+    {
+        ComputeRevs(dt);
+        if (!canControll || rigid == null)
+        {
+            return;
+        }
+
+        rigid.Drag = currentSpeed >= maxSpeed ? LimiterDrag : engineGay;
+
+        float torque = enginePower * throttleInput * gearsPower[currentGear];
+        torque = Math.Clamp(torque, -0.5f * enginePower, enginePower);
+        Wheel_Colliders[2].MotorTorque = torque;
+        Wheel_Colliders[3].MotorTorque = torque;
+
+        float steer = maxSteer + (minSteer - maxSteer) * Mathf.Clamp01(currentSpeed / maxSpeed);
+        Wheel_Colliders[0].SteerAngle = steer * steerInput;
+        Wheel_Colliders[1].SteerAngle = steer * steerInput;
+
+        if (handBrake)
+        {
+            Wheel_Colliders[2].BrakeTorque = brakePower;
+            Wheel_Colliders[3].BrakeTorque = brakePower;
+            SetBrakeGlow(1f, 0.1f);
+        }
+        else if (throttleInput >= -CoastThreshold && throttleInput <= CoastThreshold)
+        {
+            // A light brake at rest keeps a parked car from rolling down a slope.
+            SetBrakeTorque(brakePower / 5f, brakePower / 5f);
+            SetBrakeGlow(0f, 0f);
+        }
+        else if ((throttleInput < 0f && !reversing) || (throttleInput > 0f && reversing))
+        {
+            SetBrakeTorque(MathF.Abs(throttleInput) * brakePower, MathF.Abs(throttleInput * 0.5f) * brakePower);
+            SetBrakeGlow(1f, 0.1f);
+        }
+        else
+        {
+            SetBrakeTorque(0f, 0f);
+            SetBrakeGlow(0f, 0f);
+        }
+
+        LightIntensity(1, 0f);
+        if (reversing && throttleInput < 0f)
+        {
+            SetBrakeGlow(0f, 0f);
+            LightIntensity(1, 1f);
+        }
+    }
+
+    private void ComputeRevs(float dt)
+    {
+        float n = numberOfGears;
+        float r = MathF.Abs(currentSpeed / nextGearSpeed);
+        float lo = 1f / n * currentGear;
+        float hi = 1f / n * (currentGear + 1);
+        float target = lo == hi ? 0f : Math.Clamp((r - lo) / (hi - lo), 0f, 1f);
+        GearFactor += (target - GearFactor) * Mathf.Clamp01(5f * dt);
+        Revs = (1f - GearFactor) * CurveFactor(currentGear / n) + GearFactor;
+    }
+
+    private void SetBrakeTorque(float front, float rear)
+    {
+        Wheel_Colliders[0].BrakeTorque = front;
+        Wheel_Colliders[1].BrakeTorque = front;
+        Wheel_Colliders[2].BrakeTorque = rear;
+        Wheel_Colliders[3].BrakeTorque = rear;
+    }
+
+    private void SetBrakeGlow(float lamps, float glow)
+    {
+        LightIntensity(0, lamps);
+        lightMaterial?.SetFloat(IntensityProperty, glow);
+    }
+
+    private void UpdateWheelModels(float dt)
+    {
+        for (int i = 0; i < Wheel_Colliders.Length; i++)
+        {
+            var collider = Wheel_Colliders[i];
+            var model = Wheel_Transforms[i];
+            collider.GetWorldPose(out var position, out _);
+            model.Position = position;
+            model.LocalRotation = Mathf.Euler(0f, collider.SteerAngle, 0f);
+            var spin = new Vector3(collider.Rpm * WheelSpinFactor * dt, 0f, 0f);
+            for (int c = 0; c < model.ChildCount; c++)
+            {
+                model.GetChild(c).Rotate(spin);
+            }
+        }
+    }
+
+    private IEnumerator Gearbox()
+    {
+        while (true)
+        {
+            yield return _gearTick;
+            if (reversing)
+            {
+                currentGear = 0;
+                continue;
+            }
+
+            float n = numberOfGears;
+            float r = MathF.Abs(currentSpeed / nextGearSpeed);
+            float down = 1f / n * currentGear;
+            float up = 1f / n * (currentGear + 1);
+            if (currentGear > 0 && r < down)
+            {
+                SetEngineVolume(0.7f);
+                yield return null;
+                SetEngineVolume(1f);
+                currentGear--;
+            }
+            else if (r > up && currentGear < numberOfGears - 1)
+            {
+                SetEngineVolume(0.3f);
+                yield return _shiftWait;
+                SetEngineVolume(1f);
+                currentGear++;
+            }
+        }
+    }
+
+    private void SetEngineVolume(float volume)
+    {
+        if (audioCar?.audioSource != null)
+        {
+            audioCar.audioSource.Volume = volume;
+        }
+    }
+}
