@@ -82,7 +82,14 @@ public class InputSystem : Behaviour
         }
         else
         {
-            steerInput = Input.GetVirtualAxis(Input.Horizontal);
+            // The on-screen controls rule; keys and a gamepad still work beside them on a desktop.
+            float vertical = Input.GetAxis(Input.Vertical);
+            if (vertical != 0f)
+            {
+                motorInput = vertical;
+            }
+
+            steerInput = Input.GetAxis(Input.Horizontal);
         }
 
         handBrake = Input.GetKey(Key.Space) || _touchHandBrake || Input.GetGamepadButton(GamepadHandBrakeButton);

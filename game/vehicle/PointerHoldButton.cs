@@ -11,9 +11,21 @@ public class PointerHoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     public bool IsHeld { get; private set; }
 
+    /// <summary>The picture that lights up while held.</summary>
+    internal Graphic? _graphic;
+    internal Color _heldColor = new(1f, 1f, 1f, 0.55f);
+
+    private Color _idleColor;
+
     public void OnPointerDown(PointerEventData eventData)
     {
         IsHeld = true;
+        if (_graphic != null)
+        {
+            _idleColor = _graphic.Color;
+            _graphic.Color = _heldColor;
+        }
+
         Pressed.Invoke();
     }
 
@@ -30,6 +42,11 @@ public class PointerHoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
         }
 
         IsHeld = false;
+        if (_graphic != null)
+        {
+            _graphic.Color = _idleColor;
+        }
+
         Released.Invoke();
     }
 }

@@ -7,7 +7,7 @@ namespace Ravelin.Game;
 /// The on-screen steering wheel: turned by dragging round its centre, it springs back when let go, and
 /// feeds the virtual "Horizontal" axis the car steers by.
 /// </summary>
-public class SteeringWheel : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class SteeringWheel : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
     /// <summary>Pointers this close to the centre have no usable direction.</summary>
     public const float DeadRadius = 20f;
@@ -66,6 +66,9 @@ public class SteeringWheel : Behaviour, IPointerDownHandler, IDragHandler, IPoin
     void IDragHandler.OnDrag(PointerEventData eventData) => DragEvent(eventData);
 
     void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => ReleaseEvent(eventData);
+
+    // The wheel turns from the first pixel of movement; a drag threshold would swallow small corrections.
+    void IInitializePotentialDragHandler.OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     protected override void Start()
     {

@@ -135,6 +135,13 @@ public static class CarAssembler
         });
         root.AddComponent<DeathZoneCollision>();
 
+        // A horn held down when the game pauses must not keep sounding over the popup.
+        root.AddComponent<PauseSoundSilencer>(s =>
+        {
+            s._source = horn;
+            s._pauseVolume = 0f;
+        });
+
         return root;
     }
 
@@ -224,7 +231,7 @@ public static class CarAssembler
         float stiffness = quarterWeight / spec.SpringSag;
         float damper = spec.DampingRatio * 2f * MathF.Sqrt(stiffness * spec.Mass / 4f);
         float restTravel = RestTravel(spec);
-        var forward = new WheelFrictionCurve(0.16f, spec.Grip, 0.7f, spec.Grip * 0.78f, 1f);
+        var forward = new WheelFrictionCurve(0.16f, spec.Grip, 0.7f, spec.Grip * spec.SpinGrip, 1f);
         var sideways = new WheelFrictionCurve(0.09f, spec.Grip, 0.5f, spec.Grip * spec.SlideGrip, 1f);
         var colliders = new WheelCollider[4];
         for (int i = 0; i < 4; i++)

@@ -20,7 +20,7 @@ public sealed record CarSpec
     public float Mass { get; init; } = 1300f;
 
     /// <summary>Motor torque per driven wheel at full throttle in a gear of power 1, newton-metres.</summary>
-    public float EnginePower { get; init; } = 1150f;
+    public float EnginePower { get; init; } = 1300f;
 
     public float BrakePower { get; init; } = 1400f;
 
@@ -31,17 +31,20 @@ public sealed record CarSpec
     public float EngineDrag { get; init; } = 0.02f;
 
     /// <summary>Torque factor per gear; the gearbox spreads its gears over 1.15 × top speed.</summary>
-    public float[] GearsPower { get; init; } = { 0.85f, 0.72f, 0.6f, 0.52f, 0.46f, 0.42f };
+    public float[] GearsPower { get; init; } = { 0.8f, 0.66f, 0.56f, 0.49f, 0.44f, 0.4f };
 
     public float MaxSteer { get; init; } = 38f;
 
     public float MinSteer { get; init; } = 7f;
 
     /// <summary>Grip of the tyres, as a multiple of the load at the friction peak.</summary>
-    public float Grip { get; init; } = 1.05f;
+    public float Grip { get; init; } = 1.25f;
 
-    /// <summary>How much grip a sliding tyre keeps: the handbrake's drift depends on it.</summary>
-    public float SlideGrip { get; init; } = 0.62f;
+    /// <summary>Grip left to a tyre spinning or locked along its rolling direction, as a fraction of <see cref="Grip"/>.</summary>
+    public float SpinGrip { get; init; } = 0.9f;
+
+    /// <summary>How much sideways grip a sliding tyre keeps: the handbrake's drift depends on it.</summary>
+    public float SlideGrip { get; init; } = 0.65f;
 
     public float SuspensionTravel { get; init; } = 0.24f;
 

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Ravelin.Game;
+using Ravelin.Platform;
+using Ravelin.Platform.Audio;
+using Ravelin.Platform.Rendering;
+using Ravelin.Scenes;
+
+namespace Ravelin.Content;
+
+/// <summary>
+/// The city scene: the district, the sun and sky, the mode groups, the car spawner, the cameras, the
+/// driving input and the HUD.
+/// </summary>
+public static class CityScene
+{
+    public const string ChaseCameraName = "ChaseCamera";
+    public const string HoodCameraName = "HoodCamera";
+    public const string FarCameraName = "FarCamera";
+
+    /// <summary>The layout the scene builds; tests and benchmarks may swap in another before loading.</summary>
+    public static CityLayout Layout { get; set; } = CityLayout.TestDistrict;
+
+    public static void Build(Scene scene)
+    {
+        Environment();
+        var district = CityBuilder.Build(Layout);
+        var layout = district.Layout;
+
+        new GameObject("Gameplay").AddComponent<GameplayEvents>();
+        var flow = new GameObject("Scene Flow");
+        var loader = flow.AddComponent<SceneLoader>();
+
+        // The spawner wakes before the mode groups, so the levels group's fallback spawner sees its car.
+        var spawner = new GameObject("Car Spawner").AddComponent<InstantiateCar>(c =>
+        {
+            c._cars = CarPrefabs.All.ToList();
+            c._spawnTransform = district.SpawnPoint;
+        });
+
+        var modes = new GameObject("Modes");
+        var levels = new GameObject("LevelsMode", modes.Transform);
+        var fallback = new GameObject("FallbackSpawn", levels.Transform);
+        fallback.Transform.SetPositionAndRotation(district.SpawnPoint.Position, district.SpawnPoint.Rotation);
+        fallback.AddComponent<VehicleLoader>(v => v.Vehicle = CarPrefabs.All.ToList());
+        var traffic = ParkedCars.Build("TrafficMode", modes.Transform, KerbPlaces(layout, 0), seed: 11);
+        var online = ParkedCars.Build("OnlineMode", modes.Transform, KerbPlaces(layout, 1), seed: 23);
+        var quiet = new GameObject("NoTrafficMode", modes.Transform);
+        flow.AddComponent<ModeSetter>(m =>
+        {
+            m._levelsAssets = new[] { levels };
+            m._freemodeAssets = new[] { traffic };
+            m._onlineAssets = new[] { online };
+            m._noTrafficMode = new[] { quiet };
+        });
+
+        var factory = new GameObject("SoundFactory");
+        factory.AddComponent<AudioSource>().PlayOnAwake = false;
+        factory.AddComponent<AudioSource>().PlayOnAwake = false;
+        factory.AddComponent<SoundFactory>(f =>
+        {
+            f._defaultMixer = new AudioMixerGroup("Default");
+            f._finishMixer = new AudioMixerGroup("Finish");
+        });
+
+        Cameras();
+
+        var inputGo = new GameObject("Input");
+        var layoutType = ControlLayout();
+        var input = inputGo.AddComponent<CustomInputSystem>(i =>
+        {
+            i._controllType = layoutType;
+            i.controllType = layoutType == CustomMobileInputType.Keyboard ? InputType.Keyboard : InputType.Mobile;
+        });
+        var cameras = inputGo.AddComponent<CameraManager>(c =>
+        {
+            c.camerasName = new[] { ChaseCameraName, HoodCameraName, FarCameraName };
+            c.canChangeCamera = true;
+        });
+        var flip = inputGo.AddComponent<CarFlip>(f => f._shiftOffset = new Vector3(0f, 1.2f, 0f));
+        var horn = inputGo.AddComponent<VehicleHorn>();
+
+        var hud = CityHud.Build(input, cameras, flip, horn, layoutType, () =>
+        {
+            if (SceneManager.IsRegistered(nameof(SceneEnum.Garage)))
+            {
+                loader.LoadGarage();
+            }
+        });
+        input.arrowKeys = hud.ArrowKeys;
+        TransitionOverlay.Build();
+        _ = spawner;
+    }
+
+    /// <summary>The touch layout: what the profile asks for, else plain keyboard on a desktop.</summary>
+    public static CustomMobileInputType ControlLayout()
+    {
+        if (!Profile.HasKey(InputSystem.ControlTypeKey))
+        {
+            return CustomMobileInputType.Keyboard;
+        }
+
+        var stored = (CustomMobileInputType)Profile.GetInt(InputSystem.ControlTypeKey);
+        return Enum.IsDefined(stored) ? stored : CustomMobileInputType.Keyboard;
+    }
+
+    private static void Environment()
+    {
+        var env = new GameObject("Environment");
+        var sunGo = new GameObject("Sun", env.Transform);
+        sunGo.Transform.Rotation = Mathf.Euler(48f, -38f, 0f);
+        var sun = sunGo.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Directional;
+            l.Color = new Color(1f, 0.95f, 0.86f);
+            l.Intensity = 1.05f;
+            l.Shadows = true;
+        });
+        env.AddComponent<RenderSettings>(r =>
+        {
+            r.Sun = sun;
+            r.SkyColor = new Color(0.52f, 0.7f, 0.92f);
+            r.Ambient = new AmbientLight
+            {
+                SkyColor = new Color(0.56f, 0.64f, 0.78f),
+                GroundColor = new Color(0.34f, 0.31f, 0.28f),
+                Intensity = 0.9f,
+            };
+            r.Fog = new FogSettings { Enabled = true, Color = new Color(0.7f, 0.79f, 0.9f), Density = 0.0032f };
+            r.ShadowDistance = 80f;
+        });
+    }
+
+    private static void Cameras()
+    {
+        var chase = NewCamera(ChaseCameraName);
+        chase.Tag = Camera.MainCameraTag;
+        chase.AddComponent<SmoothFollow>(f =>
+        {
+            f._distance = 7.2f;
+            f._height = 2.6f;
+            f._offset = new Vector3(0f, 1.1f, 0f);
+        });
+        chase.AddComponent<AudioListener>();
+        NewCamera(HoodCameraName).AddComponent<HoodCamera>();
+        NewCamera(FarCameraName).AddComponent<SmoothFollow>(f =>
+        {
+            f._distance = 15f;
+            f._height = 6f;
+            f._offset = new Vector3(0f, 1f, 0f);
+            f._minFov = 55f;
+            f._maxFov = 68f;
+        });
+    }
+
+    private static GameObject NewCamera(string name)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.NearClip = 0.25f;
+            c.FarClip = 1400f;
+        });
+        return go;
+    }
+
+    /// <summary>Parking places in the kerb lanes of a few roads; <paramref name="variant"/> picks another set.</summary>
+    private static List<(Vector3, float)> KerbPlaces(CityLayout l, int variant)
+    {
+        var places = new List<(Vector3, float)>();
+        float kerbLane = l.RoadWidth / 2f - 1.3f;
+        for (int k = 1 + variant; k < l.Columns; k += 2)
+        {
+            float x = l.RoadX(k);
+            for (int r = 0; r < l.Rows; r++)
+            {
+                float z = (l.RoadZ(r) + l.RoadZ(r + 1)) / 2f;
+                places.Add((new Vector3(x + kerbLane, 0f, z + 8f), 0f));
+                places.Add((new Vector3(x - kerbLane, 0f, z - 6f), 180f));
+            }
+        }
+
+        return places;
+    }
+}
