@@ -17,6 +17,12 @@ public static class CarAssembler
     public const string BackTag = "Back";
     public const string PlayerTag = "Player";
 
+    /// <summary>
+    /// Sideways slip (radians) at which a tyre reaches its grip peak. It sits below the skid sensors'
+    /// threshold of 0.07, so a tyre that still grips never leaves marks and only a sliding one does.
+    /// </summary>
+    public const float SidewaysPeakSlip = 0.06f;
+
     /// <summary>Where the springs rest, as a fraction of their travel, before the car's weight sags them.</summary>
     private const float SpringPreload = 0.25f;
 
@@ -232,7 +238,7 @@ public static class CarAssembler
         float damper = spec.DampingRatio * 2f * MathF.Sqrt(stiffness * spec.Mass / 4f);
         float restTravel = RestTravel(spec);
         var forward = new WheelFrictionCurve(0.16f, spec.Grip, 0.7f, spec.Grip * spec.SpinGrip, 1f);
-        var sideways = new WheelFrictionCurve(0.09f, spec.Grip, 0.5f, spec.Grip * spec.SlideGrip, 1f);
+        var sideways = new WheelFrictionCurve(SidewaysPeakSlip, spec.Grip, 0.5f, spec.Grip * spec.SlideGrip, 1f);
         var colliders = new WheelCollider[4];
         for (int i = 0; i < 4; i++)
         {

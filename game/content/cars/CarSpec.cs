@@ -22,7 +22,8 @@ public sealed record CarSpec
     /// <summary>Motor torque per driven wheel at full throttle in a gear of power 1, newton-metres.</summary>
     public float EnginePower { get; init; } = 1300f;
 
-    public float BrakePower { get; init; } = 1400f;
+    /// <summary>Full brake torque; the handbrake puts all of it on the rear wheels, enough to lock them at speed.</summary>
+    public float BrakePower { get; init; } = 1900f;
 
     /// <summary>Top speed in km/h.</summary>
     public float MaxSpeed { get; init; } = 170f;

@@ -27,15 +27,16 @@ public static class CityScene
         var layout = district.Layout;
 
         new GameObject("Gameplay").AddComponent<GameplayEvents>();
-        var flow = new GameObject("Scene Flow");
-        var loader = flow.AddComponent<SceneLoader>();
 
-        // The spawner wakes before the mode groups, so the levels group's fallback spawner sees its car.
-        var spawner = new GameObject("Car Spawner").AddComponent<InstantiateCar>(c =>
+        // The spawner wakes before the mode setter switches the groups on, so the levels group's fallback
+        // spawner finds the car when there is one.
+        new GameObject("Car Spawner").AddComponent<InstantiateCar>(c =>
         {
             c._cars = CarPrefabs.All.ToList();
             c._spawnTransform = district.SpawnPoint;
         });
+        var flow = new GameObject("Scene Flow");
+        var loader = flow.AddComponent<SceneLoader>();
 
         var modes = new GameObject("Modes");
         var levels = new GameObject("LevelsMode", modes.Transform);
@@ -88,7 +89,6 @@ public static class CityScene
         });
         input.arrowKeys = hud.ArrowKeys;
         TransitionOverlay.Build();
-        _ = spawner;
     }
 
     /// <summary>The touch layout: what the profile asks for, else plain keyboard on a desktop.</summary>

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Ravelin.Platform;
+
+namespace Ravelin.Game.Tests.Driving;
+
+public sealed class DriveTests : EngineTest
+{
+    [Fact]
+    public void Full_throttle_for_five_seconds_reaches_town_speed_in_second_or_third_gear()
+    {
+        var t = TestTrack.Build(Host);
+        t.Drive(Host, 5f, 1f);
+
+        Assert.InRange(t.SpeedKmh, 45f, 95f);
+        Assert.InRange(t.Car.currentGear, 1, 2);
+        Assert.InRange(t.Body.Position.Z, 30f, 90f);
+        Assert.InRange(MathF.Abs(t.Body.Position.X), 0f, 0.2f);
+        Assert.True(t.Car.Revs is > 0f and <= 1f);
+        t.AssertSane();
+    }
+
+    [Fact]
+    public void Holding_the_brake_stops_the_car_in_a_few_seconds_without_losing_its_line()
+    {
+        var t = TestTrack.Build(Host);
+        t.Drive(Host, 7f, 1f);
+        float start = t.SpeedKmh;
+        float z0 = t.Body.Position.Z;
+        Assert.True(start > 70f);
+
+        int frames = 0;
+        while (t.Car.localVel.Z > 0.05f && frames < 600)
+        {
+            t.Drive(Host, 1f / 60f, -1f);
+            frames++;
+        }
+
+        float seconds = frames / 60f;
+        float distance = t.Body.Position.Z - z0;
+        Assert.InRange(seconds, 1.5f, 4.5f);
+        Assert.InRange(distance, 15f, 70f);
+        Assert.InRange(MathF.Abs(t.Body.Position.X), 0f, 0.5f);
+        Assert.True(t.Car.brakeLights.All(l => l.Intensity == 1f));
+        t.AssertSane();
+    }
+
+    [Fact]
+    public void Released_throttle_and_brakes_hold_a_car_on_a_slope()
+    {
+        var t = TestTrack.Build(Host, slope: 8f);
+        t.Drive(Host, 3f, 0f);
+        var at = t.Body.Position;
+        t.Drive(Host, 3f, 0f);
+
+        Assert.True(Vector3.Distance(at, t.Body.Position) < 0.05f);
+        Assert.All(t.Car.Wheel_Colliders, w => Assert.Equal(t.Car.brakePower / 5f, w.BrakeTorque));
+    }
+
+    [Fact]
+    public void A_handbrake_turn_at_speed_skids_where_normal_cornering_does_not()
+    {
+        var normal = TestTrack.Build(Host);
+        normal.Drive(Host, 3f, 1f);
+        float cornering = normal.DriveMeasuringSlip(Host, 3f, 0.3f, 0.2f, handBrake: false);
+        Assert.True(normal.SpeedKmh > 30f);
+        Assert.True(cornering is > 0.005f and < 0.07f, $"normal cornering slipped {cornering}");
+
+        float normalDrift = normal.MaxDriftAngle;
+        StaticState.ResetAll();
+        var drift = TestTrack.Build(Host);
+        drift.Drive(Host, 6f, 1f);
+        Assert.True(drift.SpeedKmh > 60f);
+        float skid = drift.DriveMeasuringSlip(Host, 1.2f, 0.5f, 0.8f, handBrake: true);
+        Assert.True(skid > 0.07f, $"handbrake turn slipped only {skid}");
+
+        // The tail came round, where in normal cornering the car points where it goes; it stays on its wheels.
+        Assert.True(drift.MaxDriftAngle > 20f, $"the tail stepped out only {drift.MaxDriftAngle:0.0} degrees");
+        Assert.True(normalDrift < 5f, $"normal cornering drifted {normalDrift:0.0} degrees");
+        Assert.True(Vector3.Dot(drift.Car.Transform.Up, Vector3.UnitY) > 0.9f);
+        drift.AssertSane();
+    }
+
+    [Fact]
+    public void The_car_flies_off_the_ramp_and_lands_on_its_wheels()
+    {
+        var t = TestTrack.Build(Host, ramp: true);
+        float airborne = 0f;
+        float highest = 0f;
+        bool landed = false;
+        for (int frame = 0; frame < 60 * 12 && !landed; frame++)
+        {
+            t.Car.Move(1f, 0f, false);
+            Host.Step();
+            bool inAir = t.Car.Wheel_Colliders.All(w => !w.GetGroundHit(out _));
+            if (inAir)
+            {
+                airborne += Host.FrameTime;
+                highest = MathF.Max(highest, t.Body.Position.Y);
+            }
+            else if (airborne > 0.3f && t.Car.Wheel_Colliders.All(w => w.GetGroundHit(out _)))
+            {
+                landed = true;
+            }
+        }
+
+        Assert.True(landed, $"no landing after {airborne:0.00} s in the air");
+        Assert.InRange(airborne, 0.4f, 3f);
+        Assert.True(highest > 2f);
+        Assert.True(t.Body.Position.Z > 60f);
+        t.Drive(Host, 1.5f, 0f);
+        Assert.True(Vector3.Dot(t.Car.Transform.Up, Vector3.UnitY) > 0.95f);
+        Assert.True(t.Car.Wheel_Colliders.All(w => w.GetGroundHit(out _)));
+        t.AssertSane();
+    }
+
+    [Fact]
+    public void The_car_reports_landing_once_after_it_is_dropped()
+    {
+        var raised = 0;
+        var t = TestTrack.Build(Host, start: new Vector3(0, 1.5f, 0), settle: false);
+        t.Car.LandedOnGround += () => raised++;
+        t.Drive(Host, 3f, 0f);
+        Assert.Equal(1, raised);
+        Assert.True(t.Car._firstLand);
+    }
+}
