@@ -204,20 +204,20 @@ public static class CarAssembler
 
         // Left wheels are the right-hand ones turned round, so camber tilts both sides alike.
         var turn = leftSide ? Mathf.Euler(0f, 180f, 0f) : Quaternion.Identity;
-        AddWheelPart(holder, "Tyre", kit.Tyre, turn);
+        AddWheelPart(holder, "Tyre", kit.Tyre, turn, CarMaterials.Tyre);
         for (int k = 0; k < kit.Rims.Count; k++)
         {
-            var rim = AddWheelPart(holder, "Rim." + k, kit.Rims[k], turn);
+            var rim = AddWheelPart(holder, "Rim." + k, kit.Rims[k], turn, CarMaterials.Wheel);
             rim.GameObject.SetActive(k == 0);
         }
 
-        AddWheelPart(holder, "BrakeDisc", kit.BrakeDisc, turn);
+        AddWheelPart(holder, "BrakeDisc", kit.BrakeDisc, turn, CarMaterials.Wheel);
         return holder.Transform;
     }
 
-    private static MeshRenderer AddWheelPart(GameObject holder, string name, MeshData mesh, Quaternion turn)
+    private static MeshRenderer AddWheelPart(GameObject holder, string name, MeshData mesh, Quaternion turn, Material material)
     {
-        var r = AddMesh(holder, name, mesh, CarMaterials.Wheel);
+        var r = AddMesh(holder, name, mesh, material);
         r.Transform.LocalRotation = turn;
         return r;
     }

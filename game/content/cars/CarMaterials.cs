@@ -14,9 +14,13 @@ internal static class CarMaterials
 
     private static readonly Dictionary<string, Material> s_slots = new(StringComparer.Ordinal);
     private static Material? s_wheel;
+    private static Material? s_tyre;
 
-    /// <summary>Tyres, rims and discs carry their colours in their vertices.</summary>
+    /// <summary>Rims and discs carry their colours in their vertices.</summary>
     public static Material Wheel => s_wheel ??= new Material(ShaderKind.Lit, Color.White, "car.wheel");
+
+    /// <summary>The tyre mesh has no colours of its own: plain rubber.</summary>
+    public static Material Tyre => s_tyre ??= new Material(ShaderKind.Lit, new Color(0.075f, 0.075f, 0.08f), "car.tyre");
 
     /// <summary>The body material of one catalogue car: the model's paint unless the car ships its own.</summary>
     public static Material Paint(CarModelData model, CarSpec spec)

@@ -19,6 +19,9 @@ public static class CityBuilder
     public const int ChunkBlocks = 2;
 
     private const float MarkY = 0.012f;
+
+    /// <summary>The sea round the district; the death zone starts just under it.</summary>
+    public const float WaterLevel = -3f;
     private const float FloorHeight = 3.4f;
 
     private static readonly Color[] WallPalette =
@@ -118,10 +121,10 @@ public static class CityBuilder
                 }
             }
 
-            // The slab's edge, so the end of the world reads as an edge and not as a hole.
+            // The quay wall down to the water.
             var skirt = Mesh(0, 0, _m.Concrete);
-            var dark = new Color(0.3f, 0.29f, 0.28f);
-            float y0 = -4f;
+            var dark = new Color(0.42f, 0.4f, 0.38f);
+            float y0 = WaterLevel - 0.5f;
             CityMesh.Quad(skirt, new(-hw, y0, hd), new(-hw, 0, hd), new(hw, 0, hd), new(hw, y0, hd), Vector3.UnitZ, dark);
             CityMesh.Quad(skirt, new(-hw, y0, -hd), new(-hw, 0, -hd), new(hw, 0, -hd), new(hw, y0, -hd), -Vector3.UnitZ, dark);
             CityMesh.Quad(skirt, new(hw, y0, -hd), new(hw, 0, -hd), new(hw, 0, hd), new(hw, y0, hd), Vector3.UnitX, dark);
@@ -317,8 +320,9 @@ public static class CityBuilder
                 r.CastShadows = key.Item3 == _m.Walls || key.Item3 == _m.Concrete;
             }
 
+            Sea();
             var zone = new GameObject("DeathZone", _root.Transform) { Tag = DeathZoneTag };
-            zone.Transform.Position = new Vector3(0f, -40f, 0f);
+            zone.Transform.Position = new Vector3(0f, WaterLevel - 12f, 0f);
             var trigger = zone.AddComponent<BoxCollider>();
             trigger.Size = new Vector3(_l.Width + 2000f, 20f, _l.Depth + 2000f);
             trigger.IsTrigger = true;
@@ -332,6 +336,39 @@ public static class CityBuilder
                 BuildingCount = _buildings,
                 LampCount = _heads.Count,
             };
+        }
+
+        /// <summary>The district stands in a bay: water to the horizon and a far shore of towers in the haze.</summary>
+        private void Sea()
+        {
+            var water = new MeshData { Name = "city.sea" };
+            const float far = 2200f;
+            CityMesh.Flat(water, -far, -far, far, far, WaterLevel, Color.White, 50f);
+            Renderer("Sea", water, _m.Water, shadows: false);
+
+            var skyline = new MeshData { Name = "city.skyline" };
+            var rng = new CityRandom(_l.Seed + 101);
+            for (int i = 0; i < 90; i++)
+            {
+                float angle = i / 90f * MathF.PI * 2f + rng.Range(-0.02f, 0.02f);
+                float distance = rng.Range(620f, 900f);
+                var c = new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance);
+                float w = rng.Range(18f, 45f), d = rng.Range(18f, 45f), h = rng.Range(25f, 120f);
+                var shade = rng.Range(0.85f, 1.1f);
+                var col = new Color(shade, shade, shade * 1.02f);
+                CityMesh.Box(skyline, new Vector3(c.X - w / 2f, WaterLevel, c.Z - d / 2f), new Vector3(c.X + w / 2f, h, c.Z + d / 2f), col, col);
+            }
+
+            Renderer("Skyline", skyline, _m.Skyline, shadows: false);
+        }
+
+        private void Renderer(string name, MeshData mesh, Material material, bool shadows)
+        {
+            var go = new GameObject(name, _root.Transform);
+            go.AddComponent<MeshFilter>().Mesh = mesh;
+            var r = go.AddComponent<MeshRenderer>();
+            r.SharedMaterial = material;
+            r.CastShadows = shadows;
         }
 
         private void RoadSegment(MeshData mesh, float from, float to, float centre, bool alongX)

@@ -22,6 +22,10 @@ internal sealed class CityMaterials
 
     public Material LampGlow { get; } = Glow("city.lampglow", new Color(1f, 0.93f, 0.75f));
 
+    public Material Water { get; } = Lit("city.water", new Color(0.2f, 0.36f, 0.46f), 0.95f);
+
+    public Material Skyline { get; } = Lit("city.skyline", new Color(0.52f, 0.58f, 0.66f), 0.05f);
+
     public Material Bark { get; } = Lit("city.bark", new Color(0.36f, 0.26f, 0.17f), 0.05f);
 
     public Material Leaves { get; } = Lit("city.leaves", Color.White, 0.1f);

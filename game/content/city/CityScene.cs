@@ -164,20 +164,18 @@ public static class CityScene
         return go;
     }
 
-    /// <summary>Parking places in the kerb lanes of a few roads; <paramref name="variant"/> picks another set.</summary>
+    /// <summary>A few cars parked in the kerb lanes; <paramref name="variant"/> picks another street.</summary>
     private static List<(Vector3, float)> KerbPlaces(CityLayout l, int variant)
     {
         var places = new List<(Vector3, float)>();
         float kerbLane = l.RoadWidth / 2f - 1.3f;
-        for (int k = 1 + variant; k < l.Columns; k += 2)
+        int k = variant == 0 ? 1 : Math.Min(2, l.Columns - 1);
+        float x = l.RoadX(k);
+        for (int r = 0; r < l.Rows; r++)
         {
-            float x = l.RoadX(k);
-            for (int r = 0; r < l.Rows; r++)
-            {
-                float z = (l.RoadZ(r) + l.RoadZ(r + 1)) / 2f;
-                places.Add((new Vector3(x + kerbLane, 0f, z + 8f), 0f));
-                places.Add((new Vector3(x - kerbLane, 0f, z - 6f), 180f));
-            }
+            float z = (l.RoadZ(r) + l.RoadZ(r + 1)) / 2f;
+            places.Add((new Vector3(x + kerbLane, 0f, z + 8f), 0f));
+            places.Add((new Vector3(x - kerbLane, 0f, z - 6f), 180f));
         }
 
         return places;

@@ -14,6 +14,14 @@ internal static class ParkedCars
     };
 
     private static readonly Dictionary<Color, Material> s_paint = new();
+    private static readonly Dictionary<string, MeshData> s_tyres = new(StringComparer.Ordinal);
+
+    /// <summary>Parked cars are scenery: their parts that only show up close (discs, tread) are left out.</summary>
+    private static readonly string[] Slots =
+    {
+        CarMaterialSlots.Body, CarMaterialSlots.Glass, CarMaterialSlots.Trim, CarMaterialSlots.Chrome,
+        CarMaterialSlots.HeadLight, CarMaterialSlots.TailLight, CarMaterialSlots.Interior,
+    };
 
     /// <summary>One car per placement (position on the ground, heading in degrees).</summary>
     public static GameObject Build(string name, Transform parent, IReadOnlyList<(Vector3 Position, float Heading)> places, int seed)
@@ -27,7 +35,7 @@ internal static class ParkedCars
             var car = new GameObject("Parked." + model.Id, group.Transform);
             car.Transform.SetPositionAndRotation(position, Mathf.Euler(0f, heading, 0f));
             var paint = Paint(Paints[rng.Range(0, Paints.Length)]);
-            foreach (string slot in CarMaterialSlots.All)
+            foreach (string slot in Slots)
             {
                 var mesh = model.Parts[slot];
                 if (mesh.TriangleCount == 0)
@@ -36,7 +44,7 @@ internal static class ParkedCars
                 }
 
                 var material = slot == CarMaterialSlots.Body ? paint : CarMaterials.ForSlot(model, slot);
-                Renderer(car, slot, mesh, material, Matrix4x4.Identity);
+                Renderer(car, slot, mesh, material, Matrix4x4.Identity, slot == CarMaterialSlots.Body);
             }
 
             var kit = WheelKit.For(model);
@@ -44,8 +52,8 @@ internal static class ParkedCars
             {
                 var turn = i % 2 == 0 ? Mathf.Euler(0f, 180f, 0f) : Quaternion.Identity;
                 var pose = Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(model.WheelCentres[i]);
-                Renderer(car, "Tyre", kit.Tyre, CarMaterials.Wheel, pose);
-                Renderer(car, "Rim", kit.Rims[rng.Range(0, kit.Rims.Count)], CarMaterials.Wheel, pose);
+                Renderer(car, "Tyre", PlainTyre(model), CarMaterials.Tyre, pose, false);
+                Renderer(car, "Rim", kit.Rims[rng.Range(0, kit.Rims.Count)], CarMaterials.Wheel, pose, false);
             }
 
             foreach (var box in model.ChassisBoxes)
@@ -60,13 +68,43 @@ internal static class ParkedCars
         return group;
     }
 
-    private static void Renderer(GameObject car, string name, MeshData mesh, Material material, Matrix4x4 pose)
+    private static void Renderer(GameObject car, string name, MeshData mesh, Material material, Matrix4x4 pose, bool shadows)
     {
         var go = new GameObject(name, car.Transform);
         go.Transform.LocalPosition = pose.Translation;
         go.Transform.LocalRotation = Quaternion.CreateFromRotationMatrix(pose);
         go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material;
+        r.CastShadows = shadows;
+    }
+
+    /// <summary>A smooth rubber ring round the rim: a few hundred triangles instead of a treaded tyre's thousands.</summary>
+    private static MeshData PlainTyre(CarModelData model)
+    {
+        if (s_tyres.TryGetValue(model.Id, out var tyre))
+        {
+            return tyre;
+        }
+
+        var unit = new MeshData { Name = "tyre.plain" };
+        const int segments = 28;
+        var rubber = new Color(0.07f, 0.07f, 0.075f);
+        float inner = WheelModelSet.RimRadius;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.PI * 2f / segments, a1 = (i + 1) * MathF.PI * 2f / segments;
+            Vector3 P(float a, float r, float x) => new(x, MathF.Sin(a) * r, MathF.Cos(a) * r);
+            var n0 = new Vector3(0, MathF.Sin(a0), MathF.Cos(a0));
+            var n1 = new Vector3(0, MathF.Sin(a1), MathF.Cos(a1));
+            CityMesh.Quad(unit, P(a0, 1f, -0.5f), P(a0, 1f, 0.5f), P(a1, 1f, 0.5f), P(a1, 1f, -0.5f), Vector3.Normalize(n0 + n1), rubber);
+            CityMesh.Quad(unit, P(a0, inner, 0.5f), P(a0, 1f, 0.5f), P(a1, 1f, 0.5f), P(a1, inner, 0.5f), Vector3.UnitX, rubber);
+            CityMesh.Quad(unit, P(a0, inner, -0.5f), P(a0, 1f, -0.5f), P(a1, 1f, -0.5f), P(a1, inner, -0.5f), -Vector3.UnitX, rubber);
+        }
+
+        tyre = WheelModelSet.Fit(unit, model.WheelRadius, model.WheelWidth, leftSide: false);
+        s_tyres[model.Id] = tyre;
+        return tyre;
     }
 
     private static Material Paint(Color color)

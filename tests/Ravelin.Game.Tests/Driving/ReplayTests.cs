@@ -6,22 +6,22 @@ namespace Ravelin.Game.Tests.Driving;
 
 public sealed class ReplayTests : EngineTest
 {
-    /// <summary>Accelerate, brake into a right turn, a handbrake flick, then the stick to finish.</summary>
-    private static DriveScript Lap() => new DriveScript()
+    /// <summary>Accelerate, brake into a right turn, a handbrake flick, then steer on the axis to finish.</summary>
+    private static InputScript Lap(Key flick = Key.Left) => new InputScript()
         .At(0, Key.Up)
         .At(200, Key.Up, Key.Right)
         .At(260, Key.Down)
-        .At(300, Key.Up, Key.Left, Key.Space)
-        .At(340, 0.4f, 0.8f)
+        .At(300, Key.Up, flick, Key.Space)
+        .At(340, new[] { Key.Up }, new[] { new KeyValuePair<string, float>(Input.Horizontal, 0.4f) })
         .At(420);
 
-    private (Vector3 Position, Quaternion Rotation, Vector3 Velocity, int Gear) Run(DriveScript script, int frames)
+    private (Vector3 Position, Quaternion Rotation, Vector3 Velocity, int Gear) Run(InputScript script, int frames)
     {
         StaticState.ResetAll();
         Profile.SetString("CurrentScene", "NoTraffic");
         SceneManager.Register("City", CityScene.Build);
         SceneManager.LoadSceneNow("City");
-        Engine.Current.InputSource = script.ToInputSource();
+        Engine.Current.InputSource = new InputScriptPlayer(script);
         var host = new HeadlessHost();
         host.Step(frames);
         var car = GameObject.FindFirstObjectOfType<VehicleController2017>()!;
@@ -43,7 +43,7 @@ public sealed class ReplayTests : EngineTest
     public void A_different_drive_ends_somewhere_else()
     {
         var lap = Run(Lap(), 480);
-        var other = Run(Lap().At(300, Key.Up, Key.Right, Key.Space), 480);
+        var other = Run(Lap(flick: Key.Right), 480);
 
         Assert.NotEqual(lap.Position, other.Position);
     }

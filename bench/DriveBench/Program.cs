@@ -1,0 +1,332 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Ravelin.Content;
+using Ravelin.Game;
+using Ravelin.Platform;
+using Ravelin.Platform.Audio;
+using Ravelin.Platform.Rendering;
+
+namespace Ravelin.DriveBench;
+
+/// <summary>
+/// Benchmarks of the driving scene.
+///   physics [--seconds S] [--cars N] [--props N]   headless: the district with N driven cars and loose props,
+///                                                 timing each physics step
+///   render [--seconds S] [--no-shadows]             the city in a 1280×720 window, the player's car on autopilot
+///   shot FILE [--frames N] [--camera NAME]          a screenshot of the city after N frames of driving
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            Console.Error.WriteLine("usage: Ravelin.DriveBench physics|render|shot FILE [options]");
+            return 2;
+        }
+
+        float seconds = args[0] == "physics" ? 30f : 20f;
+        int cars = 41, props = 60, frames = 240;
+        bool shadows = true;
+        string camera = CityScene.ChaseCameraName;
+        string[] hide = Array.Empty<string>();
+        string? file = args[0] == "shot" && args.Length > 1 ? args[1] : null;
+        for (int i = file == null ? 1 : 2; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--seconds":
+                    seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--cars":
+                    cars = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--props":
+                    props = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--frames":
+                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--camera":
+                    camera = args[++i];
+                    break;
+                case "--hide":
+                    hide = args[++i].Split(',');
+                    break;
+                case "--no-shadows":
+                    shadows = false;
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown argument {args[i]}");
+                    return 2;
+            }
+        }
+
+        return args[0] switch
+        {
+            "physics" => PhysicsRun(seconds, cars, props),
+            "stats" => Stats(),
+            "scene" => SceneRun(seconds),
+            "render" => WindowRun(seconds, shadows, null, 0, camera, hide),
+            "shot" when file != null => WindowRun(0f, shadows, Path.GetFullPath(file), frames, camera, hide),
+            _ => 2,
+        };
+    }
+
+    private static int PhysicsRun(float seconds, int cars, int props)
+    {
+        StaticState.ResetAll();
+        var build = Stopwatch.StartNew();
+        var layout = CityScene.Layout;
+        CityBuilder.Build(layout);
+        var drivers = SpawnTraffic(layout, cars);
+        SpawnProps(layout, props);
+        var world = PhysicsWorld.Current!;
+        var host = new HeadlessHost(Time.FixedDeltaTime);
+        var timer = new GameObject("StepTimer").AddComponent<StepTimer>();
+        Engine.Current.AddSystem(FramePhase.FixedStep, timer.Stop);
+        Console.WriteLine($"district and {cars} cars built in {build.ElapsedMilliseconds} ms: {world.RigidbodyCount} bodies, {world.StaticColliderCount} static colliders");
+
+        // Let the cars get going and the JIT settle before timing.
+        host.Run(4f);
+        int steps = (int)(seconds / Time.FixedDeltaTime);
+        timer.Begin(steps);
+        var frame = new double[steps];
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int i = 0; i < steps; i++)
+        {
+            sw.Restart();
+            host.Step();
+            frame[i] = sw.Elapsed.TotalMilliseconds;
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        double speed = drivers.Average(d => d.CurrentSpeed);
+        var physics = timer.Sorted();
+        Array.Sort(frame);
+        Console.WriteLine($"{steps} fixed steps of {Time.FixedDeltaTime * 1000:0} ms, {cars} cars driving (mean {speed:0.0} km/h), {props} props");
+        Console.WriteLine($"  physics step: mean {physics.Average():F3} ms  median {Percentile(physics, 0.5):F3}  p99 {Percentile(physics, 0.99):F3}  max {physics[^1]:F3}");
+        Console.WriteLine($"  whole frame (one step, 41 controllers, cameras off): mean {frame.Average():F3} ms  median {Percentile(frame, 0.5):F3}  p99 {Percentile(frame, 0.99):F3}");
+        Console.WriteLine($"  GC while driving: gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}; {bytes / (double)steps:F1} bytes allocated per frame");
+        return 0;
+    }
+
+    private static int WindowRun(float seconds, bool shadows, string? screenshot, int frames, string camera, string[] hide)
+    {
+        if (!WindowHost.HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine($"no window: {reason}");
+            return 1;
+        }
+
+        Profile.SetString(InstantiateCar.ModeName, "City");
+        SceneManager.Register("City", scene =>
+        {
+            CityScene.Build(scene);
+            new GameObject("Bench").AddComponent<BenchDriver>(b =>
+            {
+                b.Shadows = shadows;
+                b.Camera = camera;
+                b.Hide = hide;
+            });
+        });
+        AudioSystem.Install(AudioDevices.OpenDefault());
+        SceneManager.LoadSceneNow("City");
+        var options = new WindowHostOptions
+        {
+            Width = 1280,
+            Height = 720,
+            Resizable = false,
+            ScreenshotPath = screenshot,
+            ScreenshotFrame = frames,
+            MaxSeconds = seconds,
+            Unpaced = screenshot == null,
+        };
+        using var host = new WindowHost(options);
+        int rc = host.Run(Engine.Current);
+        if (rc == 0 && screenshot == null)
+        {
+            var t = host.FrameTimes;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"rendered city, shadows {(shadows ? "on" : "off")}: frames {t.Count}  median {t.Percentile(0.5):0.00} ms ({1000f / t.Percentile(0.5):0} fps)  p95 {t.Percentile(0.95):0.00} ms  p99 {t.Percentile(0.99):0.00} ms  avg {t.AverageFps:0.0} fps  draw calls {t.AverageDrawCalls:0}  triangles {t.AverageTriangles:0}"));
+        }
+
+        return rc;
+    }
+
+    /// <summary>The whole city scene headless (HUD, cameras, input, the car on autopilot): frame cost and garbage.</summary>
+    private static int SceneRun(float seconds)
+    {
+        StaticState.ResetAll();
+        Profile.SetString(InstantiateCar.ModeName, "City");
+        SceneManager.Register("City", scene =>
+        {
+            CityScene.Build(scene);
+            new GameObject("Bench").AddComponent<BenchDriver>();
+        });
+        SceneManager.LoadSceneNow("City");
+        var host = new HeadlessHost();
+        host.Run(5f);
+        int frames = (int)(seconds * 60f);
+        var times = new double[frames];
+        int gen0 = GC.CollectionCount(0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            host.Step();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Array.Sort(times);
+        var car = GameObject.FindFirstObjectOfType<VehicleController2017>()!;
+        Console.WriteLine($"{frames} frames of the city scene, car at {car.CurrentSpeed:0} km/h: mean {times.Average():F3} ms  median {Percentile(times, 0.5):F3}  p99 {Percentile(times, 0.99):F3}");
+        Console.WriteLine($"  GC gen0 {GC.CollectionCount(0) - gen0}; {bytes / (double)frames:F1} bytes allocated per frame");
+        return 0;
+    }
+
+    /// <summary>What the district and a car are made of: triangles per material.</summary>
+    private static int Stats()
+    {
+        var d = CityBuilder.Build(CityScene.Layout);
+        foreach (var group in d.Root.GetComponentsInChildren<MeshRenderer>().GroupBy(r => r.SharedMaterial!.Name))
+        {
+            Console.WriteLine($"{group.Key,-20} {group.Count(),3} renderers {group.Sum(r => r.Filter!.Mesh!.TriangleCount),8} triangles");
+        }
+
+        foreach (var inst in d.Root.GetComponentsInChildren<InstancedMeshRenderer>())
+        {
+            Console.WriteLine($"{inst.GameObject.Name,-20} {inst.Count,3} copies   {inst.Count * inst.Mesh!.TriangleCount,8} triangles");
+        }
+
+        var car = GameObject.Instantiate(CarPrefabs.Get(0));
+        int tris = car.GetComponentsInChildren<MeshRenderer>().Sum(r => r.Filter!.Mesh!.TriangleCount);
+        int shown = car.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.ActiveInHierarchy).Sum(r => r.Filter!.Mesh!.TriangleCount);
+        Console.WriteLine($"car: {car.GetComponentsInChildren<MeshRenderer>().Length} renderers, {shown} triangles shown ({tris} with every rim)");
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>())
+        {
+            Console.WriteLine($"  {r.GameObject.Name,-16} {r.Filter!.Mesh!.TriangleCount,7}");
+        }
+        return 0;
+    }
+
+    private static List<VehicleController2017> SpawnTraffic(CityLayout layout, int count)
+    {
+        var cars = new List<VehicleController2017>();
+        for (int i = 0; i < count; i++)
+        {
+            int column = i % layout.Columns;
+            int row = i / layout.Columns % layout.Rows;
+            int corner = i / (layout.Columns * layout.Rows) % 4;
+            var loop = Autopilot.LoopRound(layout, column, row);
+            var from = loop[corner];
+            var to = loop[(corner + 1) % 4];
+            var dir = Vector3.Normalize(to - from);
+            var start = from + dir * 12f + new Vector3(0, 0.3f, 0);
+            var go = GameObject.Instantiate(CarPrefabs.Get(i % CarPrefabs.Count), start, Mathf.LookRotation(dir));
+            go.AddComponent<Autopilot>().Follow(loop, (corner + 1) % 4);
+            cars.Add(go.GetComponent<VehicleController2017>()!);
+        }
+
+        return cars;
+    }
+
+    private static void SpawnProps(CityLayout layout, int count)
+    {
+        var plaza = layout.BlockCentre(1, 1);
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("Prop" + i);
+            go.Transform.Position = plaza + new Vector3(-18f + i % 10 * 4f, 0.5f + i / 30 * 1.1f, 14f + i / 10 % 3 * 4f);
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.8f, 0.8f, 0.8f);
+            go.AddComponent<Rigidbody>().Mass = 25f;
+        }
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+
+    /// <summary>Times the physics step: it starts as the last fixed update ends and stops as the step's systems run.</summary>
+    private sealed class StepTimer : Behaviour
+    {
+        private readonly Stopwatch _sw = new();
+        private double[] _times = Array.Empty<double>();
+        private int _count = -1;
+
+        public void Begin(int steps)
+        {
+            _times = new double[steps];
+            _count = 0;
+        }
+
+        public void Stop()
+        {
+            if (_count >= 0 && _count < _times.Length && _sw.IsRunning)
+            {
+                _times[_count++] = _sw.Elapsed.TotalMilliseconds;
+            }
+
+            _sw.Reset();
+        }
+
+        public double[] Sorted()
+        {
+            var t = _times[.._count];
+            Array.Sort(t);
+            return t;
+        }
+
+        protected override void FixedUpdate() => _sw.Restart();
+    }
+
+    /// <summary>Puts the player's car on autopilot round the first block and picks the camera and the shadows.</summary>
+    private sealed class BenchDriver : Behaviour
+    {
+        public bool Shadows { get; set; } = true;
+
+        public string Camera { get; set; } = CityScene.ChaseCameraName;
+
+        /// <summary>Objects to switch off, by name, to see what a part of the scene costs.</summary>
+        public string[] Hide { get; set; } = Array.Empty<string>();
+
+        protected override void Start() => StartCoroutine(Setup());
+
+        private System.Collections.IEnumerator Setup()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            yield return null;
+            var car = FindFirstObjectOfType<VehicleController2017>();
+            var input = FindFirstObjectOfType<InputSystem>();
+            if (input != null)
+            {
+                input.Enabled = false;
+            }
+
+            car?.GameObject.AddComponent<Autopilot>().Follow(Autopilot.LoopRound(CityScene.Layout, 1, CityScene.Layout.Rows - 1), 0);
+            var manager = FindFirstObjectOfType<CameraManager>();
+            int index = Array.IndexOf(manager?.camerasName ?? Array.Empty<string>(), Camera);
+            if (manager != null && index >= 0)
+            {
+                manager.ActivateCam(index);
+            }
+
+            foreach (string name in Hide)
+            {
+                GameObject.Find(name)?.SetActive(false);
+            }
+
+            foreach (var light in GameObject.FindObjectsOfType<Light>())
+            {
+                if (light.Type == LightType.Directional)
+                {
+                    light.Shadows = Shadows;
+                }
+            }
+        }
+    }
+}
