@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using Ravelin.Game;
+using Ravelin.Platform;
+using Ravelin.Platform.Audio;
+
+/// <summary>
+/// The skid sensor of one wheel: decides from the wheel's sideways slip whether it is skidding, lays the skid
+/// trail and plays the skid sound. The two thresholds leave a dead band so a slip hovering near one of them
+/// does not start and stop a skid every frame.
+/// </summary>
+public class SkidMarks : Behaviour
+{
+    public const string RoadTag = "Road";
+
+    internal WheelCollider? CorrespondingCollider;
+    internal Prefab? skidMarkPrefab;
+    internal float onSlip = 0.07f;
+    internal float offSlip = 0.01f;
+    internal AudioSource? skidSound;
+    internal bool skiding;
+    internal GameObject? skid;
+    internal GameObject? road;
+    internal Prefab? roadFX;
+    internal bool debug;
+
+    private IWheelContact? _contact;
+
+    /// <summary>The wheel this sensor reads; the physics wheel unless something else was given.</summary>
+    public IWheelContact? Contact
+    {
+        get => _contact ??= CorrespondingCollider != null ? new WheelColliderContact(CorrespondingCollider) : null;
+        set => _contact = value;
+    }
+
+    public bool IsSkidding => skiding;
+
+    protected override void Update()
+    {
+        var contact = Contact;
+        float slip = 0f;
+        Collider? ground = null;
+        if (contact != null && !contact.GetGroundHit(out slip, out ground))
+        {
+            slip = 0f;
+            ground = null;
+        }
+
+        if (debug)
+        {
+            Debug.Log(slip.ToString(CultureInfo.InvariantCulture));
+        }
+
+        float magnitude = MathF.Abs(slip);
+        if (magnitude > onSlip)
+        {
+            if (skiding)
+            {
+                FollowWheel(skid, contact);
+                FollowWheel(road, contact);
+            }
+            else
+            {
+                StartSkid(contact, ground);
+            }
+        }
+        else if (magnitude <= offSlip)
+        {
+            skiding = false;
+            if (skidSound != null && skidSound.IsPlaying)
+            {
+                skidSound.Stop();
+            }
+        }
+    }
+
+    private void StartSkid(IWheelContact? contact, Collider? ground)
+    {
+        if (skidSound != null && !skidSound.IsPlaying)
+        {
+            skidSound.Play();
+        }
+
+        WheelPose(contact, out var position, out var rotation);
+        if (skidMarkPrefab != null)
+        {
+            skid = GameObject.Instantiate(skidMarkPrefab, position, rotation, Transform);
+            skid.Name = "skid";
+            skid.GetComponent<SkidEffect>()?.Attach(this);
+        }
+
+        // The field names the road effect of this skid; one left from an earlier skid must not be dragged along.
+        road = null;
+        if (roadFX != null && ground != null && ground.CompareTag(RoadTag))
+        {
+            road = GameObject.Instantiate(roadFX, position, rotation, Transform);
+            road.GetComponent<SkidEffect>()?.Attach(this);
+        }
+
+        skiding = true;
+    }
+
+    private void FollowWheel(GameObject? effect, IWheelContact? contact)
+    {
+        if (effect == null || !effect.IsAlive)
+        {
+            return;
+        }
+
+        WheelPose(contact, out var position, out _);
+        effect.Transform.SetParent(null);
+        effect.Transform.Position = position;
+    }
+
+    private void WheelPose(IWheelContact? contact, out Vector3 position, out Quaternion rotation)
+    {
+        if (contact != null)
+        {
+            contact.GetWorldPose(out position, out rotation);
+        }
+        else
+        {
+            position = Transform.Position;
+            rotation = Transform.Rotation;
+        }
+    }
+}
