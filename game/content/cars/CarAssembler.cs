@@ -147,6 +147,7 @@ public static class CarAssembler
             s._source = horn;
             s._pauseVolume = 0f;
         });
+        DrivingStatsRig.AttachTo(root);
 
         return root;
     }
