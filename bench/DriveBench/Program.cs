@@ -15,6 +15,9 @@ namespace Ravelin.DriveBench;
 ///                                                 timing each physics step
 ///   render [--seconds S] [--no-shadows]             the city in a 1280×720 window, the player's car on autopilot
 ///   shot FILE [--frames N] [--camera NAME]          a screenshot of the city after N frames of driving
+///   scene [--seconds S]                             the whole city scene headless: frame cost and garbage
+///   stats                                           triangles of the district and of a car, per material
+/// Window runs also take --layout N (the touch layout stored under "ControlType") and --hide NAME,NAME.
 /// </summary>
 internal static class Program
 {
@@ -50,6 +53,9 @@ internal static class Program
                     break;
                 case "--camera":
                     camera = args[++i];
+                    break;
+                case "--layout":
+                    Profile.SetInt(InputSystem.ControlTypeKey, int.Parse(args[++i], CultureInfo.InvariantCulture));
                     break;
                 case "--hide":
                     hide = args[++i].Split(',');

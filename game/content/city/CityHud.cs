@@ -90,7 +90,9 @@ public sealed class CityHud
         pause.OnClick.AddListener(PauseButton.ShowPopUp);
         CameraButton = UiKit.Button(root, "CameraButton", "CAM", UiKit.TopRight, new Vector2(-96, -20), new Vector2(84, 64), cameras.NextCam, Glass, 20f);
         UiKit.Button(root, "FlipButton", "FLIP", UiKit.TopRight, new Vector2(-192, -20), new Vector2(84, 64), flip.Flip, Glass, 20f);
-        UiKit.Label(root, "Hint", "ARROWS/WASD drive   SPACE handbrake   C camera   ESC pause", 15, UiKit.Bottom, new Vector2(0, 10), new Vector2(700, 22), color: Color.FromBytes(255, 255, 255, 150));
+        var hint = UiKit.Panel(root, "Hint", Glass, UiKit.Bottom, new Vector2(0, 8), new Vector2(560, 26), 13f);
+        hint.RaycastTarget = false;
+        UiKit.Label(hint.Transform, "Keys", "ARROWS / WASD drive    SPACE handbrake    C camera    ESC pause", 14, UiKit.Center, Vector2.Zero, new Vector2(560, 26), color: UiKit.Muted);
     }
 
     private void Controls(Transform root, InputSystem input, VehicleHorn horn, CustomMobileInputType layout)
