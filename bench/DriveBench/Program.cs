@@ -17,7 +17,8 @@ namespace Ravelin.DriveBench;
 ///   shot FILE [--frames N] [--camera NAME]          a screenshot of the city after N frames of driving
 ///   scene [--seconds S]                             the whole city scene headless: frame cost and garbage
 ///   stats                                           triangles of the district and of a car, per material
-/// Window runs also take --layout N (the touch layout stored under "ControlType") and --hide NAME,NAME.
+/// Window runs also take --layout N (the touch layout stored under "ControlType"), --pause-at FRAME and
+/// --hide NAME,NAME.
 /// </summary>
 internal static class Program
 {
@@ -56,6 +57,9 @@ internal static class Program
                     break;
                 case "--layout":
                     Profile.SetInt(InputSystem.ControlTypeKey, int.Parse(args[++i], CultureInfo.InvariantCulture));
+                    break;
+                case "--pause-at":
+                    BenchDriver.PauseAtFrame = int.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
                 case "--hide":
                     hide = args[++i].Split(',');
@@ -297,10 +301,21 @@ internal static class Program
 
         public string Camera { get; set; } = CityScene.ChaseCameraName;
 
+        /// <summary>A frame at which the pause button is pressed, to look at the leave popup; 0 never.</summary>
+        public static int PauseAtFrame { get; set; }
+
         /// <summary>Objects to switch off, by name, to see what a part of the scene costs.</summary>
         public string[] Hide { get; set; } = Array.Empty<string>();
 
         protected override void Start() => StartCoroutine(Setup());
+
+        protected override void Update()
+        {
+            if (PauseAtFrame > 0 && Time.FrameCount == PauseAtFrame)
+            {
+                FindFirstObjectOfType<PauseButton>()?.ShowPopUp();
+            }
+        }
 
         private System.Collections.IEnumerator Setup()
         {

@@ -156,10 +156,25 @@ public sealed class CityHud
     {
         var shade = UiKit.FullScreen(root, "LeavePopup", Color.FromBytes(0, 0, 0, 140));
         LeavePopup = shade.GameObject;
-        var panel = UiKit.Panel(shade.Transform, "Panel", UiKit.PanelColor, UiKit.Center, Vector2.Zero, new Vector2(460, 260), 20f);
+        var panel = UiKit.Panel(shade.Transform, "Panel", UiKit.PanelColor, UiKit.Center, Vector2.Zero, new Vector2(460, 330), 20f);
         var t = panel.Transform;
         UiKit.Label(t, "Title", "PAUSED", 40, UiKit.Top, new Vector2(0, -28), new Vector2(400, 50), bold: true);
-        UiKit.Label(t, "Question", "Leave the city for the garage?", 20, UiKit.Top, new Vector2(0, -86), new Vector2(400, 30), color: UiKit.Muted);
+
+        // The lifetime totals, refreshed each time the popup opens.
+        var driven = UiKit.Label(t, "Driven", "", 18, UiKit.Top, new Vector2(-140, -88), new Vector2(130, 44), color: UiKit.TextColor);
+        var drifted = UiKit.Label(t, "Drifted", "", 18, UiKit.Top, new Vector2(0, -88), new Vector2(130, 44), color: UiKit.TextColor);
+        var jumped = UiKit.Label(t, "Jumped", "", 18, UiKit.Top, new Vector2(140, -88), new Vector2(130, 44), color: UiKit.TextColor);
+        var dashboard = panel.GameObject.AddComponent<DashboardStats>(d =>
+        {
+            d._driveText = driven;
+            d._driftText = drifted;
+            d._jumpText = jumped;
+            d._driveTemplate = "{0:0.0} km\ndriven";
+            d._driftTemplate = "{0:0.0} km\ndrifted";
+            d._jumpTemplate = "{0:0.0} km\nin the air";
+        });
+        panel.GameObject.AddComponent<EnableHook>(h => h._enabled.AddListener(dashboard.UpdateDashboard));
+        UiKit.Label(t, "Question", "Leave the city for the garage?", 20, UiKit.Top, new Vector2(0, -156), new Vector2(400, 30), color: UiKit.Muted);
         LeaveButton = UiKit.Button(t, "LeaveButton", "LEAVE", UiKit.Bottom, new Vector2(-105, 30), new Vector2(190, 60), null, UiKit.Accent);
         StayButton = UiKit.Button(t, "StayButton", "KEEP DRIVING", UiKit.Bottom, new Vector2(105, 30), new Vector2(190, 60), null, UiKit.PanelLight, 19f);
         var cancel = StayButton.GameObject.AddComponent<LeaveCancelButton>();
