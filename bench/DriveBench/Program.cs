@@ -96,10 +96,11 @@ internal static class Program
         var host = new HeadlessHost(Time.FixedDeltaTime);
         var timer = new GameObject("StepTimer").AddComponent<StepTimer>();
         Engine.Current.AddSystem(FramePhase.FixedStep, timer.Stop);
-        Console.WriteLine($"district and {cars} cars built in {build.ElapsedMilliseconds} ms: {world.RigidbodyCount} bodies, {world.StaticColliderCount} static colliders");
+        long built = build.ElapsedMilliseconds;
 
         // Let the cars get going and the JIT settle before timing.
         host.Run(4f);
+        Console.WriteLine($"district and {cars} cars built in {built} ms: {world.RigidbodyCount} bodies, {world.StaticColliderCount} static colliders");
         int steps = (int)(seconds / Time.FixedDeltaTime);
         timer.Begin(steps);
         var frame = new double[steps];

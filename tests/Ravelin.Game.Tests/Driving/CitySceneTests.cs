@@ -150,4 +150,33 @@ public sealed class CitySceneTests : EngineTest
         var ragged = CityLayout.TestDistrict with { Map = new[] { "BBB", "BB" } };
         Assert.Throws<InvalidOperationException>(ragged.Validate);
     }
+
+    [Fact]
+    public void Leaving_from_the_pause_popup_reaches_the_garage_running_at_full_time()
+    {
+        var previous = GameScenes.CityBuilder;
+        try
+        {
+            GameScenes.CityBuilder = CityScene.Build;
+            GameScenes.RegisterAll();
+            Profile.SetString("CurrentScene", "City");
+            SceneManager.LoadSceneNow("City");
+            Host.Step(3);
+            GameObject.FindFirstObjectOfType<PauseButton>()!.ShowPopUp();
+            Host.Step(5);
+            Assert.Equal(0f, Time.TimeScale);
+
+            var leave = GameObject.Find("LeaveButton")!.GetComponent<Button>()!;
+            leave.OnClick.Invoke();
+            Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Garage", maxFrames: 600), "never reached the garage");
+            Assert.Equal(1f, Time.TimeScale);
+            float t = Time.GameTime;
+            Host.Step(10);
+            Assert.True(Time.GameTime > t);
+        }
+        finally
+        {
+            GameScenes.CityBuilder = previous;
+        }
+    }
 }
