@@ -35,7 +35,7 @@ internal static class Program
         bool shadows = true;
         string camera = CityScene.ChaseCameraName;
         string[] hide = Array.Empty<string>();
-        string? file = args[0] == "shot" && args.Length > 1 ? args[1] : null;
+        string? file = args[0] is "shot" or "lineup" && args.Length > 1 ? args[1] : null;
         for (int i = file == null ? 1 : 2; i < args.Length; i++)
         {
             switch (args[i])
@@ -80,6 +80,7 @@ internal static class Program
             "scene" => SceneRun(seconds),
             "render" => WindowRun(seconds, shadows, null, 0, camera, hide),
             "shot" when file != null => WindowRun(0f, shadows, Path.GetFullPath(file), frames, camera, hide),
+            "lineup" when file != null => Lineup(Path.GetFullPath(file)),
             _ => 2,
         };
     }
@@ -166,6 +167,38 @@ internal static class Program
         }
 
         return rc;
+    }
+
+    /// <summary>Every car template side by side on the plaza, for a look at how they are put together.</summary>
+    private static int Lineup(string file)
+    {
+        if (!WindowHost.HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine($"no window: {reason}");
+            return 1;
+        }
+
+        Profile.SetString(InstantiateCar.ModeName, "NoTraffic");
+        SceneManager.Register("City", scene =>
+        {
+            CityScene.Build(scene);
+            var plaza = CityScene.Layout.BlockCentre(1, 1);
+            for (int i = 0; i < CarPrefabs.Count; i++)
+            {
+                var car = GameObject.Instantiate(CarPrefabs.Get(i), plaza + new Vector3(-12.5f + i * 5f, 0.3f, 12f), Mathf.Euler(0f, 200f, 0f));
+                car.GetComponent<VehicleController2017>()!.canControll = true;
+            }
+
+            var eye = new GameObject("LineupCamera");
+            eye.Transform.Position = plaza + new Vector3(0f, 4.5f, -6f);
+            eye.Transform.LookAt(plaza + new Vector3(0f, 0.5f, 12f));
+            eye.AddComponent<Camera>(c => c.FieldOfView = 62f);
+            new GameObject("Bench").AddComponent<BenchDriver>(b => b.Camera = "LineupCamera");
+        });
+        AudioSystem.Install(AudioDevices.OpenDefault());
+        SceneManager.LoadSceneNow("City");
+        using var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, Resizable = false, ScreenshotPath = file, ScreenshotFrame = 90 });
+        return host.Run(Engine.Current);
     }
 
     /// <summary>The whole city scene headless (HUD, cameras, input, the car on autopilot): frame cost and garbage.</summary>
@@ -335,6 +368,16 @@ internal static class Program
             if (manager != null && index >= 0)
             {
                 manager.ActivateCam(index);
+            }
+            else if (GameObject.Find(Camera)?.GetComponent<Camera>() is { } own && manager != null)
+            {
+                // A camera of the bench's own: the scene's cameras step aside.
+                foreach (var c in manager.Cams)
+                {
+                    c.Enabled = false;
+                }
+
+                own.Enabled = true;
             }
 
             foreach (string name in Hide)
