@@ -6,8 +6,10 @@ namespace Ravelin.Content;
 /// <summary>Registers the game's three scenes with the scene manager.</summary>
 public static class GameScenes
 {
-    /// <summary>Builds the city; the driving district replaces the placeholder when it is present.</summary>
-    public static Action<Scene> CityBuilder { get; set; } = CityPlaceholderScene.Build;
+    static GameScenes() => StaticState.RegisterReset(() => CityBuilder = CityScene.Build);
+
+    /// <summary>Builds the city: the driving district; tests may swap in the light placeholder.</summary>
+    public static Action<Scene> CityBuilder { get; set; } = CityScene.Build;
 
     public static void RegisterAll()
     {

@@ -15,6 +15,7 @@ public sealed class SceneAnalyticsTests : EngineTest
         _backend = new LocalAnalytics(new AnalyticsOptions { Folder = _folder });
         AnalyticsService.Use(_backend);
         InternetConnection.Probe = new FakeHttpProbe();
+        GameScenes.CityBuilder = CityPlaceholderScene.Build;
         GameScenes.RegisterAll();
     }
 

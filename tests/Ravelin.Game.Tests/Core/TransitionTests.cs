@@ -10,6 +10,7 @@ public sealed class TransitionTests : EngineTest
     public TransitionTests()
     {
         InternetConnection.Probe = new FakeHttpProbe { Answer = true };
+        GameScenes.CityBuilder = CityPlaceholderScene.Build;
         GameScenes.RegisterAll();
     }
 
