@@ -74,7 +74,15 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         var previousRenderer = engine.Renderer;
         var previousInput = engine.InputSource;
         engine.Renderer = this;
-        engine.InputSource = new WindowHostInputSource();
+        // A recorded drive plays over the real devices, so the window still reports its size and the mouse.
+        if (previousInput is InputScriptPlayer script)
+        {
+            script.Inner = new WindowHostInputSource();
+        }
+        else
+        {
+            engine.InputSource = new WindowHostInputSource();
+        }
         try
         {
             Loop(engine);

@@ -14,10 +14,21 @@ public sealed class InputScriptPlayer : IInputSource
 
     public bool Finished => _frame >= _script.Length;
 
+    /// <summary>Real devices read first; the script's keys are held on top of them.</summary>
+    public IInputSource? Inner { get; set; }
+
     public void Poll(InputSnapshot snapshot)
     {
         _frame++;
-        snapshot.Clear();
+        if (Inner != null)
+        {
+            Inner.Poll(snapshot);
+        }
+        else
+        {
+            snapshot.Clear();
+        }
+
         var step = _script.StepAt(_frame);
         foreach (var name in _axesSet)
         {
