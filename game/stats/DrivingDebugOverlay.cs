@@ -38,7 +38,7 @@ public class DrivingDebugOverlay : Behaviour
     public static DrivingDebugOverlay AddTo(Transform canvasRoot)
     {
         var host = UiKit.Stretched(canvasRoot, "Driving Debug");
-        var panel = UiKit.Panel(host.Transform, "Panel", UiKit.PanelColor, UiKit.TopRight, new Vector2(-20, -20), new Vector2(420, 250), 10f);
+        var panel = UiKit.Panel(host.Transform, "Panel", UiKit.PanelColor, UiKit.TopRight, new Vector2(-20, -104), new Vector2(420, 250), 10f);
         var labels = new TextLabel[3];
         for (int i = 0; i < labels.Length; i++)
         {

@@ -104,7 +104,12 @@ public static class CityBuilder
         {
             float hw = _l.Width / 2f + _l.Margin;
             float hd = _l.Depth / 2f + _l.Margin;
-            AddCollider(new Vector3(0f, -1f, 0f), new Vector3(hw * 2f, 2f, hd * 2f));
+            // The ground is the road surface: tagged so that tyre smoke knows it is on tarmac.
+            var ground = new GameObject("Ground", _root.Transform) { Tag = "Road" };
+            var slab = ground.AddComponent<BoxCollider>();
+            slab.Center = new Vector3(0f, -1f, 0f);
+            slab.Size = new Vector3(hw * 2f, 2f, hd * 2f);
+            _colliderCount++;
 
             // One asphalt sheet per chunk so culling can drop what is behind the camera.
             int cx = ChunkCount(_l.Columns);

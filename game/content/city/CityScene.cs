@@ -88,6 +88,7 @@ public static class CityScene
             }
         });
         input.arrowKeys = hud.ArrowKeys;
+        DrivingDebugOverlay.AddTo(hud.Canvas.Transform);
         TransitionOverlay.Build();
     }
 
