@@ -179,4 +179,30 @@ public sealed class CitySceneTests : EngineTest
             GameScenes.CityBuilder = previous;
         }
     }
+
+    [Fact]
+    public void The_car_drives_up_the_hill_over_its_deck_and_down_the_far_side()
+    {
+        var car = LoadCity("NoTraffic");
+        var layout = CityScene.Layout;
+        var hill = layout.BlockCentre(3, 1);
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Position = new Vector3(layout.RoadX(3) - 5f, 0.3f, hill.Z);
+        body.Rotation = Mathf.Euler(0f, 90f, 0f);
+        Host.Step(30);
+
+        float highest = 0f;
+        float eastFoot = hill.X + layout.BlockSize / 2f - 2f;
+        for (int frame = 0; frame < 60 * 12 && body.Position.X < eastFoot + 4f; frame++)
+        {
+            car.Move(1f, 0f, false);
+            Host.Step();
+            highest = MathF.Max(highest, body.Position.Y);
+        }
+
+        Assert.True(body.Position.X >= eastFoot, $"stuck at x {body.Position.X:0.0}");
+        Assert.InRange(highest, 4f, 6.5f);
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.9f);
+        Assert.InRange(MathF.Abs(body.Position.Z - hill.Z), 0f, 3f);
+    }
 }

@@ -1,0 +1,85 @@
+using Ravelin.Content;
+using Ravelin.Platform;
+using Ravelin.Platform.Audio;
+using Ravelin.Platform.Rendering;
+
+namespace Ravelin.Game.Tests.Vehicle;
+
+public sealed class CarTemplateTests : EngineTest
+{
+    public static TheoryData<int> Cars()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < CarPrefabs.Count; i++)
+        {
+            data.Add(i);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void Every_template_has_the_layout_the_garage_and_the_loader_rely_on(int index)
+    {
+        var car = GameObject.Instantiate(CarPrefabs.Get(index));
+        var spec = CarPrefabs.Specs[index];
+
+        Assert.Equal("Player", car.Tag);
+        Assert.Equal(index, car.GetComponent<CarLoad>()!.GetIndex());
+        Assert.NotNull(car.GetComponent<VehicleAudio2017>());
+        Assert.NotNull(car.GetComponent<UpgradeLoader>());
+        Assert.NotNull(car.GetComponent<AudioSource>());
+        Assert.Equal(spec.Mass, car.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(2, car.GetComponents<BoxCollider>().Length);
+
+        var body = car.Transform.GetChild(0);
+        Assert.Equal(CarMaterialSlots.Body, Material(body.GetChild(0)).Name.Split('.')[1]);
+        Assert.Equal(ShaderKind.LitTransparent, Material(body.GetChild(2)).Shader);
+        Assert.NotNull(body.GetChild(3).GetComponent<NeonProjector>());
+
+        var wheels = car.Transform.GetChild(1);
+        Assert.Equal(4, wheels.ChildCount);
+        int rims = WheelModelBuilder.RimCount;
+        for (int w = 0; w < 4; w++)
+        {
+            Assert.Equal(rims + 2, wheels.GetChild(w).ChildCount);
+        }
+
+        Assert.Equal("Front", car.Transform.Find("Front")!.Tag);
+        Assert.Equal("Back", car.Transform.Find("Back")!.Tag);
+        var controller = car.GetComponent<VehicleController2017>()!;
+        Assert.All(controller.Wheel_Colliders, Assert.NotNull);
+        Assert.Equal(controller.numberOfGears, controller.gearsPower.Length);
+        Assert.True(controller.brakeLights.Length >= 2 && controller.reverseLights.Length >= 1);
+        Assert.NotNull(controller.lightMaterial);
+        Assert.True(controller.canControll);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void No_car_spins_its_wheels_for_good_at_full_throttle_from_rest(int index)
+    {
+        // Enough rear load and tyre to hand first gear's torque to the road once a wheelspin has started.
+        var spec = CarPrefabs.Specs[index];
+        var model = CarModels.For(spec.Style);
+        float rearLoad = spec.Mass * 9.81f / 4f;
+        float slidingTorque = rearLoad * spec.Grip * spec.SpinGrip * model.WheelRadius;
+        Assert.True(spec.EnginePower * spec.GearsPower[0] < 0.95f * slidingTorque,
+            $"{spec.Name}: {spec.EnginePower * spec.GearsPower[0]:0} Nm against {slidingTorque:0} Nm of grip");
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void Upgrades_only_ever_improve_a_car(int index)
+    {
+        var spec = CarPrefabs.Specs[index];
+        foreach (var table in new[] { spec.EngineUpgrades(), spec.SpeedUpgrades(), spec.BrakeUpgrades() })
+        {
+            Assert.Equal(CarSpec.UpgradeLevels, table.Length);
+            Assert.True(table.Zip(table.Skip(1)).All(p => p.Second > p.First));
+        }
+    }
+
+    private static Material Material(Transform t) => t.GetComponent<MeshRenderer>()!.GetSharedMaterial(0)!;
+}
