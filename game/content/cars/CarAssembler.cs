@@ -46,7 +46,8 @@ public static class CarAssembler
         {
             if (model.Parts[slot].TriangleCount > 0)
             {
-                AddMesh(details, slot, model.Parts[slot], CarMaterials.ForSlot(model, slot));
+                // The body's shadow covers these small parts; drawing them again into the shadow map buys nothing.
+                AddMesh(details, slot, model.Parts[slot], CarMaterials.ForSlot(model, slot)).CastShadows = false;
             }
         }
 
@@ -212,7 +213,7 @@ public static class CarAssembler
             rim.GameObject.SetActive(k == 0);
         }
 
-        AddWheelPart(holder, "BrakeDisc", kit.BrakeDisc, turn, CarMaterials.Wheel);
+        AddWheelPart(holder, "BrakeDisc", kit.BrakeDisc, turn, CarMaterials.Wheel).CastShadows = false;
         return holder.Transform;
     }
 

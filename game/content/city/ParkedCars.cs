@@ -16,11 +16,13 @@ internal static class ParkedCars
     private static readonly Dictionary<Color, Material> s_paint = new();
     private static readonly Dictionary<string, MeshData> s_tyres = new(StringComparer.Ordinal);
 
-    /// <summary>Parked cars are scenery: their parts that only show up close (discs, tread) are left out.</summary>
+    private static readonly Dictionary<string, MeshData> s_hubs = new(StringComparer.Ordinal);
+
+    /// <summary>Parked cars are scenery: what only shows up close (cabin, discs, tread, spokes) is left out.</summary>
     private static readonly string[] Slots =
     {
         CarMaterialSlots.Body, CarMaterialSlots.Glass, CarMaterialSlots.Trim, CarMaterialSlots.Chrome,
-        CarMaterialSlots.HeadLight, CarMaterialSlots.TailLight, CarMaterialSlots.Interior,
+        CarMaterialSlots.HeadLight, CarMaterialSlots.TailLight,
     };
 
     /// <summary>One car per placement (position on the ground, heading in degrees).</summary>
@@ -47,13 +49,12 @@ internal static class ParkedCars
                 Renderer(car, slot, mesh, material, Matrix4x4.Identity, slot == CarMaterialSlots.Body);
             }
 
-            var kit = WheelKit.For(model);
             for (int i = 0; i < 4; i++)
             {
                 var turn = i % 2 == 0 ? Mathf.Euler(0f, 180f, 0f) : Quaternion.Identity;
                 var pose = Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(model.WheelCentres[i]);
                 Renderer(car, "Tyre", PlainTyre(model), CarMaterials.Tyre, pose, false);
-                Renderer(car, "Rim", kit.Rims[rng.Range(0, kit.Rims.Count)], CarMaterials.Wheel, pose, false);
+                Renderer(car, "Hub", Hubcap(model), CarMaterials.Wheel, pose, false);
             }
 
             foreach (var box in model.ChassisBoxes)
@@ -62,10 +63,38 @@ internal static class ParkedCars
                 c.Center = box.Centre;
                 c.Size = box.Size;
             }
+
+            // Merged per car, not per street, so a car behind the camera is culled.
+            StaticBatcher.Combine(car);
         }
 
-        StaticBatcher.Combine(group);
         return group;
+    }
+
+    /// <summary>A flat silver wheel face with a dark centre, where a close-up would show spokes.</summary>
+    private static MeshData Hubcap(CarModelData model)
+    {
+        if (s_hubs.TryGetValue(model.Id, out var hub))
+        {
+            return hub;
+        }
+
+        var unit = new MeshData { Name = "hubcap" };
+        const int segments = 20;
+        var silver = new Color(0.7f, 0.71f, 0.73f);
+        var dark = new Color(0.25f, 0.25f, 0.27f);
+        float rim = WheelModelSet.RimRadius;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.PI * 2f / segments, a1 = (i + 1) * MathF.PI * 2f / segments;
+            Vector3 P(float a, float r) => new(0.45f, MathF.Sin(a) * r, MathF.Cos(a) * r);
+            CityMesh.Quad(unit, P(a0, 0.25f), P(a0, rim), P(a1, rim), P(a1, 0.25f), Vector3.UnitX, silver);
+            CityMesh.Quad(unit, P(a0, 0.02f), P(a0, 0.25f), P(a1, 0.25f), P(a1, 0.02f), Vector3.UnitX, dark);
+        }
+
+        hub = WheelModelSet.Fit(unit, model.WheelRadius, model.WheelWidth, leftSide: false);
+        s_hubs[model.Id] = hub;
+        return hub;
     }
 
     private static void Renderer(GameObject car, string name, MeshData mesh, Material material, Matrix4x4 pose, bool shadows)
