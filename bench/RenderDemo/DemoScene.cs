@@ -36,8 +36,8 @@ internal static class DemoScene
             s.ShadowDistance = 60f;
         });
 
-        BuildGround();
         var city = new GameObject("City");
+        BuildGround(city);
         BuildBuildings(city, buildings);
         BuildStreetFurniture(city);
         var created = StaticBatcher.Combine(city);
@@ -63,7 +63,7 @@ internal static class DemoScene
         });
     }
 
-    private static void BuildGround()
+    private static void BuildGround(GameObject city)
     {
         var asphalt = new Texture(128, 128) { WrapMode = TextureWrapMode.Repeat };
         uint seed = 12345;
@@ -77,13 +77,24 @@ internal static class DemoScene
             }
         }
 
-        var ground = new GameObject("Ground");
-        ground.AddComponent<MeshFilter>().Mesh = DemoMeshes.Plane(1200f, 6f, 24);
-        ground.AddComponent<MeshRenderer>(r =>
+        // One tile per merge cell, so the merged ground is culled and lit cell by cell like the rest.
+        var material = new Material(ShaderKind.Lit, Color.White, "asphalt") { MainTexture = asphalt };
+        float cell = StaticBatcher.DefaultCellSize;
+        var tile = DemoMeshes.Plane(cell, 8f, 4);
+        for (int z = -6; z < 6; z++)
         {
-            r.SharedMaterial = new Material(ShaderKind.Lit, Color.White, "asphalt") { MainTexture = asphalt };
-            r.CastShadows = false;
-        });
+            for (int x = -6; x < 6; x++)
+            {
+                var ground = new GameObject("ground", city.Transform);
+                ground.Transform.Position = new Vector3((x + 0.5f) * cell, 0f, (z + 0.5f) * cell);
+                ground.AddComponent<MeshFilter>().Mesh = tile;
+                ground.AddComponent<MeshRenderer>(r =>
+                {
+                    r.SharedMaterial = material;
+                    r.CastShadows = false;
+                });
+            }
+        }
     }
 
     private static void BuildBuildings(GameObject city, int count)

@@ -4,7 +4,8 @@ namespace Ravelin.Platform.Rendering;
 
 /// <summary>
 /// A view into the world from this object's pose, looking down its forward (+Z) axis. Screen coordinates
-/// are pixels with the origin at the top left, like the UI and the mouse.
+/// are the UI's: pixels from the bottom-left corner, y up (the raw mouse position is y down: flip it with
+/// the screen height before picking).
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -40,14 +41,14 @@ public sealed class Camera : Behaviour
 
     public Matrix4x4 ProjectionMatrix => ToView().ProjectionMatrix(Aspect);
 
-    /// <summary>Pixel position of a world point (top-left origin); z is its distance in front of the camera, negative behind.</summary>
+    /// <summary>Pixel position of a world point (bottom-left origin, y up); z is its distance in front of the camera, negative behind.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var size = RenderWorld.ScreenSize;
         return ToView().WorldToScreenPoint(world, size.X, size.Y);
     }
 
-    /// <summary>The ray from the camera through a pixel (top-left origin).</summary>
+    /// <summary>The ray from the camera through a pixel (bottom-left origin, y up).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
         var size = RenderWorld.ScreenSize;

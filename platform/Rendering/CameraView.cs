@@ -67,8 +67,8 @@ public struct CameraView
     }
 
     /// <summary>
-    /// Screen pixels with the origin at the top left (as the UI and the mouse use), z = distance in front of
-    /// the camera along its forward axis (negative when the point is behind it).
+    /// Screen pixels with the origin at the bottom left and y up (the UI's screen space), z = distance in
+    /// front of the camera along its forward axis (negative when the point is behind it).
     /// </summary>
     public readonly Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight)
     {
@@ -77,14 +77,14 @@ public struct CameraView
         float w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
         float ndcX = clip.X / w;
         float ndcY = clip.Y / w;
-        return new Vector3((ndcX * 0.5f + 0.5f) * screenWidth, (0.5f - ndcY * 0.5f) * screenHeight, view.Z);
+        return new Vector3((ndcX * 0.5f + 0.5f) * screenWidth, (ndcY * 0.5f + 0.5f) * screenHeight, view.Z);
     }
 
-    /// <summary>The ray from the near plane through a screen pixel (origin top left).</summary>
+    /// <summary>The ray from the near plane through a screen point (origin bottom left, y up).</summary>
     public readonly Ray ScreenPointToRay(Vector2 screen, float screenWidth, float screenHeight)
     {
         float ndcX = screen.X / screenWidth * 2f - 1f;
-        float ndcY = 1f - screen.Y / screenHeight * 2f;
+        float ndcY = screen.Y / screenHeight * 2f - 1f;
         float tanHalf = MathF.Tan(FieldOfView * (MathF.PI / 180f) * 0.5f);
         float aspect = screenWidth / screenHeight;
         var dirView = new Vector3(ndcX * tanHalf * aspect, ndcY * tanHalf, 1f);

@@ -19,6 +19,7 @@ public sealed class FramePlan
     public const int InstancingThreshold = 4;
 
     private SortEntry[] _sort = new SortEntry[256];
+    private ushort[] _lightMasks = new ushort[256];
 
     public Matrix4x4 View { get; private set; }
 
@@ -90,11 +91,19 @@ public sealed class FramePlan
             shadowFrustum = new Frustum(LightViewProjection);
         }
 
+        PickLamps(frame, cam.Position);
+        PickPools(frame, cam.Position);
+
         var items = frame.Items;
         int n = items.Count;
         if (_sort.Length < n)
         {
             _sort = new SortEntry[Math.Max(n, _sort.Length * 2)];
+        }
+
+        if (_lightMasks.Length < n)
+        {
+            _lightMasks = new ushort[Math.Max(n, _lightMasks.Length * 2)];
         }
 
         // Opaque: cull, then order by (material, mesh, sub-mesh, overrides) so equal draws are adjacent.
@@ -109,13 +118,14 @@ public sealed class FramePlan
             }
 
             Stats.VisibleItems++;
+            _lightMasks[i] = LightMask(it.WorldBounds);
             if (it.Material.IsTransparent)
             {
                 TransparentOrder.Add(i);
                 continue;
             }
 
-            _sort[sortCount++] = new SortEntry(GroupKey(it), i);
+            _sort[sortCount++] = new SortEntry(GroupKey(it, cam.Position), i);
         }
 
         _sort.AsSpan(0, sortCount).Sort(default(KeyComparer));
@@ -192,8 +202,6 @@ public sealed class FramePlan
             }
         }
 
-        PickLamps(frame, cam.Position);
-        PickPools(frame, cam.Position);
     }
 
     /// <summary>
@@ -223,6 +231,7 @@ public sealed class FramePlan
     {
         int start = InstanceMatrices.Count;
         var transforms = batch.Transforms;
+        var visible = Bounds.Empty;
         for (int k = 0; k < transforms.Length; k++)
         {
             ref readonly var m = ref transforms[k];
@@ -232,6 +241,7 @@ public sealed class FramePlan
             if (frustum.Intersects(c, radius * scale))
             {
                 InstanceMatrices.Add(m);
+                visible = visible.Encapsulate(Bounds.FromCenterExtents(c, new Vector3(radius * scale)));
             }
             else if (countStats)
             {
@@ -245,7 +255,7 @@ public sealed class FramePlan
             return;
         }
 
-        target.Add(new VisibleBatch { Batch = batch, Start = start, Count = count });
+        target.Add(new VisibleBatch { Batch = batch, Start = start, Count = count, LightMask = countStats ? LightMask(visible) : (ushort)0 });
         if (countStats)
         {
             Stats.DrawCalls++;
@@ -309,15 +319,83 @@ public sealed class FramePlan
 
     internal static int SubMeshTriangles(in DrawItem it) => it.Mesh.GetSubMesh(it.SubMesh).Count / 3;
 
-    private static ulong GroupKey(in DrawItem it)
+    /// <summary>
+    /// Render queue first (a material's explicit order), then a coarse near-to-far band, then material,
+    /// mesh and overrides, so equal draws in a band sit together for instancing.
+    /// </summary>
+    private static ulong GroupKey(in DrawItem it, Vector3 eye)
     {
         uint mesh = (uint)RuntimeHelpers.GetHashCode(it.Mesh) * 31u + (uint)it.SubMesh;
         uint block = it.Block == null || it.Block.IsEmpty ? 0u : (uint)RuntimeHelpers.GetHashCode(it.Block);
-        return ((ulong)(uint)it.Material.Id << 40) ^ ((ulong)mesh << 12) ^ block;
+        ulong queue = (ulong)Math.Clamp(it.Material.RenderQueue, 0, 0x3FFF);
+        ulong band = (ulong)DistanceBand(it.WorldBounds, eye);
+        ulong material = (ulong)(uint)it.Material.Id & 0x3FFF;
+        return (queue << 50) | (band << 46) | (material << 32) | ((mesh ^ block) & 0xFFFFFFFFu);
+    }
+
+    /// <summary>
+    /// Near things first, so the depth test rejects hidden pixels before they are shaded (on a software
+    /// rasteriser shading is the cost). Big boxes count as further than their nearest point: a ground
+    /// plane under the camera is covered by everything standing on it and should go last.
+    /// </summary>
+    internal static int DistanceBand(in Bounds b, Vector3 eye)
+    {
+        var closest = Vector3.Clamp(eye, b.Min, b.Max);
+        float d = Vector3.Distance(eye, closest) + 0.5f * b.Extents.Length();
+        int band = (int)MathF.Log2(1f + d / 4f);
+        return Math.Clamp(band, 0, 15);
     }
 
     private static ulong ShadowKey(in DrawItem it) =>
         (ulong)(uint)RuntimeHelpers.GetHashCode(it.Mesh) << 8 | (uint)it.SubMesh;
+
+    /// <summary>
+    /// Which of the picked lamps (low byte) and light pools (high byte) can reach an item; the shader
+    /// evaluates only those, so a far street is not lit lamp by lamp pixel by pixel.
+    /// </summary>
+    public ushort LightMaskOf(int item) => _lightMasks[item];
+
+    /// <summary>The lights of a run: any light that reaches one of its items.</summary>
+    public ushort LightMaskOf(in DrawRun run)
+    {
+        ushort mask = 0;
+        var order = OpaqueOrder.AsSpan();
+        for (int k = 0; k < run.Count; k++)
+        {
+            mask |= _lightMasks[order[run.First + k]];
+        }
+
+        return mask;
+    }
+
+    private ushort LightMask(in Bounds b)
+    {
+        int mask = 0;
+        for (int l = 0; l < Lamps.Count; l++)
+        {
+            ref var lamp = ref Lamps[l];
+            if (SphereTouchesBox(lamp.Position, lamp.Range, b))
+            {
+                mask |= 1 << l;
+            }
+        }
+
+        for (int p = 0; p < Pools.Count; p++)
+        {
+            ref var pool = ref Pools[p];
+            var center = pool.Position + pool.Down * (pool.Depth * 0.5f);
+            float reach = MathF.Max(pool.HalfWidth, pool.HalfLength) + pool.Depth;
+            if (SphereTouchesBox(center, reach, b))
+            {
+                mask |= 1 << (8 + p);
+            }
+        }
+
+        return (ushort)mask;
+    }
+
+    private static bool SphereTouchesBox(Vector3 c, float r, in Bounds b) =>
+        Vector3.DistanceSquared(Vector3.Clamp(c, b.Min, b.Max), c) <= r * r;
 
     private void PickLamps(RenderFrame frame, Vector3 eye)
     {

@@ -3,21 +3,25 @@ using System.Numerics;
 namespace Ravelin.Platform.Rendering;
 
 /// <summary>
-/// Merges the static renderers under a root into one mesh per material (split before 65,535 vertices),
-/// because each draw call costs about as much as thousands of triangles on a software rasteriser.
+/// Merges the static renderers under a root into one mesh per material and ground cell (split before
+/// 65,535 vertices), because each draw call costs about as much as thousands of triangles on a software
+/// rasteriser. Cells keep the merged pieces small enough to be culled and drawn near to far.
 /// The originals are disabled, not destroyed, so their colliders and scripts keep working.
 /// </summary>
 public static class StaticBatcher
 {
+    /// <summary>Side of a merge cell in world units: a city block or two.</summary>
+    public const float DefaultCellSize = 64f;
+
     /// <summary>
     /// Combines every enabled renderer under <paramref name="root"/> whose materials are opaque and that
     /// has no per-renderer overrides; returns the new objects, children of the root, in root space.
     /// </summary>
-    public static List<GameObject> Combine(GameObject root, int maxVertices = MeshChunker.MaxVertices)
+    public static List<GameObject> Combine(GameObject root, float cellSize = DefaultCellSize, int maxVertices = MeshChunker.MaxVertices)
     {
         var created = new List<GameObject>();
-        var groups = new Dictionary<(Material, bool), List<MeshData>>();
-        var order = new List<(Material, bool)>();
+        var groups = new Dictionary<(Material, bool, int, int), List<MeshData>>();
+        var order = new List<(Material, bool, int, int)>();
         var toRoot = root.Transform.WorldToLocalMatrix;
         int[] map = Array.Empty<int>();
         var merged = new List<MeshRenderer>();
@@ -31,6 +35,9 @@ public static class StaticBatcher
             }
 
             var transform = r.Transform.LocalToWorldMatrix * toRoot;
+            var center = r.Bounds.Center;
+            int cx = cellSize > 0f ? (int)MathF.Floor(center.X / cellSize) : 0;
+            int cz = cellSize > 0f ? (int)MathF.Floor(center.Z / cellSize) : 0;
             bool flip = transform.GetDeterminant() < 0f;
             if (map.Length < mesh.VertexCount)
             {
@@ -45,7 +52,7 @@ public static class StaticBatcher
                     continue;
                 }
 
-                var key = (m, r.CastShadows);
+                var key = (m, r.CastShadows, cx, cz);
                 if (!groups.TryGetValue(key, out var list))
                 {
                     list = new List<MeshData> { new() { Name = $"combined {m.Name}" } };
@@ -67,7 +74,7 @@ public static class StaticBatcher
 
         foreach (var key in order)
         {
-            var (material, shadows) = key;
+            var (material, shadows, _, _) = key;
             foreach (var mesh in groups[key])
             {
                 if (mesh.Indices.Count == 0)

@@ -6,4 +6,7 @@ public struct VisibleBatch
     public InstanceBatch Batch;
     public int Start;
     public int Count;
+
+    /// <summary>The lamps and pools that reach the surviving copies (see <see cref="FramePlan.LightMaskOf(int)"/>).</summary>
+    public ushort LightMask;
 }

@@ -11,11 +11,14 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _viewPos, _sunDir, _sunColor, _shadowOn, _shadowTexel, _skyColor, _groundColor, _fogColor, _fogDensity;
     private readonly int _lightVP, _normalOffset, _lampCount, _lampPos, _lampColor;
     private readonly int _poolCount, _poolPos, _poolRight, _poolFwd, _poolDown, _poolColor;
+    private int _lightMask = -1;
 
-    public LitProgram(bool instanced)
+    public LitProgram(bool instanced, bool hardwareShadowFilter)
     {
         string vs = instanced ? ShaderSource.WithDefine(ShaderSource.LitVertex, "INSTANCED") : ShaderSource.LitVertex;
-        Shader = Raylib.LoadShaderFromMemory(vs, ShaderSource.LitFragment);
+        var fsrc = hardwareShadowFilter ? ShaderSource.WithDefine(ShaderSource.LitFragment, "HW_PCF") : ShaderSource.LitFragment;
+        foreach (var d in (Environment.GetEnvironmentVariable("DBG_DEFS") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries)) fsrc = ShaderSource.WithDefine(fsrc, d);
+        Shader = Raylib.LoadShaderFromMemory(vs, fsrc);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("The lit shader did not compile; see the log above.");
@@ -88,47 +91,71 @@ internal sealed unsafe class LitProgram : IDisposable
         Float(_normalOffset, plan.ShadowTexelWorld * 1.5f);
         Raylib.SetShaderValueMatrix(Shader, _lightVP, RaylibMatrix.From(plan.LightViewProjection));
 
-        int lamps = plan.Lamps.Count;
+        _lightMask = -1;
+    }
+
+    /// <summary>Uploads only the lamps and pools in the mask (see <see cref="FramePlan.LightMaskOf(int)"/>); a repeat of the last mask costs nothing.</summary>
+    public void SetLights(ushort mask, FramePlan plan)
+    {
+        if (mask == _lightMask)
+        {
+            return;
+        }
+
+        _lightMask = mask;
+        var pos = stackalloc Vector4[FramePlan.MaxLamps];
+        var col = stackalloc Vector4[FramePlan.MaxLamps];
+        int lamps = 0;
+        for (int i = 0; i < plan.Lamps.Count; i++)
+        {
+            if ((mask & (1 << i)) == 0)
+            {
+                continue;
+            }
+
+            ref var l = ref plan.Lamps[i];
+            pos[lamps] = new Vector4(l.Position, l.Range);
+            col[lamps] = new Vector4(Linear(l.Color) * l.Intensity, 0f);
+            lamps++;
+        }
+
         Int(_lampCount, lamps);
         if (lamps > 0)
         {
-            var pos = stackalloc Vector4[lamps];
-            var col = stackalloc Vector4[lamps];
-            for (int i = 0; i < lamps; i++)
-            {
-                ref var l = ref plan.Lamps[i];
-                pos[i] = new Vector4(l.Position, l.Range);
-                col[i] = new Vector4(Linear(l.Color) * l.Intensity, 0f);
-            }
-
             Raylib.SetShaderValueV(Shader, _lampPos, pos, ShaderUniformDataType.Vec4, lamps);
             Raylib.SetShaderValueV(Shader, _lampColor, col, ShaderUniformDataType.Vec4, lamps);
         }
 
-        int pools = plan.Pools.Count;
+        var ppos = stackalloc Vector4[FramePlan.MaxPools];
+        var right = stackalloc Vector4[FramePlan.MaxPools];
+        var fwd = stackalloc Vector4[FramePlan.MaxPools];
+        var down = stackalloc Vector4[FramePlan.MaxPools];
+        var pcol = stackalloc Vector4[FramePlan.MaxPools];
+        int pools = 0;
+        for (int i = 0; i < plan.Pools.Count; i++)
+        {
+            if ((mask & (1 << (8 + i))) == 0)
+            {
+                continue;
+            }
+
+            ref var p = ref plan.Pools[i];
+            ppos[pools] = new Vector4(p.Position, MathF.Max(0.01f, p.Depth));
+            right[pools] = new Vector4(SafeNormal(p.Right), 1f / MathF.Max(0.01f, p.HalfWidth));
+            fwd[pools] = new Vector4(SafeNormal(p.Forward), 1f / MathF.Max(0.01f, p.HalfLength));
+            down[pools] = new Vector4(SafeNormal(p.Down), 0f);
+            pcol[pools] = new Vector4(Linear(p.Color) * p.Intensity, 0f);
+            pools++;
+        }
+
         Int(_poolCount, pools);
         if (pools > 0)
         {
-            var pos = stackalloc Vector4[pools];
-            var right = stackalloc Vector4[pools];
-            var fwd = stackalloc Vector4[pools];
-            var down = stackalloc Vector4[pools];
-            var col = stackalloc Vector4[pools];
-            for (int i = 0; i < pools; i++)
-            {
-                ref var p = ref plan.Pools[i];
-                pos[i] = new Vector4(p.Position, MathF.Max(0.01f, p.Depth));
-                right[i] = new Vector4(SafeNormal(p.Right), 1f / MathF.Max(0.01f, p.HalfWidth));
-                fwd[i] = new Vector4(SafeNormal(p.Forward), 1f / MathF.Max(0.01f, p.HalfLength));
-                down[i] = new Vector4(SafeNormal(p.Down), 0f);
-                col[i] = new Vector4(Linear(p.Color) * p.Intensity, 0f);
-            }
-
-            Raylib.SetShaderValueV(Shader, _poolPos, pos, ShaderUniformDataType.Vec4, pools);
+            Raylib.SetShaderValueV(Shader, _poolPos, ppos, ShaderUniformDataType.Vec4, pools);
             Raylib.SetShaderValueV(Shader, _poolRight, right, ShaderUniformDataType.Vec4, pools);
             Raylib.SetShaderValueV(Shader, _poolFwd, fwd, ShaderUniformDataType.Vec4, pools);
             Raylib.SetShaderValueV(Shader, _poolDown, down, ShaderUniformDataType.Vec4, pools);
-            Raylib.SetShaderValueV(Shader, _poolColor, col, ShaderUniformDataType.Vec4, pools);
+            Raylib.SetShaderValueV(Shader, _poolColor, pcol, ShaderUniformDataType.Vec4, pools);
         }
     }
 
@@ -160,9 +187,8 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.UnloadShader(Shader);
     }
 
-    /// <summary>Display colour to linear light, to match the pow(…, 2.2) in the shader.</summary>
-    internal static Vector3 Linear(Color c) =>
-        new(MathF.Pow(MathF.Max(c.R, 0f), 2.2f), MathF.Pow(MathF.Max(c.G, 0f), 2.2f), MathF.Pow(MathF.Max(c.B, 0f), 2.2f));
+    /// <summary>Display colour to linear light with the shader's gamma of 2.</summary>
+    internal static Vector3 Linear(Color c) => new(MathF.Max(c.R, 0f) * c.R, MathF.Max(c.G, 0f) * c.G, MathF.Max(c.B, 0f) * c.B);
 
     private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-10f ? Vector3.Normalize(v) : Vector3.UnitY;
 

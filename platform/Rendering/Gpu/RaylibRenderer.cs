@@ -31,11 +31,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     public RaylibRenderer()
     {
         Textures = new GpuTextureCache();
-        _lit = new LitProgram(instanced: false);
-        _litInstanced = new LitProgram(instanced: true);
+        _shadowTarget = CreateShadowTarget(FramePlan.ShadowMapSize);
+        bool hardwareFilter = Environment.GetEnvironmentVariable("DBG_NOHW") != "1" && GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
+        _lit = new LitProgram(instanced: false, hardwareFilter);
+        _litInstanced = new LitProgram(instanced: true, hardwareFilter);
         _depth = new DepthProgram(instanced: false);
         _depthInstanced = new DepthProgram(instanced: true);
-        _shadowTarget = CreateShadowTarget(FramePlan.ShadowMapSize);
         _lit.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.ShadowMapSize);
         _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.ShadowMapSize);
         _dot = MakeSoftDot();
@@ -224,6 +225,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             if (run.Count >= FramePlan.InstancingThreshold)
             {
                 PrepareSurface(_litInstanced, surface);
+                _litInstanced.SetLights(_plan.LightMaskOf(run), _plan);
                 int n = FillScratch(order.Slice(run.First, run.Count));
                 foreach (var chunk in _meshes.Get(first.Mesh, first.SubMesh, _frame))
                 {
@@ -242,8 +244,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 PrepareSurface(_lit, surface);
                 for (int k = 0; k < run.Count; k++)
                 {
-                    ref var it = ref frame.Items[order[run.First + k]];
-                    DrawItemNow(it);
+                    int idx = order[run.First + k];
+                    _lit.SetLights(_plan.LightMaskOf(idx), _plan);
+                    DrawItemNow(frame.Items[idx]);
                 }
             }
 
@@ -262,6 +265,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             var surface = SurfaceValues.Resolve(b.Material, b.Block);
             bool blended = b.Material.IsTransparent;
             PrepareSurface(_litInstanced, surface);
+            _litInstanced.SetLights(vb.LightMask, _plan);
             if (blended)
             {
                 Rlgl.DisableDepthMask();
@@ -300,6 +304,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             ref var it = ref frame.Items[idx];
             var surface = SurfaceValues.Resolve(it.Material, it.Block);
             PrepareSurface(_lit, surface);
+            _lit.SetLights(_plan.LightMaskOf(idx), _plan);
             if (it.Material.DoubleSided)
             {
                 Rlgl.DisableBackfaceCulling();

@@ -57,7 +57,11 @@ internal static class ShaderSource
         in vec4 fragColor;
         in vec4 fragShadow;
         uniform sampler2D texture0;
+        #ifdef HW_PCF
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform vec4 uColor;
         uniform vec3 uEmission;
         uniform float uGloss;
@@ -87,7 +91,17 @@ internal static class ShaderSource
             vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ref = p.z - 0.00012;
-            // 3x3 taps spread 1.5 texels apart, each compared at its own depth: a soft edge for nine fetches.
+        #ifdef HW_PCF
+            // Four depth-compared, bilinearly filtered lookups on a rotated grid: a soft edge at the cost
+            // of four fetches.
+            vec2 o = vec2(0.6, 1.3) * shadowTexel;
+            float lit = texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), ref))
+                      + texture(shadowMap, vec3(p.xy + vec2(-o.y, o.x), ref))
+                      + texture(shadowMap, vec3(p.xy + vec2(-o.x, -o.y), ref))
+                      + texture(shadowMap, vec3(p.xy + vec2(o.y, -o.x), ref));
+            lit *= 0.25;
+        #else
+            // 3x3 taps spread 1.5 texels apart, each compared at its own depth.
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
             {
@@ -98,15 +112,46 @@ internal static class ShaderSource
                 }
             }
             lit *= (1.0 / 9.0);
+        #endif
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             return mix(1.0, lit, fade);
         }
 
+        vec3 lampLight(const int i, vec3 n)
+        {
+            vec3 l = lampPos[i].xyz - fragPos;
+            float d2 = dot(l, l);
+            float r = lampPos[i].w;
+            if (d2 >= r * r) return vec3(0.0);
+            float d = sqrt(d2);
+            float att = 1.0 - d / r;
+            return lampColor[i].rgb * (att * att * max(dot(n, l / max(d, 1e-4)), 0.0));
+        }
+
+        vec3 poolLight(const int i, vec3 n)
+        {
+            vec3 q = fragPos - poolPos[i].xyz;
+            float below = dot(q, poolDown[i].xyz);
+            float depth = poolPos[i].w;
+            if (below < -0.05 || below > depth) return vec3(0.0);
+            vec2 e = vec2(dot(q, poolRight[i].xyz) * poolRight[i].w, dot(q, poolFwd[i].xyz) * poolFwd[i].w);
+            float r2 = dot(e, e);
+            if (r2 >= 1.0) return vec3(0.0);
+            float spread = 1.0 - smoothstep(0.0625, 1.0, r2);
+            float reach = 1.0 - smoothstep(depth * 0.5, depth, below);
+            float facing = clamp(dot(n, -poolDown[i].xyz) * 0.7 + 0.3, 0.0, 1.0);
+            return poolColor[i].rgb * (spread * reach * facing);
+        }
+
         void main()
         {
+        #ifdef SIMPLE
+            finalColor = texture(texture0, fragUV) * fragColor * uColor; return;
+        #endif
             vec4 base = texture(texture0, fragUV) * fragColor;
-            vec3 albedo = pow(base.rgb, vec3(2.2)) * uColor.rgb;
+            // Gamma 2 instead of 2.2: a square and a square root cost far less than pow on a software rasteriser.
+            vec3 albedo = base.rgb * base.rgb * uColor.rgb;
             float alpha = base.a * uColor.a;
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
@@ -123,41 +168,51 @@ internal static class ShaderSource
                 // face GL sees as front is one seen from behind (only drawn for double-sided materials).
                 if (gl_FrontFacing) n = -n;
                 float ndl = max(dot(n, -sunDir), 0.0);
+        #ifdef NOPCF
+                float sun = 1.0;
+        #else
                 float sun = (shadowOn == 1 && ndl > 0.0) ? sunVisibility() : 1.0;
+        #endif
                 vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * (ndl * sun);
-                for (int i = 0; i < lampCount; i++)
-                {
-                    vec3 l = lampPos[i].xyz - fragPos;
-                    float d = length(l);
-                    float att = clamp(1.0 - d / lampPos[i].w, 0.0, 1.0);
-                    light += lampColor[i].rgb * (att * att * max(dot(n, l / max(d, 1e-4)), 0.0));
-                }
+                // Unrolled with constant indices: a loop over uniform arrays makes the software rasteriser
+                // gather per pixel.
+        #ifndef NOLAMPS
+                if (lampCount > 0) light += lampLight(0, n);
+                if (lampCount > 1) light += lampLight(1, n);
+                if (lampCount > 2) light += lampLight(2, n);
+                if (lampCount > 3) light += lampLight(3, n);
+                if (lampCount > 4) light += lampLight(4, n);
+                if (lampCount > 5) light += lampLight(5, n);
+                if (lampCount > 6) light += lampLight(6, n);
+                if (lampCount > 7) light += lampLight(7, n);
+        #endif
                 color = albedo * light + uEmission;
                 if (uGloss > 0.0)
                 {
                     vec3 h = normalize(v - sunDir);
                     color += sunColor * (sun * uGloss * pow(max(dot(n, h), 0.0), mix(16.0, 256.0, uGloss)));
                 }
-                for (int i = 0; i < poolCount; i++)
-                {
-                    vec3 q = fragPos - poolPos[i].xyz;
-                    float below = dot(q, poolDown[i].xyz);
-                    vec2 e = vec2(dot(q, poolRight[i].xyz) * poolRight[i].w, dot(q, poolFwd[i].xyz) * poolFwd[i].w);
-                    float spread = 1.0 - smoothstep(0.25, 1.0, length(e));
-                    float reach = (1.0 - smoothstep(poolPos[i].w * 0.5, poolPos[i].w, below)) * step(-0.05, below);
-                    float facing = clamp(dot(n, -poolDown[i].xyz) * 0.7 + 0.3, 0.0, 1.0);
-                    color += poolColor[i].rgb * (spread * reach * facing) * (albedo + 0.15);
-                }
+        #ifndef NOPOOLS
+                vec3 glow = vec3(0.0);
+                if (poolCount > 0) glow += poolLight(0, n);
+                if (poolCount > 1) glow += poolLight(1, n);
+                if (poolCount > 2) glow += poolLight(2, n);
+                if (poolCount > 3) glow += poolLight(3, n);
+                color += glow * (albedo + 0.15);
+        #endif
                 if (uMode == 1)
                 {
-                    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                    float f = 1.0 - max(dot(n, v), 0.0);
+                    float rim = f * f * f;
                     color += skyColor * (rim * 0.6);
                     alpha = mix(alpha, 1.0, rim * 0.6);
                 }
             }
+        #ifndef NOFOG
             float fog = exp(-fogDensity * dist);
             color = mix(fogColor, color, fog);
-            finalColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), alpha);
+        #endif
+            finalColor = vec4(sqrt(max(color, vec3(0.0))), alpha);
         }
         """;
 

@@ -1,0 +1,98 @@
+using Ravelin.Platform.Rendering;
+
+namespace Ravelin.Platform.Tests.Rendering;
+
+public sealed class MaterialTests
+{
+    [Fact]
+    public void A_clone_keeps_the_values_and_then_lives_its_own_life()
+    {
+        var tex = new Texture(2, 2);
+        var original = new Material(ShaderKind.Lit, new Color(1, 0, 0), "paint") { MainTexture = tex, RenderQueue = 2100 };
+        original.SetFloat("_Intensity", 0.1f);
+        original.SetColor("_Stripe", Color.Blue);
+
+        var copy = original.Clone();
+        Assert.Equal(new Color(1, 0, 0), copy.Color);
+        Assert.Same(tex, copy.MainTexture);
+        Assert.Equal(0.1f, copy.GetFloat("_Intensity"));
+        Assert.Equal(Color.Blue, copy.GetColor("_Stripe"));
+        Assert.Equal(2100, copy.RenderQueue);
+
+        copy.Color = Color.Green;
+        copy.SetFloat("_Intensity", 0f);
+        copy.SetColor("_Stripe", Color.Yellow);
+        copy.MainTexture = null;
+        original.SetFloat("_Glossiness", 0.8f);
+
+        Assert.Equal(new Color(1, 0, 0), original.Color);
+        Assert.Equal(0.1f, original.GetFloat("_Intensity"));
+        Assert.Equal(Color.Blue, original.GetColor("_Stripe"));
+        Assert.Same(tex, original.MainTexture);
+        Assert.Equal(0f, copy.GetFloat("_Glossiness"));
+    }
+
+    [Fact]
+    public void Unset_properties_read_as_neutral_defaults()
+    {
+        var m = new Material();
+        Assert.Equal(Color.White, m.Color);
+        Assert.Equal(Color.Black, m.GetColor("_EmissionColor"));
+        Assert.Equal(1f, m.GetFloat("_Intensity"));
+        Assert.Null(m.MainTexture);
+        Assert.False(m.HasProperty("_NeverSet"));
+        Assert.True(m.HasProperty("_Color"));
+    }
+
+    [Fact]
+    public void A_block_overrides_only_what_it_sets_and_a_null_texture_is_an_override_too()
+    {
+        var tex = new Texture(4, 4);
+        var m = new Material(ShaderKind.Lit, Color.Red) { MainTexture = tex };
+        m.SetFloat("_Glossiness", 0.5f);
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_Color", Color.Green);
+
+        var s = SurfaceValues.Resolve(m, block);
+        Assert.Equal(Color.Green, s.Color);
+        Assert.Equal(0.5f, s.Glossiness);
+        Assert.Same(tex, s.MainTexture);
+
+        block.SetTexture("_MainTex", null);
+        block.SetFloat("_Intensity", 0f);
+        s = SurfaceValues.Resolve(m, block);
+        Assert.Null(s.MainTexture);
+        Assert.Equal(0f, s.Intensity);
+
+        // The shared material never changes through a block.
+        Assert.Equal(Color.Red, m.Color);
+        Assert.Same(tex, m.MainTexture);
+        Assert.Equal(1f, m.GetFloat("_Intensity"));
+
+        block.Clear();
+        Assert.Equal(Color.Red, SurfaceValues.Resolve(m, block).Color);
+    }
+
+    [Theory]
+    [InlineData(ShaderKind.Lit, false)]
+    [InlineData(ShaderKind.Unlit, false)]
+    [InlineData(ShaderKind.Emissive, false)]
+    [InlineData(ShaderKind.LitTransparent, true)]
+    public void Glass_is_transparent_by_its_shader_unless_the_queue_says_otherwise(ShaderKind kind, bool transparent)
+    {
+        var m = new Material(kind);
+        Assert.Equal(transparent, m.IsTransparent);
+        m.RenderQueue = transparent ? RenderQueue.Geometry : RenderQueue.Transparent;
+        Assert.Equal(!transparent, m.IsTransparent);
+    }
+
+    [Fact]
+    public void Property_names_map_to_stable_ids()
+    {
+        int a = ShaderProperty.PropertyToID("_SomethingNew");
+        Assert.Equal(a, ShaderProperty.PropertyToID("_SomethingNew"));
+        Assert.Equal(ShaderProperty.Color, ShaderProperty.PropertyToID("_Color"));
+        Assert.NotEqual(a, ShaderProperty.PropertyToID("_SomethingElse"));
+        Assert.Equal("_SomethingNew", ShaderProperty.NameOf(a));
+    }
+}
