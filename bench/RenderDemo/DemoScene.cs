@@ -13,6 +13,9 @@ internal static class DemoScene
     public const float BlockSize = 34f;
     public const float RoadWidth = 12f;
 
+    /// <summary>Side of a merge cell; the ground is laid in tiles of this size so it merges cell by cell too.</summary>
+    public static float CellSize { get; set; } = StaticBatcher.DefaultCellSize;
+
     public static DemoDriver Build(int buildings, bool shadows)
     {
         var skyColor = new Color(0.70f, 0.78f, 0.88f);
@@ -40,7 +43,7 @@ internal static class DemoScene
         BuildGround(city);
         BuildBuildings(city, buildings);
         BuildStreetFurniture(city);
-        var created = StaticBatcher.Combine(city);
+        var created = StaticBatcher.Combine(city, CellSize);
         Console.Error.WriteLine($"City merged into {created.Count} meshes.");
 
         BuildTrees(500);
@@ -79,11 +82,12 @@ internal static class DemoScene
 
         // One tile per merge cell, so the merged ground is culled and lit cell by cell like the rest.
         var material = new Material(ShaderKind.Lit, Color.White, "asphalt") { MainTexture = asphalt };
-        float cell = StaticBatcher.DefaultCellSize;
-        var tile = DemoMeshes.Plane(cell, 8f, 4);
-        for (int z = -6; z < 6; z++)
+        float cell = CellSize;
+        var tile = DemoMeshes.Plane(cell, cell / MathF.Round(cell / 8f), 4);
+        int half = (int)MathF.Ceiling(400f / cell);
+        for (int z = -half; z < half; z++)
         {
-            for (int x = -6; x < 6; x++)
+            for (int x = -half; x < half; x++)
             {
                 var ground = new GameObject("ground", city.Transform);
                 ground.Transform.Position = new Vector3((x + 0.5f) * cell, 0f, (z + 0.5f) * cell);
@@ -317,10 +321,10 @@ internal static class DemoScene
         neonGo.AddComponent<NeonProjector>(n =>
         {
             n.Material = new Material(ShaderKind.Emissive, neon, "neon");
-            n.Width = 3.2f;
-            n.Length = 6f;
-            n.Reach = 1.2f;
-            n.Intensity = 3f;
+            n.Width = 3.6f;
+            n.Length = 6.4f;
+            n.GroundDistance = 0.3f;
+            n.Intensity = 1f;
         });
 
         var exhaust = new GameObject("exhaust", body.Transform);

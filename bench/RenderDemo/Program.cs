@@ -12,7 +12,7 @@ public static class Program
 {
     private const string Usage = """
         usage: Ravelin.RenderDemo [--screenshot FILE] [--frames N] [--bench SECONDS]
-                                  [--buildings N] [--no-shadows] [--view chase|overview|front]
+                                  [--buildings N] [--no-shadows] [--cell METRES] [--view chase|overview|front]
                                   [--width N] [--height N] [--hidden]
         """;
 
@@ -37,6 +37,7 @@ public static class Program
                     case "--bench": bench = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                     case "--buildings": buildings = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                     case "--no-shadows": shadows = false; break;
+                    case "--cell": DemoScene.CellSize = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                     case "--hidden": hidden = true; break;
                     case "--width": width = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                     case "--height": height = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -78,6 +79,30 @@ public static class Program
         });
         SceneManager.LoadSceneNow("RenderDemo");
         RenderWorld.Current.AddOverlay(new DemoHud(host));
+        double cpuAtStart = 0, cpuLast = 0, mainAtStart = 0, mainLast = 0;
+        int framesAtStart = 0, framesLast = 0;
+        if (bench > 0)
+        {
+            host.AddOverlayCallback(_ =>
+            {
+                int f = host.FramesDrawn;
+                if (f == options.WarmupFrames)
+                {
+                    cpuAtStart = ThreadCpu.RasteriserSeconds();
+                    mainAtStart = ThreadCpu.MainThreadSeconds();
+                    framesAtStart = f;
+                }
+                else if (f > options.WarmupFrames && (f - options.WarmupFrames) % 60 == 0)
+                {
+                    cpuLast = ThreadCpu.RasteriserSeconds();
+                    mainLast = ThreadCpu.MainThreadSeconds();
+                    framesLast = f;
+                }
+            });
+        }
+
+        double RasterCpuPerFrame() => framesLast > framesAtStart ? (cpuLast - cpuAtStart) * 1000.0 / (framesLast - framesAtStart) : 0;
+        double MainCpuPerFrame() => framesLast > framesAtStart ? (mainLast - mainAtStart) * 1000.0 / (framesLast - framesAtStart) : 0;
 
         int code = host.Run(Engine.Current);
         if (code != 0)
@@ -88,7 +113,7 @@ public static class Program
         Console.Error.WriteLine($"last frame: {host.LastStats}");
         if (bench > 0)
         {
-            Console.WriteLine(FormattableString.Invariant($"RenderDemo {width}x{height}, {buildings} buildings, shadows {(shadows ? "on" : "off")}: {host.FrameTimes.Summary()}"));
+            Console.WriteLine(FormattableString.Invariant($"RenderDemo {width}x{height}, {buildings} buildings, shadows {(shadows ? "on" : "off")}: {host.FrameTimes.Summary()}, rasteriser cpu {RasterCpuPerFrame():F1} ms/frame, main thread cpu {MainCpuPerFrame():F1} ms/frame"));
         }
 
         return screenshot != null && !host.ScreenshotTaken ? 1 : 0;

@@ -15,11 +15,14 @@ public sealed class FramePlan
     public const int MaxPools = 4;
     public const int ShadowMapSize = 2048;
 
+    /// <summary>Half-diagonal from which a box is big enough to be worth a depth pre-pass (a building, a ground tile).</summary>
+    public const float OccluderSize = 6f;
+
     /// <summary>Below this many equal draws, separate calls are cheaper than setting up an instanced one.</summary>
     public const int InstancingThreshold = 4;
 
     private SortEntry[] _sort = new SortEntry[256];
-    private ushort[] _lightMasks = new ushort[256];
+    private byte[] _lightMasks = new byte[256];
 
     public Matrix4x4 View { get; private set; }
 
@@ -103,7 +106,7 @@ public sealed class FramePlan
 
         if (_lightMasks.Length < n)
         {
-            _lightMasks = new ushort[Math.Max(n, _lightMasks.Length * 2)];
+            _lightMasks = new byte[Math.Max(n, _lightMasks.Length * 2)];
         }
 
         // Opaque: cull, then order by (material, mesh, sub-mesh, overrides) so equal draws are adjacent.
@@ -255,7 +258,7 @@ public sealed class FramePlan
             return;
         }
 
-        target.Add(new VisibleBatch { Batch = batch, Start = start, Count = count, LightMask = countStats ? LightMask(visible) : (ushort)0 });
+        target.Add(new VisibleBatch { Batch = batch, Start = start, Count = count, LightMask = countStats ? LightMask(visible) : (byte)0 });
         if (countStats)
         {
             Stats.DrawCalls++;
@@ -317,6 +320,8 @@ public sealed class FramePlan
         return (aEmpty && bEmpty) || ReferenceEquals(a, b);
     }
 
+    public static bool IsOccluder(in Bounds b) => b.Extents.LengthSquared() >= OccluderSize * OccluderSize;
+
     internal static int SubMeshTriangles(in DrawItem it) => it.Mesh.GetSubMesh(it.SubMesh).Count / 3;
 
     /// <summary>
@@ -350,25 +355,25 @@ public sealed class FramePlan
         (ulong)(uint)RuntimeHelpers.GetHashCode(it.Mesh) << 8 | (uint)it.SubMesh;
 
     /// <summary>
-    /// Which of the picked lamps (low byte) and light pools (high byte) can reach an item; the shader
+    /// Which of the picked lamps (bit i for <see cref="Lamps"/>[i]) can reach an item; the shader
     /// evaluates only those, so a far street is not lit lamp by lamp pixel by pixel.
     /// </summary>
-    public ushort LightMaskOf(int item) => _lightMasks[item];
+    public byte LightMaskOf(int item) => _lightMasks[item];
 
-    /// <summary>The lights of a run: any light that reaches one of its items.</summary>
-    public ushort LightMaskOf(in DrawRun run)
+    /// <summary>The lamps of a run: any lamp that reaches one of its items.</summary>
+    public byte LightMaskOf(in DrawRun run)
     {
-        ushort mask = 0;
+        int mask = 0;
         var order = OpaqueOrder.AsSpan();
         for (int k = 0; k < run.Count; k++)
         {
             mask |= _lightMasks[order[run.First + k]];
         }
 
-        return mask;
+        return (byte)mask;
     }
 
-    private ushort LightMask(in Bounds b)
+    private byte LightMask(in Bounds b)
     {
         int mask = 0;
         for (int l = 0; l < Lamps.Count; l++)
@@ -380,18 +385,7 @@ public sealed class FramePlan
             }
         }
 
-        for (int p = 0; p < Pools.Count; p++)
-        {
-            ref var pool = ref Pools[p];
-            var center = pool.Position + pool.Down * (pool.Depth * 0.5f);
-            float reach = MathF.Max(pool.HalfWidth, pool.HalfLength) + pool.Depth;
-            if (SphereTouchesBox(center, reach, b))
-            {
-                mask |= 1 << (8 + p);
-            }
-        }
-
-        return (ushort)mask;
+        return (byte)mask;
     }
 
     private static bool SphereTouchesBox(Vector3 c, float r, in Bounds b) =>
@@ -422,13 +416,13 @@ public sealed class FramePlan
         for (int i = 0; i < pools.Count; i++)
         {
             ref var p = ref pools[i];
-            float reach = MathF.Max(p.HalfWidth, p.HalfLength) + p.Depth;
-            if (p.Intensity <= 0f || !ViewFrustum.Intersects(p.Position, reach))
+            float reach = MathF.Max(p.HalfWidth, p.HalfLength);
+            if (p.Intensity <= 0f || !ViewFrustum.Intersects(p.GroundCenter, reach))
             {
                 continue;
             }
 
-            InsertNearest(Pools, dist, MaxPools, p, Vector3.DistanceSquared(p.Position, eye));
+            InsertNearest(Pools, dist, MaxPools, p, Vector3.DistanceSquared(p.GroundCenter, eye));
         }
     }
 

@@ -3,7 +3,8 @@ namespace Ravelin.Platform.Rendering;
 /// <summary>
 /// Throws a soft coloured pool of light (the underglow) along its forward axis, like a projector pointed
 /// at the ground: place it under the car turned to face down (90° about X), so the pool's length runs
-/// along its up axis, the car's forward. The colour is its material's "_Color" times "_Intensity".
+/// along its up axis, the car's forward, and set <see cref="GroundDistance"/> to its height above the
+/// road. The colour is its material's "_Color", the strength <see cref="Intensity"/> times "_Intensity".
 /// </summary>
 public sealed class NeonProjector : Behaviour
 {
@@ -18,10 +19,10 @@ public sealed class NeonProjector : Behaviour
 
     public float Length { get; set; } = 5f;
 
-    /// <summary>How far below the projector the light still reaches.</summary>
-    public float Reach { get; set; } = 1.5f;
+    /// <summary>Distance from the projector to the surface the pool lies on, along the way it shines.</summary>
+    public float GroundDistance { get; set; } = 0.3f;
 
-    public float Intensity { get; set; } = 2.5f;
+    public float Intensity { get; set; } = 1f;
 
     protected override void OnEnable()
     {
@@ -52,7 +53,7 @@ public sealed class NeonProjector : Behaviour
             Right = t.Right,
             HalfWidth = Width * 0.5f,
             HalfLength = Length * 0.5f,
-            Depth = Reach,
+            GroundDistance = GroundDistance,
             Color = Material.Color,
             Intensity = intensity,
         });

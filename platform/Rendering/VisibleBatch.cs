@@ -7,6 +7,6 @@ public struct VisibleBatch
     public int Start;
     public int Count;
 
-    /// <summary>The lamps and pools that reach the surviving copies (see <see cref="FramePlan.LightMaskOf(int)"/>).</summary>
-    public ushort LightMask;
+    /// <summary>The lamps that reach the surviving copies (see <see cref="FramePlan.LightMaskOf(int)"/>).</summary>
+    public byte LightMask;
 }

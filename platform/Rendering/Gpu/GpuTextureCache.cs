@@ -128,9 +128,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     private static void ApplySampling(Entry e, Texture texture)
     {
-        var filter = texture.FilterMode == FilterMode.Point
-            ? TextureFilter.Point
-            : e.Gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        // Bilinear picks the nearest mip level with mipmaps present: half the cost of blending two levels
+        // on a software rasteriser, and the difference does not show on city surfaces.
+        var filter = texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;
         Raylib.SetTextureFilter(e.Gpu, filter);
         Raylib.SetTextureWrap(e.Gpu, texture.WrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         e.Wrap = texture.WrapMode;

@@ -10,7 +10,6 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _uColor, _uEmission, _uGloss, _uMode, _uvTransform;
     private readonly int _viewPos, _sunDir, _sunColor, _shadowOn, _shadowTexel, _skyColor, _groundColor, _fogColor, _fogDensity;
     private readonly int _lightVP, _normalOffset, _lampCount, _lampPos, _lampColor;
-    private readonly int _poolCount, _poolPos, _poolRight, _poolFwd, _poolDown, _poolColor;
     private int _lightMask = -1;
 
     public LitProgram(bool instanced, bool hardwareShadowFilter)
@@ -52,12 +51,6 @@ internal sealed unsafe class LitProgram : IDisposable
         _lampCount = Loc("lampCount");
         _lampPos = Loc("lampPos");
         _lampColor = Loc("lampColor");
-        _poolCount = Loc("poolCount");
-        _poolPos = Loc("poolPos");
-        _poolRight = Loc("poolRight");
-        _poolFwd = Loc("poolFwd");
-        _poolDown = Loc("poolDown");
-        _poolColor = Loc("poolColor");
 
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -94,8 +87,8 @@ internal sealed unsafe class LitProgram : IDisposable
         _lightMask = -1;
     }
 
-    /// <summary>Uploads only the lamps and pools in the mask (see <see cref="FramePlan.LightMaskOf(int)"/>); a repeat of the last mask costs nothing.</summary>
-    public void SetLights(ushort mask, FramePlan plan)
+    /// <summary>Uploads only the lamps in the mask (see <see cref="FramePlan.LightMaskOf(int)"/>); a repeat of the last mask costs nothing.</summary>
+    public void SetLights(byte mask, FramePlan plan)
     {
         if (mask == _lightMask)
         {
@@ -114,7 +107,7 @@ internal sealed unsafe class LitProgram : IDisposable
             }
 
             ref var l = ref plan.Lamps[i];
-            pos[lamps] = new Vector4(l.Position, l.Range);
+            pos[lamps] = new Vector4(l.Position, 1f / MathF.Max(1e-4f, l.Range * l.Range));
             col[lamps] = new Vector4(Linear(l.Color) * l.Intensity, 0f);
             lamps++;
         }
@@ -124,38 +117,6 @@ internal sealed unsafe class LitProgram : IDisposable
         {
             Raylib.SetShaderValueV(Shader, _lampPos, pos, ShaderUniformDataType.Vec4, lamps);
             Raylib.SetShaderValueV(Shader, _lampColor, col, ShaderUniformDataType.Vec4, lamps);
-        }
-
-        var ppos = stackalloc Vector4[FramePlan.MaxPools];
-        var right = stackalloc Vector4[FramePlan.MaxPools];
-        var fwd = stackalloc Vector4[FramePlan.MaxPools];
-        var down = stackalloc Vector4[FramePlan.MaxPools];
-        var pcol = stackalloc Vector4[FramePlan.MaxPools];
-        int pools = 0;
-        for (int i = 0; i < plan.Pools.Count; i++)
-        {
-            if ((mask & (1 << (8 + i))) == 0)
-            {
-                continue;
-            }
-
-            ref var p = ref plan.Pools[i];
-            ppos[pools] = new Vector4(p.Position, MathF.Max(0.01f, p.Depth));
-            right[pools] = new Vector4(SafeNormal(p.Right), 1f / MathF.Max(0.01f, p.HalfWidth));
-            fwd[pools] = new Vector4(SafeNormal(p.Forward), 1f / MathF.Max(0.01f, p.HalfLength));
-            down[pools] = new Vector4(SafeNormal(p.Down), 0f);
-            pcol[pools] = new Vector4(Linear(p.Color) * p.Intensity, 0f);
-            pools++;
-        }
-
-        Int(_poolCount, pools);
-        if (pools > 0)
-        {
-            Raylib.SetShaderValueV(Shader, _poolPos, ppos, ShaderUniformDataType.Vec4, pools);
-            Raylib.SetShaderValueV(Shader, _poolRight, right, ShaderUniformDataType.Vec4, pools);
-            Raylib.SetShaderValueV(Shader, _poolFwd, fwd, ShaderUniformDataType.Vec4, pools);
-            Raylib.SetShaderValueV(Shader, _poolDown, down, ShaderUniformDataType.Vec4, pools);
-            Raylib.SetShaderValueV(Shader, _poolColor, pcol, ShaderUniformDataType.Vec4, pools);
         }
     }
 
@@ -190,7 +151,6 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>Display colour to linear light with the shader's gamma of 2.</summary>
     internal static Vector3 Linear(Color c) => new(MathF.Max(c.R, 0f) * c.R, MathF.Max(c.G, 0f) * c.G, MathF.Max(c.B, 0f) * c.B);
 
-    private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-10f ? Vector3.Normalize(v) : Vector3.UnitY;
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

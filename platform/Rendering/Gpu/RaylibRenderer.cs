@@ -23,6 +23,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private readonly DepthProgram _depthInstanced;
     private readonly Texture _dot;
     private readonly Texture _ribbon;
+    private readonly Texture _poolSpot;
     private RenderTexture2D _shadowTarget;
     private Matrix4x4[] _scratch = new Matrix4x4[256];
     private RenderStats _stats;
@@ -41,6 +42,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.ShadowMapSize);
         _dot = MakeSoftDot();
         _ribbon = MakeRibbonProfile();
+        _poolSpot = MakePoolSpot();
     }
 
     public GpuTextureCache Textures { get; }
@@ -81,9 +83,15 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _lit.SetFrame(frame, _plan);
         _litInstanced.SetFrame(frame, _plan);
 
+        if (Environment.GetEnvironmentVariable("DBG_NOPREPASS") != "1")
+        {
+            DrawDepthPrepass(frame);
+        }
+
         DrawOpaque(frame);
         DrawBatches();
         DrawTrails(frame);
+        DrawPools(frame);
         DrawTransparent(frame);
         DrawParticles(frame);
 
@@ -207,6 +215,53 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     }
 
     private RenderFrame? CurrentFrame { get; set; }
+
+    /// <summary>
+    /// Lays down the depth of everything opaque first, colour writes off, so the lit pass shades each
+    /// pixel once: on a software rasteriser shading is the cost, and a city street overdraws a lot.
+    /// </summary>
+    private void DrawDepthPrepass(RenderFrame frame)
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        var order = _plan.OpaqueOrder.AsSpan();
+        foreach (var run in _plan.OpaqueRuns.AsSpan())
+        {
+            // Small things hide little; drawing them twice would cost more draw calls than it saves.
+            if (run.Count >= FramePlan.InstancingThreshold)
+            {
+                continue;
+            }
+
+            for (int k = 0; k < run.Count; k++)
+            {
+                ref var it = ref frame.Items[order[run.First + k]];
+                if (!FramePlan.IsOccluder(it.WorldBounds))
+                {
+                    continue;
+                }
+
+                bool twoSided = it.Material.DoubleSided;
+                if (twoSided)
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+
+                var world = RaylibMatrix.From(it.World);
+                foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
+                {
+                    Raylib.DrawMesh(chunk, _depth.Material, world);
+                    _stats.DrawCalls++;
+                }
+
+                if (twoSided)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                }
+            }
+        }
+
+        Rlgl.ColorMask(true, true, true, true);
+    }
 
     private void DrawOpaque(RenderFrame frame)
     {
@@ -399,6 +454,52 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>
+    /// Light pools as soft quads added onto the surface below each projector. Lit in the shader they cost
+    /// every pixel of every surface near a car; as quads they cost only the pixels they cover.
+    /// </summary>
+    private void DrawPools(RenderFrame frame)
+    {
+        var pools = _plan.Pools;
+        if (pools.Count == 0)
+        {
+            return;
+        }
+
+        var spot = Textures.Get(_poolSpot, _frame);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.SetTexture(spot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var eye = frame.Camera.Position;
+        for (int i = 0; i < pools.Count; i++)
+        {
+            ref var p = ref pools[i];
+
+            // Lifted a little off the surface so the road does not cut through it.
+            var c = p.GroundCenter - p.Down * 0.03f;
+            var r = p.Right * p.HalfWidth;
+            var f = p.Forward * p.HalfLength;
+            float strength = Math.Clamp(p.Intensity, 0f, 1f) * frame.Fog.Visibility(Vector3.Distance(c, eye));
+            var col = p.Color * strength;
+            Vertex(c - r - f, 0f, 0f, col, 1f);
+            Vertex(c + r - f, 1f, 0f, col, 1f);
+            Vertex(c + r + f, 1f, 1f, col, 1f);
+            Vertex(c - r + f, 0f, 1f, col, 1f);
+            _stats.Triangles += 2;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        _stats.DrawCalls++;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
     private void DrawParticles(RenderFrame frame)
     {
         var particles = frame.Particles;
@@ -524,6 +625,24 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 float a = Math.Clamp(1f - d, 0f, 1f);
                 t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        }
+
+        return t;
+    }
+
+    /// <summary>An ellipse bright in the middle, fading smoothly to nothing at its rim.</summary>
+    private static Texture MakePoolSpot()
+    {
+        const int size = 64;
+        var t = new Texture(size, size) { WrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float k = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, MathF.Min(1f, k * (2.2f - k))));
             }
         }
 

@@ -16,17 +16,23 @@ internal static class ShaderSource
         layout(location = 8) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
+        // The depth pre-pass and the lit pass must land on the very same depths.
+        invariant gl_Position;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec4 uvTransform;
         uniform float shadowNormalOffset;
         uniform vec3 sunDir;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragShadow;
+        out float fragFog;
+        out float fragDistance;
         void main()
         {
         #ifdef INSTANCED
@@ -46,6 +52,9 @@ internal static class ShaderSource
             // without pushing shadows away from their casters; faces at a grazing angle to the sun need more.
             float grazing = 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0);
             fragShadow = lightVP * vec4(wp.xyz + n * (shadowNormalOffset * (1.0 + 2.0 * grazing)), 1.0);
+            // Fog per vertex: it changes slowly over a surface, and an exp per pixel is not free.
+            fragDistance = length(viewPos - wp.xyz);
+            fragFog = exp(-fogDensity * fragDistance);
         }
         """;
 
@@ -56,6 +65,8 @@ internal static class ShaderSource
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragShadow;
+        in float fragFog;
+        in float fragDistance;
         uniform sampler2D texture0;
         #ifdef HW_PCF
         uniform sampler2DShadow shadowMap;
@@ -78,12 +89,6 @@ internal static class ShaderSource
         uniform int lampCount;
         uniform vec4 lampPos[8];
         uniform vec4 lampColor[8];
-        uniform int poolCount;
-        uniform vec4 poolPos[4];
-        uniform vec4 poolRight[4];
-        uniform vec4 poolFwd[4];
-        uniform vec4 poolDown[4];
-        uniform vec4 poolColor[4];
         out vec4 finalColor;
 
         float sunVisibility()
@@ -94,12 +99,25 @@ internal static class ShaderSource
         #ifdef HW_PCF
             // Four depth-compared, bilinearly filtered lookups on a rotated grid: a soft edge at the cost
             // of four fetches.
-            vec2 o = vec2(0.6, 1.3) * shadowTexel;
-            float lit = texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), ref))
-                      + texture(shadowMap, vec3(p.xy + vec2(-o.y, o.x), ref))
-                      + texture(shadowMap, vec3(p.xy + vec2(-o.x, -o.y), ref))
-                      + texture(shadowMap, vec3(p.xy + vec2(o.y, -o.x), ref));
-            lit *= 0.25;
+            // Far away one filtered lookup is as good as four: the softness is smaller than a pixel there.
+            float lit;
+        #ifdef ONETAP
+            lit = texture(shadowMap, vec3(p.xy, ref));
+        #else
+            if (fragDistance > 30.0)
+            {
+                lit = texture(shadowMap, vec3(p.xy, ref));
+            }
+            else
+            {
+                vec2 o = vec2(0.6, 1.3) * shadowTexel;
+                lit = texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), ref))
+                    + texture(shadowMap, vec3(p.xy + vec2(-o.y, o.x), ref))
+                    + texture(shadowMap, vec3(p.xy + vec2(-o.x, -o.y), ref))
+                    + texture(shadowMap, vec3(p.xy + vec2(o.y, -o.x), ref));
+                lit *= 0.25;
+            }
+        #endif
         #else
             // 3x3 taps spread 1.5 texels apart, each compared at its own depth.
             float lit = 0.0;
@@ -118,30 +136,16 @@ internal static class ShaderSource
             return mix(1.0, lit, fade);
         }
 
+        // Without branches: on a software rasteriser a branch that splits a block of pixels costs more
+        // than the few multiplies it would skip.
         vec3 lampLight(const int i, vec3 n)
         {
             vec3 l = lampPos[i].xyz - fragPos;
             float d2 = dot(l, l);
-            float r = lampPos[i].w;
-            if (d2 >= r * r) return vec3(0.0);
-            float d = sqrt(d2);
-            float att = 1.0 - d / r;
-            return lampColor[i].rgb * (att * att * max(dot(n, l / max(d, 1e-4)), 0.0));
-        }
-
-        vec3 poolLight(const int i, vec3 n)
-        {
-            vec3 q = fragPos - poolPos[i].xyz;
-            float below = dot(q, poolDown[i].xyz);
-            float depth = poolPos[i].w;
-            if (below < -0.05 || below > depth) return vec3(0.0);
-            vec2 e = vec2(dot(q, poolRight[i].xyz) * poolRight[i].w, dot(q, poolFwd[i].xyz) * poolFwd[i].w);
-            float r2 = dot(e, e);
-            if (r2 >= 1.0) return vec3(0.0);
-            float spread = 1.0 - smoothstep(0.0625, 1.0, r2);
-            float reach = 1.0 - smoothstep(depth * 0.5, depth, below);
-            float facing = clamp(dot(n, -poolDown[i].xyz) * 0.7 + 0.3, 0.0, 1.0);
-            return poolColor[i].rgb * (spread * reach * facing);
+            // A smooth window that reaches zero at the lamp's range (w holds 1 / range²).
+            float att = max(1.0 - d2 * lampPos[i].w, 0.0);
+            att *= att;
+            return lampColor[i].rgb * (att * max(dot(n, l), 0.0) * inversesqrt(d2 + 1e-4));
         }
 
         void main()
@@ -153,9 +157,6 @@ internal static class ShaderSource
             // Gamma 2 instead of 2.2: a square and a square root cost far less than pow on a software rasteriser.
             vec3 albedo = base.rgb * base.rgb * uColor.rgb;
             float alpha = base.a * uColor.a;
-            vec3 toEye = viewPos - fragPos;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-4);
             vec3 color;
             if (uMode == 2)
             {
@@ -171,7 +172,12 @@ internal static class ShaderSource
         #ifdef NOPCF
                 float sun = 1.0;
         #else
+        #ifdef SUNBRANCH
                 float sun = (shadowOn == 1 && ndl > 0.0) ? sunVisibility() : 1.0;
+        #else
+                float sun = 1.0;
+                if (shadowOn == 1) sun = sunVisibility();
+        #endif
         #endif
                 vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * (ndl * sun);
                 // Unrolled with constant indices: a loop over uniform arrays makes the software rasteriser
@@ -189,28 +195,20 @@ internal static class ShaderSource
                 color = albedo * light + uEmission;
                 if (uGloss > 0.0)
                 {
+                    vec3 v = normalize(viewPos - fragPos);
                     vec3 h = normalize(v - sunDir);
                     color += sunColor * (sun * uGloss * pow(max(dot(n, h), 0.0), mix(16.0, 256.0, uGloss)));
                 }
-        #ifndef NOPOOLS
-                vec3 glow = vec3(0.0);
-                if (poolCount > 0) glow += poolLight(0, n);
-                if (poolCount > 1) glow += poolLight(1, n);
-                if (poolCount > 2) glow += poolLight(2, n);
-                if (poolCount > 3) glow += poolLight(3, n);
-                color += glow * (albedo + 0.15);
-        #endif
                 if (uMode == 1)
                 {
-                    float f = 1.0 - max(dot(n, v), 0.0);
+                    float f = 1.0 - max(dot(n, normalize(viewPos - fragPos)), 0.0);
                     float rim = f * f * f;
                     color += skyColor * (rim * 0.6);
                     alpha = mix(alpha, 1.0, rim * 0.6);
                 }
             }
         #ifndef NOFOG
-            float fog = exp(-fogDensity * dist);
-            color = mix(fogColor, color, fog);
+            color = mix(fogColor, color, fragFog);
         #endif
             finalColor = vec4(sqrt(max(color, vec3(0.0))), alpha);
         }
@@ -226,10 +224,11 @@ internal static class ShaderSource
         layout(location = 8) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
+        invariant gl_Position;
         void main()
         {
         #ifdef INSTANCED
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
