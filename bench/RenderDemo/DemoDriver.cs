@@ -93,6 +93,10 @@ internal sealed class DemoDriver : Behaviour
                 t.Position = carPos + fwd * 8f + new Vector3(0f, 2.2f, 0f);
                 t.LookAt(carPos + new Vector3(0f, 0.8f, 0f));
                 break;
+            case DemoView.Side:
+                t.Position = carPos + Car.Right * 5.5f + fwd * 2f + new Vector3(0f, 1.4f, 0f);
+                t.LookAt(carPos + new Vector3(0f, 0.6f, 0f));
+                break;
             default:
                 // A fixed offset in world space, so the picture does not sway with the car.
                 t.Position = carPos + new Vector3(0f, 3.4f, -9.5f);

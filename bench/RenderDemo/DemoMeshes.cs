@@ -56,9 +56,11 @@ internal static class DemoMeshes
         return m;
     }
 
-    /// <summary>An upright cylinder (axis Y) from y = 0 to height.</summary>
+    /// <summary>An upright cylinder (axis Y) from y = 0 to height, closed at both ends.</summary>
     public static void AddCylinder(MeshData m, Vector3 baseCenter, float radius, float height, int sides, Color? color = null)
     {
+        AddCap(m, baseCenter + new Vector3(0, height, 0), radius, sides, up: true, color);
+        AddCap(m, baseCenter, radius, sides, up: false, color);
         for (int i = 0; i < sides; i++)
         {
             float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
@@ -74,6 +76,32 @@ internal static class DemoMeshes
             // Going round by +angle moves from +Z towards +X, so bottom-left, bottom-right, top-right faces out.
             m.AddTriangle(b, b + 1, b + 2);
             m.AddTriangle(b, b + 2, b + 3);
+        }
+    }
+
+    private static void AddCap(MeshData m, Vector3 center, float radius, int sides, bool up, Color? color)
+    {
+        var n = up ? Vector3.UnitY : -Vector3.UnitY;
+        int c = m.VertexCount;
+        m.AddVertex(center, n, new Vector2(0.5f, 0.5f));
+        for (int i = 0; i <= sides; i++)
+        {
+            float a = MathF.Tau * i / sides;
+            m.AddVertex(center + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * radius, n, new Vector2(0.5f + 0.5f * MathF.Sin(a), 0.5f + 0.5f * MathF.Cos(a)));
+        }
+
+        AddColors(m, sides + 2, color);
+        for (int i = 0; i < sides; i++)
+        {
+            // Seen from above, going round by +angle (from +Z towards +X) is clockwise: outward for the top cap.
+            if (up)
+            {
+                m.AddTriangle(c, c + 1 + i, c + 2 + i);
+            }
+            else
+            {
+                m.AddTriangle(c, c + 2 + i, c + 1 + i);
+            }
         }
     }
 

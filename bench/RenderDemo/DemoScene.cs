@@ -157,9 +157,9 @@ internal static class DemoScene
 
         var bulb = new Material(ShaderKind.Emissive, new Color(1f, 0.85f, 0.6f), "lamp bulb");
         bulb.SetColor("_EmissionColor", new Color(1f, 0.7f, 0.35f));
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 2; i++)
         {
-            float z = 14f + i * 22f;
+            float z = 14f + i * 30f;
             float x = (i % 2 == 0 ? -1 : 1) * (RoadWidth * 0.5f + 0.6f);
             var pole = new GameObject("lamp post", city.Transform);
             pole.Transform.Position = new Vector3(x, 0f, z);

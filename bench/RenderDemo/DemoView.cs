@@ -6,4 +6,5 @@ internal enum DemoView
     Chase,
     Overview,
     Front,
+    Side,
 }

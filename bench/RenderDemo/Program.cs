@@ -12,7 +12,7 @@ public static class Program
 {
     private const string Usage = """
         usage: Ravelin.RenderDemo [--screenshot FILE] [--frames N] [--bench SECONDS]
-                                  [--buildings N] [--no-shadows] [--cell METRES] [--view chase|overview|front]
+                                  [--buildings N] [--no-shadows] [--cell METRES] [--view chase|overview|front|side]
                                   [--width N] [--height N] [--hidden]
         """;
 

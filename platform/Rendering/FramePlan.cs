@@ -310,7 +310,9 @@ public sealed class FramePlan
             return false;
         }
 
-        return shadowPass || (ReferenceEquals(a.Material, b.Material) && SameBlock(a.Block, b.Block));
+        return shadowPass
+            ? a.Material.DoubleSided == b.Material.DoubleSided
+            : ReferenceEquals(a.Material, b.Material) && SameBlock(a.Block, b.Block);
     }
 
     private static bool SameBlock(MaterialPropertyBlock? a, MaterialPropertyBlock? b)
@@ -352,7 +354,7 @@ public sealed class FramePlan
     }
 
     private static ulong ShadowKey(in DrawItem it) =>
-        (ulong)(uint)RuntimeHelpers.GetHashCode(it.Mesh) << 8 | (uint)it.SubMesh;
+        (ulong)(uint)RuntimeHelpers.GetHashCode(it.Mesh) << 9 | (uint)(it.SubMesh & 0xFF) << 1 | (it.Material.DoubleSided ? 1u : 0u);
 
     /// <summary>
     /// Which of the picked lamps (bit i for <see cref="Lamps"/>[i]) can reach an item; the shader

@@ -16,7 +16,6 @@ internal sealed unsafe class LitProgram : IDisposable
     {
         string vs = instanced ? ShaderSource.WithDefine(ShaderSource.LitVertex, "INSTANCED") : ShaderSource.LitVertex;
         var fsrc = hardwareShadowFilter ? ShaderSource.WithDefine(ShaderSource.LitFragment, "HW_PCF") : ShaderSource.LitFragment;
-        foreach (var d in (Environment.GetEnvironmentVariable("DBG_DEFS") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries)) fsrc = ShaderSource.WithDefine(fsrc, d);
         Shader = Raylib.LoadShaderFromMemory(vs, fsrc);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {

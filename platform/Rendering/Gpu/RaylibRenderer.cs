@@ -33,7 +33,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     {
         Textures = new GpuTextureCache();
         _shadowTarget = CreateShadowTarget(FramePlan.ShadowMapSize);
-        bool hardwareFilter = Environment.GetEnvironmentVariable("DBG_NOHW") != "1" && GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
+        bool hardwareFilter = GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
         _lit = new LitProgram(instanced: false, hardwareFilter);
         _litInstanced = new LitProgram(instanced: true, hardwareFilter);
         _depth = new DepthProgram(instanced: false);
@@ -83,10 +83,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _lit.SetFrame(frame, _plan);
         _litInstanced.SetFrame(frame, _plan);
 
-        if (Environment.GetEnvironmentVariable("DBG_NOPREPASS") != "1")
-        {
-            DrawDepthPrepass(frame);
-        }
+        DrawDepthPrepass(frame);
 
         DrawOpaque(frame);
         DrawBatches();
@@ -159,14 +156,22 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         Rlgl.SetMatrixModelView(RaylibMatrix.From(_plan.LightViewProjection));
         Rlgl.EnableDepthTest();
 
-        // Both faces go into the map: thin and open shells still cast, and the normal offset in the lit
-        // shader takes care of acne.
-        Rlgl.DisableBackfaceCulling();
+        // Only the faces turned away from the sun go into the map: half the pixels to fill, and the lit
+        // faces are never compared against themselves, so there is no acne to fight. Double-sided
+        // materials (open shells) go in with both faces.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceBack);
 
         var order = _plan.ShadowOrder.AsSpan();
         foreach (var run in _plan.ShadowRuns.AsSpan())
         {
             ref var first = ref CurrentFrame!.Items[order[run.First]];
+            bool twoSided = first.Material.DoubleSided;
+            if (twoSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+
             if (run.Count >= FramePlan.InstancingThreshold)
             {
                 int n = FillScratch(order.Slice(run.First, run.Count));
@@ -179,19 +184,24 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
                     _stats.ShadowDrawCalls++;
                 }
-
-                continue;
+            }
+            else
+            {
+                for (int k = 0; k < run.Count; k++)
+                {
+                    ref var it = ref CurrentFrame.Items[order[run.First + k]];
+                    var world = RaylibMatrix.From(it.World);
+                    foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
+                    {
+                        Raylib.DrawMesh(chunk, _depth.Material, world);
+                        _stats.ShadowDrawCalls++;
+                    }
+                }
             }
 
-            for (int k = 0; k < run.Count; k++)
+            if (twoSided)
             {
-                ref var it = ref CurrentFrame.Items[order[run.First + k]];
-                var world = RaylibMatrix.From(it.World);
-                foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
-                {
-                    Raylib.DrawMesh(chunk, _depth.Material, world);
-                    _stats.ShadowDrawCalls++;
-                }
+                Rlgl.EnableBackfaceCulling();
             }
         }
 
@@ -210,7 +220,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
     }
 

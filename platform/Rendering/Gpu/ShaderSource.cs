@@ -85,7 +85,6 @@ internal static class ShaderSource
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         uniform int lampCount;
         uniform vec4 lampPos[8];
         uniform vec4 lampColor[8];
@@ -97,13 +96,9 @@ internal static class ShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ref = p.z - 0.00012;
         #ifdef HW_PCF
-            // Four depth-compared, bilinearly filtered lookups on a rotated grid: a soft edge at the cost
-            // of four fetches.
-            // Far away one filtered lookup is as good as four: the softness is smaller than a pixel there.
+            // Near the camera four depth-compared, bilinearly filtered lookups on a rotated grid give a soft
+            // edge; far away one is as good, the softness being smaller than a pixel there.
             float lit;
-        #ifdef ONETAP
-            lit = texture(shadowMap, vec3(p.xy, ref));
-        #else
             if (fragDistance > 30.0)
             {
                 lit = texture(shadowMap, vec3(p.xy, ref));
@@ -117,7 +112,6 @@ internal static class ShaderSource
                     + texture(shadowMap, vec3(p.xy + vec2(o.y, -o.x), ref));
                 lit *= 0.25;
             }
-        #endif
         #else
             // 3x3 taps spread 1.5 texels apart, each compared at its own depth.
             float lit = 0.0;
@@ -150,9 +144,6 @@ internal static class ShaderSource
 
         void main()
         {
-        #ifdef SIMPLE
-            finalColor = texture(texture0, fragUV) * fragColor * uColor; return;
-        #endif
             vec4 base = texture(texture0, fragUV) * fragColor;
             // Gamma 2 instead of 2.2: a square and a square root cost far less than pow on a software rasteriser.
             vec3 albedo = base.rgb * base.rgb * uColor.rgb;
@@ -169,20 +160,11 @@ internal static class ShaderSource
                 // face GL sees as front is one seen from behind (only drawn for double-sided materials).
                 if (gl_FrontFacing) n = -n;
                 float ndl = max(dot(n, -sunDir), 0.0);
-        #ifdef NOPCF
-                float sun = 1.0;
-        #else
-        #ifdef SUNBRANCH
-                float sun = (shadowOn == 1 && ndl > 0.0) ? sunVisibility() : 1.0;
-        #else
                 float sun = 1.0;
                 if (shadowOn == 1) sun = sunVisibility();
-        #endif
-        #endif
                 vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * (ndl * sun);
                 // Unrolled with constant indices: a loop over uniform arrays makes the software rasteriser
                 // gather per pixel.
-        #ifndef NOLAMPS
                 if (lampCount > 0) light += lampLight(0, n);
                 if (lampCount > 1) light += lampLight(1, n);
                 if (lampCount > 2) light += lampLight(2, n);
@@ -191,7 +173,6 @@ internal static class ShaderSource
                 if (lampCount > 5) light += lampLight(5, n);
                 if (lampCount > 6) light += lampLight(6, n);
                 if (lampCount > 7) light += lampLight(7, n);
-        #endif
                 color = albedo * light + uEmission;
                 if (uGloss > 0.0)
                 {
@@ -207,9 +188,7 @@ internal static class ShaderSource
                     alpha = mix(alpha, 1.0, rim * 0.6);
                 }
             }
-        #ifndef NOFOG
             color = mix(fogColor, color, fragFog);
-        #endif
             finalColor = vec4(sqrt(max(color, vec3(0.0))), alpha);
         }
         """;
