@@ -117,6 +117,9 @@ public static class StaticBatcher
     private static void AppendRange(MeshData target, MeshData source, int start, int count, Matrix4x4 transform, bool flip, int[] map)
     {
         Array.Fill(map, -1, 0, source.VertexCount);
+
+        // Normals go through the inverse transpose, so a non-uniform scale keeps them perpendicular.
+        var normalMatrix = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : transform;
         bool colors = source.Colors.Count > 0 || target.Colors.Count > 0;
         if (colors)
         {
@@ -150,7 +153,7 @@ public static class StaticBatcher
             }
 
             var n = v < source.Normals.Count ? source.Normals[v] : Vector3.UnitY;
-            var tn = Vector3.TransformNormal(n, transform);
+            var tn = Vector3.TransformNormal(n, normalMatrix);
             tn = tn.LengthSquared() > 1e-12f ? Vector3.Normalize(tn) : Vector3.UnitY;
             int o = target.AddVertex(Vector3.Transform(source.Positions[v], transform), tn, v < source.UVs.Count ? source.UVs[v] : Vector2.Zero);
             if (colors)

@@ -174,7 +174,7 @@ public static class CarAssembler
         neon.Material = new Material(ShaderKind.Emissive, model.NeonColor, "neon." + model.Id);
         neon.Width = model.NeonPoolSize.X;
         neon.Length = model.NeonPoolSize.Y;
-        neon.Reach = MathF.Max(0.6f, model.BodyRestHeight + 0.4f);
+        neon.GroundDistance = model.NeonProjector.Y;
         neon.Enabled = false;
         return neon;
     }

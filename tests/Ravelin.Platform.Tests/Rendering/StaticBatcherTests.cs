@@ -79,4 +79,23 @@ public sealed class StaticBatcherTests : EngineTest
         Assert.Equal(4, pieces.Count);
         Assert.All(pieces, p => Assert.True(p.GetComponent<MeshFilter>()!.Mesh!.VertexCount <= 12));
     }
+
+    [Fact]
+    public void A_squashed_part_keeps_its_normals_perpendicular_to_its_faces()
+    {
+        var root = new GameObject("root");
+        var tilted = new MeshData { Name = "ramp" };
+        var n = Vector3.Normalize(new Vector3(0, 1, -1));
+        tilted.AddVertex(new Vector3(0, 0, 0), n, Vector2.Zero);
+        tilted.AddVertex(new Vector3(0, 1, 1), n, Vector2.Zero);
+        tilted.AddVertex(new Vector3(1, 1, 1), n, Vector2.Zero);
+        tilted.AddTriangle(0, 1, 2);
+        var part = RenderTestMeshes.Renderable("ramp", tilted, new Material(), Vector3.Zero, root.Transform);
+        part.Transform.LocalScale = new Vector3(1, 3, 1);
+
+        var mesh = StaticBatcher.Combine(root)[0].GetComponent<MeshFilter>()!.Mesh!;
+
+        var edge = mesh.Positions[1] - mesh.Positions[0];
+        Assert.Equal(0f, Vector3.Dot(edge, mesh.Normals[0]), 4);
+    }
 }
