@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Raylib_cs;
 using Ravelin.Platform.Rendering;
 using Ravelin.Platform.Rendering.Gpu;
+using Raylib_cs;
 
 namespace Ravelin.Platform;
 

@@ -357,42 +357,42 @@ internal sealed class CarDetails
         switch (_s.Spoiler)
         {
             case SpoilerKind.Lip:
-            {
-                float z = _d.TailZ + 0.14f;
-                var top = _lower.Cast(new Vector3(0, 20, z), -Vector3.UnitY, out var hit, out _) ? hit.Y : _shell.BaseSection(z).Top;
-                float hw = _shell.BaseSection(z).HalfWidth * 0.82f;
-                MeshKit.RoundedBox(body, new Vector3(0, top + 0.012f, z), new Vector3(hw, 0.022f, 0.09f), 0.02f, 3,
-                    Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.12f), p => p with { Y = p.Y - 0.35f * p.X * p.X / (hw * hw) * 0.04f });
-                break;
-            }
+                {
+                    float z = _d.TailZ + 0.14f;
+                    var top = _lower.Cast(new Vector3(0, 20, z), -Vector3.UnitY, out var hit, out _) ? hit.Y : _shell.BaseSection(z).Top;
+                    float hw = _shell.BaseSection(z).HalfWidth * 0.82f;
+                    MeshKit.RoundedBox(body, new Vector3(0, top + 0.012f, z), new Vector3(hw, 0.022f, 0.09f), 0.02f, 3,
+                        Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.12f), p => p with { Y = p.Y - 0.35f * p.X * p.X / (hw * hw) * 0.04f });
+                    break;
+                }
 
             case SpoilerKind.Wing:
-            {
-                float z = _d.TailZ + 0.2f;
-                float top = _lower.Cast(new Vector3(0, 20, z), -Vector3.UnitY, out var hit, out _) ? hit.Y : _shell.BaseSection(z).Top;
-                float hw = _shell.BaseSection(z).HalfWidth * 0.88f;
-                foreach (int side in new[] { 1, -1 })
                 {
-                    MeshKit.RoundedBox(trim, new Vector3(side * hw * 0.72f, top + 0.06f, z + 0.02f), new Vector3(0.015f, 0.07f, 0.05f), 0.012f, 1);
-                }
+                    float z = _d.TailZ + 0.2f;
+                    float top = _lower.Cast(new Vector3(0, 20, z), -Vector3.UnitY, out var hit, out _) ? hit.Y : _shell.BaseSection(z).Top;
+                    float hw = _shell.BaseSection(z).HalfWidth * 0.88f;
+                    foreach (int side in new[] { 1, -1 })
+                    {
+                        MeshKit.RoundedBox(trim, new Vector3(side * hw * 0.72f, top + 0.06f, z + 0.02f), new Vector3(0.015f, 0.07f, 0.05f), 0.012f, 1);
+                    }
 
-                MeshKit.RoundedBox(body, new Vector3(0, top + 0.14f, z - 0.02f), new Vector3(hw, 0.016f, 0.11f), 0.015f, 3,
-                    Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.14f));
-                foreach (int side in new[] { 1, -1 })
-                {
-                    MeshKit.RoundedBox(trim, new Vector3(side * (hw + 0.005f), top + 0.135f, z - 0.02f), new Vector3(0.008f, 0.05f, 0.13f), 0.007f, 1);
-                }
+                    MeshKit.RoundedBox(body, new Vector3(0, top + 0.14f, z - 0.02f), new Vector3(hw, 0.016f, 0.11f), 0.015f, 3,
+                        Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.14f));
+                    foreach (int side in new[] { 1, -1 })
+                    {
+                        MeshKit.RoundedBox(trim, new Vector3(side * (hw + 0.005f), top + 0.135f, z - 0.02f), new Vector3(0.008f, 0.05f, 0.13f), 0.007f, 1);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case SpoilerKind.Roof:
-            {
-                float z = G.RoofRearZ - 0.02f;
-                MeshKit.RoundedBox(body, new Vector3(0, G.RoofY + 0.005f, z), new Vector3(G.RoofHalfWidth - 0.04f, 0.02f, 0.12f), 0.018f, 3,
-                    Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f));
-                break;
-            }
+                {
+                    float z = G.RoofRearZ - 0.02f;
+                    MeshKit.RoundedBox(body, new Vector3(0, G.RoofY + 0.005f, z), new Vector3(G.RoofHalfWidth - 0.04f, 0.02f, 0.12f), 0.018f, 3,
+                        Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f));
+                    break;
+                }
         }
 
         if (_s.RoofRails)

@@ -68,20 +68,20 @@ internal sealed class Greenhouse
             case 0:
                 return (new Vector2(f * (w - rf), zf), Vector2.UnitY);
             case 1:
-            {
-                float a = MathF.PI / 2 * (1 - f);
-                var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                return (new Vector2(w - rf, zf - rf) + rf * n, n);
-            }
+                {
+                    float a = MathF.PI / 2 * (1 - f);
+                    var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    return (new Vector2(w - rf, zf - rf) + rf * n, n);
+                }
 
             case 2:
                 return (new Vector2(w, zf - rf + (zr + rr - (zf - rf)) * f), Vector2.UnitX);
             case 3:
-            {
-                float a = -MathF.PI / 2 * f;
-                var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                return (new Vector2(w - rr, zr + rr) + rr * n, n);
-            }
+                {
+                    float a = -MathF.PI / 2 * f;
+                    var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    return (new Vector2(w - rr, zr + rr) + rr * n, n);
+                }
 
             default:
                 return (new Vector2((w - rr) * (1 - f), zr), -Vector2.UnitY);
