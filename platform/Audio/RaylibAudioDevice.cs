@@ -10,7 +10,7 @@ namespace Ravelin.Platform.Audio;
 /// gaps or clicks at its seam, and a long game frame (a scene load) cannot starve the output, which
 /// re-triggered raylib sounds and a stream fed from the game loop both did when measured.
 /// </summary>
-public sealed unsafe class RaylibAudioDevice : IAudioDevice
+public sealed unsafe class RaylibAudioDevice : ClockedAudioDevice
 {
     /// <summary>Mixing rate; raylib converts if the hardware runs at another.</summary>
     public const int OutputRate = 48000;
@@ -23,22 +23,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private static SoftwareMixer? s_mixer;
     private static bool s_deviceOpen;
 
-    private readonly VoiceClock _clock;
     private readonly SoftwareMixer _mixer;
     private AudioStream _stream;
     private bool _disposed;
 
     private RaylibAudioDevice(int voiceCapacity)
+        : base(voiceCapacity)
     {
-        _clock = new VoiceClock(voiceCapacity);
         _mixer = new SoftwareMixer(OutputRate, voiceCapacity);
     }
 
-    public string Name => $"raylib {OutputRate} Hz";
+    public override string Name => $"raylib {OutputRate} Hz";
 
-    public bool IsAudible => true;
-
-    public int VoiceCapacity => _clock.Capacity;
+    public override bool IsAudible => true;
 
     /// <summary>
     /// Opens the default output. Returns null when there is no usable device (raylib then has already
@@ -82,35 +79,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
-    public int AllocateVoice() => _clock.Allocate();
-
-    public void ReleaseVoice(int voice) => _clock.Release(voice);
-
-    public void Play(int voice, AudioClip clip, bool loop, double startSeconds = 0) => _clock.Play(voice, clip, loop, startSeconds);
-
-    public void Stop(int voice) => _clock.Stop(voice);
-
-    public void SetLoop(int voice, bool loop) => _clock.SetLoop(voice, loop);
-
-    public void SetPaused(int voice, bool paused) => _clock.SetPaused(voice, paused);
-
-    public void SetParameters(int voice, float volume, float pan, float pitch) => _clock.SetParameters(voice, volume, pan, pitch);
-
-    public bool IsPlaying(int voice) => _clock.IsPlaying(voice);
-
-    public bool IsPaused(int voice) => _clock.IsPaused(voice);
-
-    public double GetTime(int voice) => _clock.GetTime(voice);
-
-    public void Seek(int voice, double seconds) => _clock.Seek(voice, seconds);
-
-    public void Update(float deltaSeconds)
+    public override void Update(float deltaSeconds)
     {
-        _clock.Advance(deltaSeconds);
-        _mixer.Publish(_clock.Voices);
+        Clock.Advance(deltaSeconds);
+        _mixer.Publish(Clock.Voices);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         lock (s_gate)
         {
