@@ -13,7 +13,7 @@ public static class Program
     private const string Usage = """
         usage: Ravelin.RenderDemo [--screenshot FILE] [--frames N] [--bench SECONDS]
                                   [--buildings N] [--no-shadows] [--cell METRES] [--view chase|overview|front|side]
-                                  [--width N] [--height N] [--hidden]
+                                  [--width N] [--height N] [--hidden] [--spikes]
         """;
 
     public static int Main(string[] args)
@@ -24,6 +24,7 @@ public static class Program
         int buildings = 400;
         bool shadows = true;
         bool hidden = false;
+        bool spikes = false;
         int width = 1280, height = 720;
         var view = DemoView.Chase;
         try
@@ -39,6 +40,7 @@ public static class Program
                     case "--no-shadows": shadows = false; break;
                     case "--cell": DemoScene.CellSize = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                     case "--hidden": hidden = true; break;
+                    case "--spikes": spikes = true; break;
                     case "--width": width = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                     case "--height": height = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                     case "--view": view = Enum.Parse<DemoView>(args[++i], ignoreCase: true); break;
@@ -80,6 +82,7 @@ public static class Program
         SceneManager.LoadSceneNow("RenderDemo");
         RenderWorld.Current.AddOverlay(new DemoHud(host));
         double cpuAtStart = 0, cpuLast = 0, mainAtStart = 0, mainLast = 0;
+        long bytesCounted = 0, bytesMark = 0;
         int framesAtStart = 0, framesLast = 0;
         if (bench > 0)
         {
@@ -91,17 +94,38 @@ public static class Program
                     cpuAtStart = ThreadCpu.RasteriserSeconds();
                     mainAtStart = ThreadCpu.MainThreadSeconds();
                     framesAtStart = f;
+                    bytesMark = GC.GetAllocatedBytesForCurrentThread();
                 }
                 else if (f > options.WarmupFrames && (f - options.WarmupFrames) % 60 == 0)
                 {
+                    // The readings themselves allocate; count only what the frames in between did.
+                    bytesCounted += GC.GetAllocatedBytesForCurrentThread() - bytesMark;
                     cpuLast = ThreadCpu.RasteriserSeconds();
                     mainLast = ThreadCpu.MainThreadSeconds();
                     framesLast = f;
+                    bytesMark = GC.GetAllocatedBytesForCurrentThread();
                 }
             });
         }
 
+        if (spikes)
+        {
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            double last = 0;
+            host.AddOverlayCallback(_ =>
+            {
+                double now = sw.Elapsed.TotalMilliseconds;
+                if (now - last > 35 && host.FramesDrawn > 40)
+                {
+                    Console.Error.WriteLine(FormattableString.Invariant($"spike frame {host.FramesDrawn}: {now - last:F1} ms, gc0 {GC.CollectionCount(0)}"));
+                }
+
+                last = now;
+            });
+        }
+
         double RasterCpuPerFrame() => framesLast > framesAtStart ? (cpuLast - cpuAtStart) * 1000.0 / (framesLast - framesAtStart) : 0;
+        long BytesPerFrame() => framesLast > framesAtStart ? bytesCounted / (framesLast - framesAtStart) : 0;
         double MainCpuPerFrame() => framesLast > framesAtStart ? (mainLast - mainAtStart) * 1000.0 / (framesLast - framesAtStart) : 0;
 
         int code = host.Run(Engine.Current);
@@ -113,7 +137,7 @@ public static class Program
         Console.Error.WriteLine($"last frame: {host.LastStats}");
         if (bench > 0)
         {
-            Console.WriteLine(FormattableString.Invariant($"RenderDemo {width}x{height}, {buildings} buildings, shadows {(shadows ? "on" : "off")}: {host.FrameTimes.Summary()}, rasteriser cpu {RasterCpuPerFrame():F1} ms/frame, main thread cpu {MainCpuPerFrame():F1} ms/frame"));
+            Console.WriteLine(FormattableString.Invariant($"RenderDemo {width}x{height}, {buildings} buildings, shadows {(shadows ? "on" : "off")}: {host.FrameTimes.Summary()}, rasteriser cpu {RasterCpuPerFrame():F1} ms/frame, main thread cpu {MainCpuPerFrame():F1} ms/frame, {BytesPerFrame()} bytes allocated/frame"));
         }
 
         return screenshot != null && !host.ScreenshotTaken ? 1 : 0;

@@ -21,7 +21,11 @@ public sealed class FramePlan
     /// <summary>Below this many equal draws, separate calls are cheaper than setting up an instanced one.</summary>
     public const int InstancingThreshold = 4;
 
-    private SortEntry[] _sort = new SortEntry[256];
+    // Sort keys carry the item index in their low bits, so a plain sort of integers orders items
+    // without a comparer (which would be boxed on every call).
+    private const int IndexBits = 20;
+    private const ulong IndexMask = (1UL << IndexBits) - 1;
+    private ulong[] _sort = new ulong[256];
     private byte[] _lightMasks = new byte[256];
 
     public Matrix4x4 View { get; private set; }
@@ -99,9 +103,14 @@ public sealed class FramePlan
 
         var items = frame.Items;
         int n = items.Count;
+        if ((ulong)n > IndexMask)
+        {
+            throw new InvalidOperationException($"A frame of {n} draw items is beyond what the planner orders ({IndexMask}).");
+        }
+
         if (_sort.Length < n)
         {
-            _sort = new SortEntry[Math.Max(n, _sort.Length * 2)];
+            _sort = new ulong[Math.Max(n, _sort.Length * 2)];
         }
 
         if (_lightMasks.Length < n)
@@ -128,13 +137,13 @@ public sealed class FramePlan
                 continue;
             }
 
-            _sort[sortCount++] = new SortEntry(GroupKey(it, cam.Position), i);
+            _sort[sortCount++] = Pack(GroupKey(it, cam.Position), i);
         }
 
-        _sort.AsSpan(0, sortCount).Sort(default(KeyComparer));
+        Array.Sort(_sort, 0, sortCount);
         for (int k = 0; k < sortCount; k++)
         {
-            OpaqueOrder.Add(_sort[k].Item);
+            OpaqueOrder.Add(Unpack(_sort[k]));
         }
 
         BuildRuns(items, OpaqueOrder, OpaqueRuns, ref Stats.DrawCalls, ref Stats.Triangles, ref Stats.Instances);
@@ -147,13 +156,13 @@ public sealed class FramePlan
             for (int k = 0; k < m; k++)
             {
                 float d = Vector3.DistanceSquared(items[t[k]].WorldBounds.Center, cam.Position);
-                _sort[k] = new SortEntry(~(ulong)BitConverter.SingleToUInt32Bits(d), t[k]);
+                _sort[k] = Pack(~BitConverter.SingleToUInt32Bits(d), t[k]);
             }
 
-            _sort.AsSpan(0, m).Sort(default(KeyComparer));
+            Array.Sort(_sort, 0, m);
             for (int k = 0; k < m; k++)
             {
-                t[k] = _sort[k].Item;
+                t[k] = Unpack(_sort[k]);
             }
         }
 
@@ -171,14 +180,14 @@ public sealed class FramePlan
                 ref var it = ref items[i];
                 if (it.CastShadows && !it.Material.IsTransparent && shadowFrustum.Intersects(it.WorldBounds))
                 {
-                    _sort[sortCount++] = new SortEntry(ShadowKey(it), i);
+                    _sort[sortCount++] = Pack(ShadowKey(it), i);
                 }
             }
 
-            _sort.AsSpan(0, sortCount).Sort(default(KeyComparer));
+            Array.Sort(_sort, 0, sortCount);
             for (int k = 0; k < sortCount; k++)
             {
-                ShadowOrder.Add(_sort[k].Item);
+                ShadowOrder.Add(Unpack(_sort[k]));
             }
 
             int ignoredTris = 0, ignoredInstances = 0;
@@ -337,7 +346,7 @@ public sealed class FramePlan
         ulong queue = (ulong)Math.Clamp(it.Material.RenderQueue, 0, 0x3FFF);
         ulong band = (ulong)DistanceBand(it.WorldBounds, eye);
         ulong material = (ulong)(uint)it.Material.Id & 0x3FFF;
-        return (queue << 50) | (band << 46) | (material << 32) | ((mesh ^ block) & 0xFFFFFFFFu);
+        return (queue << 30) | (band << 26) | (material << 12) | ((mesh ^ (mesh >> 12) ^ block) & 0xFFFu);
     }
 
     /// <summary>
@@ -354,7 +363,7 @@ public sealed class FramePlan
     }
 
     private static ulong ShadowKey(in DrawItem it) =>
-        (ulong)(uint)RuntimeHelpers.GetHashCode(it.Mesh) << 9 | (uint)(it.SubMesh & 0xFF) << 1 | (it.Material.DoubleSided ? 1u : 0u);
+        ((ulong)((uint)RuntimeHelpers.GetHashCode(it.Mesh) & 0x3FFFFFFu) << 9) | ((uint)(it.SubMesh & 0xFF) << 1) | (it.Material.DoubleSided ? 1u : 0u);
 
     /// <summary>
     /// Which of the picked lamps (bit i for <see cref="Lamps"/>[i]) can reach an item; the shader
@@ -454,14 +463,8 @@ public sealed class FramePlan
         list[pos] = value;
     }
 
-    private readonly record struct SortEntry(ulong Key, int Item);
+    /// <summary>A 44-bit key above a 20-bit item index; equal keys keep item order.</summary>
+    private static ulong Pack(ulong key, int item) => (key << IndexBits) | ((ulong)item & IndexMask);
 
-    private readonly struct KeyComparer : IComparer<SortEntry>
-    {
-        public int Compare(SortEntry x, SortEntry y)
-        {
-            int c = x.Key.CompareTo(y.Key);
-            return c != 0 ? c : x.Item.CompareTo(y.Item);
-        }
-    }
+    private static int Unpack(ulong packed) => (int)(packed & IndexMask);
 }

@@ -130,14 +130,14 @@ internal static class ShaderSource
             return mix(1.0, lit, fade);
         }
 
-        // Without branches: on a software rasteriser a branch that splits a block of pixels costs more
-        // than the few multiplies it would skip.
         vec3 lampLight(const int i, vec3 n)
         {
             vec3 l = lampPos[i].xyz - fragPos;
             float d2 = dot(l, l);
-            // A smooth window that reaches zero at the lamp's range (w holds 1 / range²).
-            float att = max(1.0 - d2 * lampPos[i].w, 0.0);
+            // A smooth window that reaches zero at the lamp's range (w holds 1 / range²). Blocks of pixels
+            // wholly out of range stop here.
+            float att = 1.0 - d2 * lampPos[i].w;
+            if (att <= 0.0) return vec3(0.0);
             att *= att;
             return lampColor[i].rgb * (att * max(dot(n, l), 0.0) * inversesqrt(d2 + 1e-4));
         }

@@ -192,4 +192,36 @@ public sealed class FramePlanTests
         Assert.InRange(clip.Y, -1f, 1f);
         Assert.InRange(clip.Z, -1f, 1f);
     }
+
+    [Fact]
+    public void Planning_the_same_scene_again_allocates_nothing()
+    {
+        var f = Frame();
+        f.Sun.CastShadows = true;
+        var m = new Material();
+        var glass = new Material(ShaderKind.LitTransparent);
+        for (int i = 0; i < 200; i++)
+        {
+            Add(f, new Vector3(i % 20 - 10, 0, 5 + i / 20 * 3), i % 7 == 0 ? glass : m);
+        }
+
+        var batch = new InstanceBatch(Cube, m);
+        for (int i = 0; i < 100; i++)
+        {
+            batch.Add(Matrix4x4.CreateTranslation(i - 50, 0, 40));
+        }
+
+        f.Batches.Add(batch);
+        for (int i = 0; i < 12; i++)
+        {
+            f.Lamps.Add(new LampLight { Position = new Vector3(i, 3, 10 + i), Color = Color.White, Intensity = 1, Range = 5 });
+        }
+
+        var plan = new FramePlan();
+        plan.Build(f, 1280, 720);
+        plan.Build(f, 1280, 720);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        plan.Build(f, 1280, 720);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

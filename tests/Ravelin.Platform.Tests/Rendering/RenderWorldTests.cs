@@ -196,6 +196,44 @@ public sealed class RenderWorldTests : EngineTest
     }
 
     [Fact]
+    public void Describing_a_running_scene_allocates_nothing_once_warm()
+    {
+        RenderTestMeshes.Camera(new Vector3(0, 2, -10));
+        var quad = RenderTestMeshes.Quad();
+        var m = new Material();
+        for (int i = 0; i < 50; i++)
+        {
+            RenderTestMeshes.Renderable($"r{i}", quad, m, new Vector3(i % 10, 0, i / 10));
+        }
+
+        var lamp = new GameObject("lamp");
+        lamp.AddComponent<Light>();
+        var fx = new GameObject("fx");
+        fx.AddComponent<ParticleSystem>(p => p.EmissionRate = 30f);
+        var skid = new GameObject("skid");
+        skid.AddComponent<TrailRenderer>(t => t.MinVertexDistance = 0.01f);
+        var neon = new GameObject("neon");
+        neon.AddComponent<NeonProjector>();
+
+        for (int i = 0; i < 120; i++)
+        {
+            skid.Transform.Position = new Vector3(0, 0, i * 0.05f);
+            Host.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            skid.Transform.Position = new Vector3(0, 0, 6 + i * 0.05f);
+            _renderer.Render();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(_renderer.Frame.Particles.Count > 0);
+        Assert.Single(_renderer.Frame.Trails.AsSpan().ToArray());
+    }
+
+    [Fact]
     public void Overlay_painters_paint_in_order_and_can_leave()
     {
         var log = new List<string>();
