@@ -56,7 +56,7 @@ internal static class DemoScene
         {
             c.FieldOfView = 60f;
             c.NearClip = 0.3f;
-            c.FarClip = 600f;
+            c.FarClip = 400f;
             c.ClearColor = skyColor;
         });
         return camGo.AddComponent<DemoDriver>(d =>

@@ -8,7 +8,7 @@ namespace Ravelin.Platform.Rendering.Gpu;
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int _uColor, _uEmission, _uGloss, _uMode, _uvTransform;
-    private readonly int _viewPos, _sunDir, _sunColor, _shadowOn, _shadowTexel, _skyColor, _groundColor, _fogColor, _fogDensity;
+    private readonly int _viewPos, _sunDir, _sunColor, _shadowOn, _shadowTexel, _skyColor, _groundColor, _fogColor, _fogDensity, _farClip;
     private readonly int _lightVP, _normalOffset, _lampCount, _lampPos, _lampColor;
     private int _lightMask = -1;
 
@@ -45,6 +45,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _groundColor = Loc("groundColor");
         _fogColor = Loc("fogColor");
         _fogDensity = Loc("fogDensity");
+        _farClip = Loc("farClip");
         _lightVP = Loc("lightVP");
         _normalOffset = Loc("shadowNormalOffset");
         _lampCount = Loc("lampCount");
@@ -78,6 +79,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Vec3(_groundColor, Linear(amb.GroundColor) * amb.Intensity);
         Vec3(_fogColor, Linear(frame.Fog.Color));
         Float(_fogDensity, frame.Fog.Enabled ? frame.Fog.Density : 0f);
+        Float(_farClip, frame.Fog.Enabled ? frame.Camera.FarClip : float.MaxValue);
         Int(_shadowOn, plan.ShadowsActive ? 1 : 0);
         Float(_shadowTexel, 1f / FramePlan.ShadowMapSize);
         Float(_normalOffset, plan.ShadowTexelWorld * 1.5f);

@@ -26,6 +26,7 @@ internal static class ShaderSource
         uniform vec3 sunDir;
         uniform vec3 viewPos;
         uniform float fogDensity;
+        uniform float farClip;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
@@ -52,9 +53,10 @@ internal static class ShaderSource
             // without pushing shadows away from their casters; faces at a grazing angle to the sun need more.
             float grazing = 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0);
             fragShadow = lightVP * vec4(wp.xyz + n * (shadowNormalOffset * (1.0 + 2.0 * grazing)), 1.0);
-            // Fog per vertex: it changes slowly over a surface, and an exp per pixel is not free.
+            // Fog per vertex: it changes slowly over a surface, and an exp per pixel is not free. The last
+            // fifth before the far plane fades fully into the fog, so nothing pops in or out there.
             fragDistance = length(viewPos - wp.xyz);
-            fragFog = exp(-fogDensity * fragDistance);
+            fragFog = exp(-fogDensity * fragDistance) * clamp((farClip - fragDistance) / (0.2 * farClip), 0.0, 1.0);
         }
         """;
 
