@@ -1,4 +1,5 @@
 using Ravelin.Content;
+using Ravelin.Game;
 using Ravelin.Platform;
 using Ravelin.Scenes;
 
@@ -108,5 +109,35 @@ public sealed class TransitionTests : EngineTest
 
         Assert.Equal(2, Profile.GetInt("LevelID"));
         Assert.Equal("Levels", Profile.GetString("CurrentScene"));
+    }
+}
+
+/// <summary>The whole loop through the real district: garage button, drive, pause, leave, garage.</summary>
+public sealed class DistrictFlowTests : EngineTest
+{
+    public DistrictFlowTests()
+    {
+        InternetConnection.Probe = new FakeHttpProbe { Answer = true };
+        GameScenes.RegisterAll();
+    }
+
+    private static void Click(string name) => GameObject.Find(name)!.GetComponent<Button>()!.OnClick.Invoke();
+
+    [Fact]
+    public void A_mode_button_reaches_the_district_with_the_car_and_leaving_from_pause_returns_at_full_speed()
+    {
+        SceneManager.LoadSceneNow("Garage");
+        Host.Step(30);
+        Click("No Traffic Button");
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "City", 60 * 10));
+        Host.Step(60);
+        Assert.NotNull(GameObject.FindFirstObjectOfType<VehicleController2017>());
+
+        Click("PauseButton");
+        Host.Step(2);
+        Assert.Equal(0f, Time.TimeScale);
+        Click("LeaveButton");
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Garage", 60 * 10));
+        Assert.Equal(1f, Time.TimeScale);
     }
 }
