@@ -17,6 +17,7 @@ public sealed class CommandLine
           --set KEY=INT         write an integer profile key before the first frame (repeatable)
           --input FILE          replay scripted input from FILE (one "frame key,key,..." line per change)
           --fullscreen          start in fullscreen (F11 toggles)
+          --render-scale S      draw the 3D frame at S (0.25..1) of the window size (default: follow the frame time)
           --width N --height N  window size (default 1280x720)
           -h, --help            show this help
         """;
@@ -38,6 +39,8 @@ public sealed class CommandLine
     public string? InputScript { get; private set; }
 
     public bool Fullscreen { get; private set; }
+
+    public float? RenderScale { get; private set; }
 
     public int Width { get; private set; } = 1280;
 
@@ -157,6 +160,15 @@ public sealed class CommandLine
                     }
 
                     c.BenchSeconds = secs;
+                    break;
+                case "--render-scale":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float rs) || !(rs >= 0.25f && rs <= 1f))
+                    {
+                        error = "--render-scale needs a number from 0.25 to 1";
+                        return null;
+                    }
+
+                    c.RenderScale = rs;
                     break;
                 case "--set":
                     string? kv = Next();

@@ -25,6 +25,7 @@ internal static class WindowRunner
             MaxFrames = cmd.ScreenshotPath == null ? cmd.Frames ?? 0 : 0,
             MaxSeconds = cmd.BenchSeconds ?? 0f,
             Unpaced = cmd.BenchSeconds != null && Environment.GetEnvironmentVariable("RAVELIN_BENCH_PACED") != "1",
+            RenderScale = cmd.RenderScale ?? 0f,
         };
 
         AudioSystem.Install(AudioDevices.OpenDefault());
@@ -35,7 +36,7 @@ internal static class WindowRunner
         {
             var t = host.FrameTimes;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames {t.Count}  p50 {t.Percentile(0.5):0.00} ms  p95 {t.Percentile(0.95):0.00} ms  p99 {t.Percentile(0.99):0.00} ms  avg {t.AverageFps:0.0} fps  draw calls {t.AverageDrawCalls:0}  triangles {t.AverageTriangles:0}"));
+                $"frames {t.Count}  p50 {t.Percentile(0.5):0.00} ms  p95 {t.Percentile(0.95):0.00} ms  p99 {t.Percentile(0.99):0.00} ms  avg {t.AverageFps:0.0} fps  draw calls {t.AverageDrawCalls:0}  triangles {t.AverageTriangles:0}  3D scale {host.CurrentRenderScale:0.###}"));
         }
 
         if (rc == 0 && options.ScreenshotPath != null && !host.ScreenshotTaken)

@@ -18,6 +18,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     private RaylibRenderer? _renderer;
     private RaylibUiPainter? _ui;
     private bool _windowOpen;
+    private readonly Stopwatch _frameWatch = new();
+    private readonly DynamicResolution _resolution = new();
+    private RenderTexture2D? _sceneTarget;
     private bool _renderedThisTick;
     private int _frameIndex;
 
@@ -27,6 +30,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     }
 
     public WindowHostOptions Options { get; }
+
+    /// <summary>The scale the 3D frame was last drawn at.</summary>
+    public float CurrentRenderScale => Options.RenderScale > 0 ? Options.RenderScale : _resolution.Scale;
 
     public WindowHostFrameTimes FrameTimes { get; } = new();
 
@@ -116,7 +122,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var world = RenderWorld.Current;
         world.BuildFrame(_frame);
-        var stats = _renderer.Draw(_frame, w, h);
+        var stats = DrawScene(w, h);
 
         // The UI canvases, then anything else that paints over them.
         UiRenderer.Paint(_ui);
@@ -138,8 +144,49 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// The 3D frame, at a resolution that follows the measured frame time: a software rasteriser spends
+    /// its time shading pixels, so a slow machine draws the world smaller and scales it up, while the UI
+    /// stays sharp at full size.
+    /// </summary>
+    private RenderStats DrawScene(int w, int h)
+    {
+        _resolution.Observe(_frameWatch.Elapsed.TotalMilliseconds);
+        _frameWatch.Restart();
+        float scale = Options.RenderScale > 0 ? Options.RenderScale : _resolution.Scale;
+        if (scale >= 0.999f || _renderer == null)
+        {
+            return _renderer!.Draw(_frame, w, h);
+        }
+
+        int sw = Math.Max(64, (int)(w * scale));
+        int sh = Math.Max(64, (int)(h * scale));
+        if (_sceneTarget is not { } target || target.Texture.Width != sw || target.Texture.Height != sh)
+        {
+            if (_sceneTarget is { } old)
+            {
+                Raylib.UnloadRenderTexture(old);
+            }
+
+            target = Raylib.LoadRenderTexture(sw, sh);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            _sceneTarget = target;
+        }
+
+        var stats = _renderer.Draw(_frame, sw, sh, target);
+        var source = new Rectangle(0, 0, sw, -sh);
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        return stats;
+    }
+
     public void Dispose()
     {
+        if (_sceneTarget is { } sceneTarget && _windowOpen)
+        {
+            Raylib.UnloadRenderTexture(sceneTarget);
+            _sceneTarget = null;
+        }
+
         if (!_windowOpen)
         {
             return;

@@ -5,6 +5,9 @@ public sealed class WindowHostOptions
 {
     public int Width { get; set; } = 1280;
 
+    /// <summary>Fixed scale of the 3D frame (0.25..1); 0 lets it follow the frame time.</summary>
+    public float RenderScale { get; set; }
+
     public int Height { get; set; } = 720;
 
     public string Title { get; set; } = "Ravelin";

@@ -160,7 +160,7 @@ public static class CityScene
         {
             c.FieldOfView = 60f;
             c.NearClip = 0.25f;
-            c.FarClip = 1400f;
+            c.FarClip = 600f;
         });
         return go;
     }

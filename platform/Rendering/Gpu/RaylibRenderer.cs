@@ -53,7 +53,10 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     [LibraryImport("raylib", EntryPoint = "rlSetClipPlanes")]
     private static partial void SetClipPlanes(double near, double far);
 
-    public RenderStats Draw(RenderFrame frame, int width, int height)
+    public RenderStats Draw(RenderFrame frame, int width, int height) => Draw(frame, width, height, null);
+
+    /// <summary>Draws the 3D frame into <paramref name="target"/> (the screen when null); the shadow pass runs first either way.</summary>
+    public RenderStats Draw(RenderFrame frame, int width, int height, RenderTexture2D? target)
     {
         _frame++;
         _stats = default;
@@ -65,6 +68,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         if (_plan.ShadowsActive)
         {
             DrawShadowPass();
+        }
+
+        if (target is { } scene)
+        {
+            Raylib.BeginTextureMode(scene);
         }
 
         Raylib.ClearBackground(ToRl(cam.ClearColor));
@@ -97,6 +105,10 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthTest();
+        if (target != null)
+        {
+            Raylib.EndTextureMode();
+        }
 
         if (_frame % 120 == 0)
         {
