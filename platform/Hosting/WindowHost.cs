@@ -269,6 +269,10 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                 Raylib.ToggleFullscreen();
             }
 
+            // A minimised window is the desktop's "the application went to the background": components
+            // hear the pause and the profile is written through.
+            engine.SetApplicationPaused(Raylib.IsWindowMinimized());
+
             _renderedThisTick = false;
             engine.Tick(dt);
             if (!_renderedThisTick)
