@@ -76,8 +76,7 @@ internal static class KitCars
                 face.Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
             }
 
-            AddMesh(face, "Tyre", ParkedCars.PlainTyre(model), CarMaterials.Tyre, false);
-            AddMesh(face, "Hub", ParkedCars.Hubcap(model), CarMaterials.Wheel, false);
+            AddMesh(face, "Wheel", Wheel(model), CarMaterials.Wheel, false);
             wheels.Add(new WheelSet { wCollider = wc, wheelgraphic = pivot.Transform, steered = front, powered = !front, handbraked = !front });
         }
 
@@ -122,6 +121,22 @@ internal static class KitCars
             c.brakes = 1500f;
         });
         return root;
+    }
+
+    private static readonly Dictionary<string, MeshData> s_wheels = new(StringComparer.Ordinal);
+
+    /// <summary>Tyre and hubcap in one mesh: their colours are in the vertices, so one draw serves both.</summary>
+    private static MeshData Wheel(CarModelData model)
+    {
+        if (!s_wheels.TryGetValue(model.Id, out var wheel))
+        {
+            wheel = new MeshData { Name = "traffic.wheel." + model.Id };
+            MeshKit.AppendTransformed(wheel, ParkedCars.PlainTyre(model), Matrix4x4.Identity);
+            MeshKit.AppendTransformed(wheel, ParkedCars.Hubcap(model), Matrix4x4.Identity);
+            s_wheels[model.Id] = wheel;
+        }
+
+        return wheel;
     }
 
     private static void AddMesh(GameObject parent, string name, MeshData mesh, Material material, bool shadows)
