@@ -89,7 +89,7 @@ internal static class FocusNavigator
         Input.GetGamepadButtonDown(padButton) || (focused && Input.GetKeyDown(key));
 
     private static bool IsCandidate(Selectable widget) =>
-        widget.IsAlive && widget.IsInteractable() && widget.GameObject.GetComponent<RectTransform>() is { } rt && OnScreen(rt.GetWorldRect());
+        widget.IsAlive && widget.Navigable && widget.IsInteractable() && widget.GameObject.GetComponent<RectTransform>() is { } rt && OnScreen(rt.GetWorldRect());
 
     private static bool OnScreen(Rect r)
     {

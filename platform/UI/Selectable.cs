@@ -10,6 +10,12 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Whether keyboard and gamepad focus may land here; off for on-screen driving controls, whose keys
+    /// (Space, the gamepad's A) would otherwise press a focused one.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The graphic tinted by state; defaults to the graphic on the same object.</summary>
     public Graphic? TargetGraphic
     {

@@ -7,14 +7,14 @@ public sealed class FocusNavigationTests : EngineTest
     private readonly List<string> _clicks = new();
 
     /// <summary>
-    /// Four buttons in a square around the centre, a locked one between them and a hidden one; the
-    /// locked and hidden ones never take focus.
+    /// Four buttons in a square around the centre, a locked one between them, a hidden one and one kept
+    /// out of navigation; only the four take focus.
     /// </summary>
     private Dictionary<string, Button> MakeMenu()
     {
         var canvas = UiFixture.MakeCanvas();
         var buttons = new Dictionary<string, Button>();
-        foreach (var (name, x, y) in new[] { ("a", -200, 100), ("b", 200, 100), ("c", -200, -100), ("d", 200, -100), ("locked", 0, 0), ("hidden", 0, 100) })
+        foreach (var (name, x, y) in new[] { ("a", -200, 100), ("b", 200, 100), ("c", -200, -100), ("d", 200, -100), ("locked", 0, 0), ("hidden", 0, 100), ("pedal", 0, -100) })
         {
             var b = UiFixture.MakeButton(canvas.Transform, name, new Vector2(x, y), new Vector2(160, 60));
             b.OnClick.AddListener(() => _clicks.Add(name));
@@ -23,6 +23,7 @@ public sealed class FocusNavigationTests : EngineTest
 
         buttons["locked"].Interactable = false;
         buttons["hidden"].GameObject.SetActive(false);
+        buttons["pedal"].Navigable = false;
         Host.Step();
         return buttons;
     }
