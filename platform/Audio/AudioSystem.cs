@@ -15,6 +15,9 @@ public sealed class AudioSystem
     private double _lastRealtime;
     private bool _warnedNoVoice;
 
+    // Nothing can sound before the first source is enabled, so until then a frame costs nothing here.
+    private bool _used;
+
     static AudioSystem() => StaticState.RegisterReset(() =>
     {
         AudioListener.Pause = false;
@@ -59,7 +62,11 @@ public sealed class AudioSystem
         return system;
     }
 
-    internal void Add(AudioSource source) => source.SystemSlot = AddTo(_sources, source);
+    internal void Add(AudioSource source)
+    {
+        _used = true;
+        source.SystemSlot = AddTo(_sources, source);
+    }
 
     internal void Remove(AudioSource source)
     {
@@ -114,6 +121,12 @@ public sealed class AudioSystem
     internal void Tick()
     {
         var now = Time.RealtimeAsDouble;
+        if (!_used)
+        {
+            _lastRealtime = now;
+            return;
+        }
+
         var dt = (float)(now - _lastRealtime);
         _lastRealtime = now;
 

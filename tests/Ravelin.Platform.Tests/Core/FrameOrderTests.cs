@@ -16,6 +16,7 @@ public sealed class FrameOrderTests : EngineTest
         animator.AddState("loop", new AnimationClip("loop", 1f, loop: true).AddSampler(_ => Note("animator")));
         animator.DefaultState = "loop";
         AudioSystem.Install(new LoggingAudioDevice(Note));
+        go.AddComponent<AudioSource>();
         Tween.Value(0f, 1f, 100f, _ => Note("tween"));
         go.AddComponent<PhaseProbe>(p => p.Note = Note);
         Engine.Current.InputSource = new LoggingInput(Note);
