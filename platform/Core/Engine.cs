@@ -24,6 +24,7 @@ public sealed class Engine
     private readonly List<(double At, object Target)> _delayedDestroys = new();
     private readonly List<GameObject> _constructed = new();
     private readonly Dictionary<FramePhase, List<Action>> _systems = new();
+    private readonly Action _uiStep;
     private readonly Action _tweenStep;
     private readonly Action _animatorStep;
     private readonly Action _audioStep;
@@ -37,6 +38,7 @@ public sealed class Engine
         }
 
         Audio = new AudioSystem(new NullAudioDevice());
+        _uiStep = Ui.Tick;
         _tweenStep = Tweens.Update;
         _animatorStep = Animators.Update;
         _audioStep = () => Audio.Tick();
@@ -95,7 +97,7 @@ public sealed class Engine
     {
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame(InputSource);
-        Ui.Tick();
+        Guard(_uiStep);
         RunSystems(FramePhase.Input);
         RunPendingStarts();
 
