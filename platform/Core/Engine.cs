@@ -48,7 +48,7 @@ public sealed class Engine
 
     public CoroutineScheduler Coroutines { get; } = new();
 
-    /// <summary>The physics world, attached by the first body or collider (building one costs a warm-up).</summary>
+    /// <summary>The physics stepped in the fixed steps: the world once a body or collider exists, or a host's own.</summary>
     public IPhysicsStepper? Physics { get; set; }
 
     public AudioSystem Audio { get; internal set; }
@@ -78,6 +78,21 @@ public sealed class Engine
     internal int ConstructionDepth { get; private set; }
 
     internal UiSystem Ui { get; } = new();
+
+    /// <summary>The physics world, built when the first body or collider needs it: building one costs a warm-up.</summary>
+    internal PhysicsWorld PhysicsWorld
+    {
+        get
+        {
+            if (Physics is not PhysicsWorld world)
+            {
+                world = new PhysicsWorld();
+                Physics = world;
+            }
+
+            return world;
+        }
+    }
 
     internal TweenRunner Tweens { get; } = new();
 
