@@ -45,6 +45,12 @@ internal static class WindowRunner
             return 1;
         }
 
+        if (rc == 0 && host.ScreenshotTaken && !host.ScreenshotWritten)
+        {
+            Console.Error.WriteLine($"Ravelin: the screenshot could not be written to {options.ScreenshotPath}");
+            return 1;
+        }
+
         return rc;
     }
 }
