@@ -27,6 +27,13 @@ public static class Program
             return Reject(error);
         }
 
+        // A window that cannot open is known before anything is opened, too.
+        if (!cmd.Headless && !WindowHost.HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine($"Ravelin: cannot open a window: {reason}");
+            return 1;
+        }
+
         return GameLauncher.Run(cmd, input);
     }
 

@@ -9,12 +9,6 @@ internal static class WindowRunner
 {
     public static int Run(CommandLine cmd, string scene)
     {
-        if (!WindowHost.HasDisplay(out string reason))
-        {
-            Console.Error.WriteLine($"Ravelin: cannot open a window: {reason}");
-            return 1;
-        }
-
         var options = new WindowHostOptions
         {
             Width = cmd.Width,

@@ -26,11 +26,18 @@ internal static class AppRunner
         return RunProcess("dotnet", ["exec", dll, .. args], dataHome, timeout);
     }
 
+    /// <summary>As <see cref="RunWithDataFolder"/>, on a machine with no display at all.</summary>
+    public static (int ExitCode, string StdErr) RunWithoutDisplay(TimeSpan timeout, string dataHome, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Ravelin.App.dll");
+        return RunProcess("dotnet", ["exec", dll, .. args], dataHome, timeout, withoutDisplay: true);
+    }
+
     /// <summary>Runs a command from the repository's root folder, as a player would type it there.</summary>
     public static (int ExitCode, string StdErr) RunInRepository(TimeSpan timeout, string dataHome, string file, params string[] args) =>
         RunProcess(file, args, dataHome, timeout, RepositoryRoot());
 
-    private static (int ExitCode, string StdErr) RunProcess(string file, IEnumerable<string> args, string dataHome, TimeSpan timeout, string? workingDirectory = null)
+    private static (int ExitCode, string StdErr) RunProcess(string file, IEnumerable<string> args, string dataHome, TimeSpan timeout, string? workingDirectory = null, bool withoutDisplay = false)
     {
         var psi = new ProcessStartInfo(file)
         {
@@ -47,6 +54,11 @@ internal static class AppRunner
         psi.Environment["XDG_DATA_HOME"] = dataHome;
         psi.Environment["RAVELIN_ANALYTICS"] = "off";
         psi.Environment["RAVELIN_PROBE_URL"] = "http://127.0.0.1:9/";
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();

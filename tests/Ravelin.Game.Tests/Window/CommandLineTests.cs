@@ -123,7 +123,14 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scene", "Nowhere")]
     [InlineData("--input", "missing.txt")]
     [InlineData("--set", "A\u0001=1")]
-    public void A_rejected_command_line_leaves_the_profile_and_the_log_as_they_were(string option, string value)
+    public void A_rejected_command_line_leaves_the_profile_and_the_log_as_they_were(string option, string value) =>
+        AssertTouchesNothing(2, (data, profile) => AppRunner.RunWithDataFolder(TimeSpan.FromSeconds(30), data, "--headless", "--frames", "5", "--profile", profile, option, Regex.Unescape(value)));
+
+    [Fact]
+    public void A_window_run_without_a_display_leaves_the_profile_and_the_log_as_they_were() =>
+        AssertTouchesNothing(1, (data, profile) => AppRunner.RunWithoutDisplay(TimeSpan.FromSeconds(30), data, "--frames", "5", "--profile", profile));
+
+    private void AssertTouchesNothing(int expectedCode, Func<string, string, (int ExitCode, string StdErr)> run)
     {
         var profile = Path.Combine(_dir, "profile.db");
         File.WriteAllText(profile, "this is not a database");
@@ -132,8 +139,8 @@ public sealed class CommandLineTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(log)!);
         File.WriteAllText(log, "the last run's log\n");
 
-        var (code, err) = AppRunner.RunWithDataFolder(TimeSpan.FromSeconds(30), data, "--headless", "--frames", "5", "--profile", profile, option, Regex.Unescape(value));
-        Assert.True(code == 2, err);
+        var (code, err) = run(data, profile);
+        Assert.True(code == expectedCode, err);
         Assert.Equal("this is not a database", File.ReadAllText(profile));
         Assert.Equal([profile], Directory.GetFiles(_dir));
         Assert.Equal("the last run's log\n", File.ReadAllText(log));
