@@ -41,7 +41,7 @@ public static class GameLauncher
                     return 2;
                 }
 
-                Profile.SetString("CurrentScene", mode.ToString());
+                SaveKeys.CurrentScene.Set(mode.ToString());
             }
 
             foreach (var (key, value) in cmd.Sets)

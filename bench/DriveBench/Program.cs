@@ -56,7 +56,7 @@ internal static class Program
                     camera = args[++i];
                     break;
                 case "--layout":
-                    Profile.SetInt(InputSystem.ControlTypeKey, int.Parse(args[++i], CultureInfo.InvariantCulture));
+                    InputSystem.ControlTypeKey.Set(int.Parse(args[++i], CultureInfo.InvariantCulture));
                     break;
                 case "--pause-at":
                     BenchDriver.PauseAtFrame = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -134,7 +134,7 @@ internal static class Program
             return 1;
         }
 
-        Profile.SetString(InstantiateCar.ModeName, "City");
+        InstantiateCar.ModeName.Set("City");
         SceneManager.Register("City", scene =>
         {
             CityScene.Build(scene);
@@ -178,7 +178,7 @@ internal static class Program
             return 1;
         }
 
-        Profile.SetString(InstantiateCar.ModeName, "NoTraffic");
+        InstantiateCar.ModeName.Set("NoTraffic");
         SceneManager.Register("City", scene =>
         {
             CityScene.Build(scene);
@@ -205,7 +205,7 @@ internal static class Program
     private static int SceneRun(float seconds)
     {
         StaticState.ResetAll();
-        Profile.SetString(InstantiateCar.ModeName, "City");
+        InstantiateCar.ModeName.Set("City");
         SceneManager.Register("City", scene =>
         {
             CityScene.Build(scene);

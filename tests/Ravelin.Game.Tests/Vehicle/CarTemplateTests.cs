@@ -23,14 +23,14 @@ public sealed class CarTemplateTests : EngineTest
     public void Every_template_has_the_layout_the_garage_and_the_loader_rely_on(int index)
     {
         var car = GameObject.Instantiate(CarPrefabs.Get(index));
-        var spec = CarPrefabs.Specs[index];
+        var template = CarPrefabs.Templates[index];
 
         Assert.Equal("Player", car.Tag);
         Assert.Equal(index, car.GetComponent<CarLoad>()!.GetIndex());
         Assert.NotNull(car.GetComponent<VehicleAudio2017>());
         Assert.NotNull(car.GetComponent<UpgradeLoader>());
         Assert.NotNull(car.GetComponent<AudioSource>());
-        Assert.Equal(spec.Mass, car.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(template.Mass, car.GetComponent<Rigidbody>()!.Mass);
         Assert.Equal(2, car.GetComponents<BoxCollider>().Length);
 
         var body = car.Transform.GetChild(0);
@@ -61,22 +61,22 @@ public sealed class CarTemplateTests : EngineTest
     public void No_car_spins_its_wheels_for_good_at_full_throttle_from_rest(int index)
     {
         // Enough rear load and tyre to hand first gear's torque to the road once a wheelspin has started.
-        var spec = CarPrefabs.Specs[index];
-        var model = CarModels.For(spec.Style);
-        float rearLoad = spec.Mass * 9.81f / 4f;
-        float slidingTorque = rearLoad * spec.Grip * spec.SpinGrip * model.WheelRadius;
-        Assert.True(spec.EnginePower * spec.GearsPower[0] < 0.95f * slidingTorque,
-            $"{spec.Name}: {spec.EnginePower * spec.GearsPower[0]:0} Nm against {slidingTorque:0} Nm of grip");
+        var template = CarPrefabs.Templates[index];
+        var model = CarModels.For(template.Style);
+        float rearLoad = template.Mass * 9.81f / 4f;
+        float slidingTorque = rearLoad * template.Grip * template.SpinGrip * model.WheelRadius;
+        Assert.True(template.EnginePower * template.GearsPower[0] < 0.95f * slidingTorque,
+            $"{template.Name}: {template.EnginePower * template.GearsPower[0]:0} Nm against {slidingTorque:0} Nm of grip");
     }
 
     [Theory]
     [MemberData(nameof(Cars))]
     public void Upgrades_only_ever_improve_a_car(int index)
     {
-        var spec = CarPrefabs.Specs[index];
-        foreach (var table in new[] { spec.EngineUpgrades(), spec.SpeedUpgrades(), spec.BrakeUpgrades() })
+        var template = CarPrefabs.Templates[index];
+        foreach (var table in new[] { template.EngineUpgrades(), template.SpeedUpgrades(), template.BrakeUpgrades() })
         {
-            Assert.Equal(CarSpec.UpgradeLevels, table.Length);
+            Assert.Equal(CarTemplate.UpgradeLevels, table.Length);
             Assert.True(table.Zip(table.Skip(1)).All(p => p.Second > p.First));
         }
     }
