@@ -6,6 +6,7 @@ using Ravelin.Game;
 using Ravelin.Platform;
 using Ravelin.Platform.Audio;
 using Ravelin.Platform.Rendering;
+using Ravelin.Tests;
 
 namespace Ravelin.DriveBench;
 

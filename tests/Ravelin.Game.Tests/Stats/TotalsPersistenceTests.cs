@@ -128,7 +128,7 @@ public sealed class TotalsPersistenceTests : EngineTest
     [Fact]
     public void A_killed_game_keeps_the_totals_of_its_last_periodic_save()
     {
-        using var folder = new TempDirectory();
+        using var folder = new TempFolder();
         string path = Path.Combine(folder.Path, "profile.db");
         Profile.Open(SqliteProfileStore.Open(path));
         DrivingScene.Load();

@@ -38,14 +38,6 @@ public sealed class CarTemplateTests : EngineTest
         Assert.Equal(ShaderKind.LitTransparent, Material(body.GetChild(2)).Shader);
         Assert.NotNull(body.GetChild(3).GetComponent<NeonProjector>());
 
-        var wheels = car.Transform.GetChild(1);
-        Assert.Equal(4, wheels.ChildCount);
-        int rims = WheelModelBuilder.RimCount;
-        for (int w = 0; w < 4; w++)
-        {
-            Assert.Equal(rims + 2, wheels.GetChild(w).ChildCount);
-        }
-
         Assert.Equal("Front", car.Transform.Find("Front")!.Tag);
         Assert.Equal("Back", car.Transform.Find("Back")!.Tag);
         var controller = car.GetComponent<VehicleController2017>()!;
@@ -54,6 +46,21 @@ public sealed class CarTemplateTests : EngineTest
         Assert.True(controller.brakeLights.Length >= 2 && controller.reverseLights.Length >= 1);
         Assert.NotNull(controller.lightMaterial);
         Assert.True(controller.canControll);
+
+        // The garage offers every rim on every car: each choice shows that rim on all four wheels, with the tyre.
+        Host.Step();
+        var look = car.GetComponent<CarLoad>()!;
+        var wheels = car.Transform.GetChild(1);
+        Assert.Equal(4, wheels.ChildCount);
+        for (int rim = 0; rim < WheelModelBuilder.RimCount; rim++)
+        {
+            look.UpdateWheel(rim, index);
+            for (int w = 0; w < 4; w++)
+            {
+                var shown = Enumerable.Range(0, wheels.GetChild(w).ChildCount).Where(k => wheels.GetChild(w).GetChild(k).GameObject.ActiveSelf);
+                Assert.Equal(new[] { 0, rim + 1, WheelModelBuilder.RimCount + 1 }, shown);
+            }
+        }
     }
 
     [Theory]
