@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text.RegularExpressions;
 using Ravelin.Platform;
 
 namespace Ravelin.Game.Tests.Core;
@@ -117,6 +118,42 @@ public sealed class SaveKeysTests
         Assert.Equal(index.ToString(CultureInfo.InvariantCulture), SaveKeys.LevelPoint[index].Name);
     }
 
+    /// <summary>
+    /// The pin holds only if nothing stores past the catalogue: no game or app code hands the profile a key
+    /// written out as text or glued together at the call, and no key is made outside the catalogue.
+    /// </summary>
+    [Fact]
+    public void No_game_code_names_a_profile_key_outside_the_catalogue()
+    {
+        var rawKey = new Regex(@"Profile\.(GetInt|GetFloat|GetString|SetInt|SetFloat|SetString|HasKey|DeleteKey)\(\s*(""|\$""|[^,)]*\+)");
+        var newKey = new Regex(@"SaveKey\.(Int|Float|Text|Flag|Ints|Floats|Flags)\(");
+        string root = RepositoryRoot();
+        var offenders = new List<string>();
+        foreach (string folder in new[] { "game", "app" })
+        {
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
+            {
+                string relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+                if (relative.Contains("/obj/", StringComparison.Ordinal) || relative.Contains("/bin/", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                string[] lines = File.ReadAllLines(file);
+                for (int i = 0; i < lines.Length; i++)
+                {
+                    bool made = newKey.IsMatch(lines[i]) && relative != "game/core/SaveKeys.cs";
+                    if (rawKey.IsMatch(lines[i]) || made)
+                    {
+                        offenders.Add($"{relative}:{i + 1}: {lines[i].Trim()}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(offenders.Count == 0, "profile keys outside the catalogue:\n" + string.Join("\n", offenders));
+    }
+
     /// <summary>Each catalogue entry as "name type default", families with their index placeholder.</summary>
     private static IEnumerable<string> Catalogue()
     {
@@ -149,6 +186,19 @@ public sealed class SaveKeysTests
                     throw new InvalidOperationException($"SaveKeys.{field.Name} is a {field.FieldType.Name}, which this pin does not know how to list");
             }
         }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Ravelin.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("the tests run outside the repository: no Ravelin.slnx above " + AppContext.BaseDirectory);
     }
 
     private static string Row<TKey>(KeyFamily<TKey> family)
