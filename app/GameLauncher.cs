@@ -27,7 +27,7 @@ public static class GameLauncher
             string scene = cmd.Scene ?? nameof(SceneEnum.GameInitializer);
             if (cmd.Mode != null)
             {
-                Profile.SetString("CurrentScene", cmd.Mode);
+                SaveKeys.CurrentScene.Set(cmd.Mode);
             }
 
             foreach (var (key, value) in cmd.Sets)

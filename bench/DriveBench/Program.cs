@@ -7,6 +7,7 @@ using Ravelin.Game;
 using Ravelin.Platform;
 using Ravelin.Platform.Audio;
 using Ravelin.Platform.Rendering;
+using Ravelin.Tests;
 
 namespace Ravelin.DriveBench;
 
@@ -56,7 +57,7 @@ internal static class Program
 
         if (layout is { } touchLayout)
         {
-            Profile.SetInt(InputSystem.ControlTypeKey, touchLayout);
+            InputSystem.ControlTypeKey.Set(touchLayout);
         }
 
         int rc = command switch
@@ -128,7 +129,7 @@ internal static class Program
             return 1;
         }
 
-        Profile.SetString(InstantiateCar.ModeName, "City");
+        InstantiateCar.ModeName.Set("City");
         SceneManager.Register("City", scene =>
         {
             CityScene.Build(scene);
@@ -172,7 +173,7 @@ internal static class Program
             return 1;
         }
 
-        Profile.SetString(InstantiateCar.ModeName, "NoTraffic");
+        InstantiateCar.ModeName.Set("NoTraffic");
         SceneManager.Register("City", scene =>
         {
             CityScene.Build(scene);
@@ -199,7 +200,7 @@ internal static class Program
     private static int SceneRun(float seconds)
     {
         StaticState.ResetAll();
-        Profile.SetString(InstantiateCar.ModeName, "City");
+        InstantiateCar.ModeName.Set("City");
         SceneManager.Register("City", scene =>
         {
             CityScene.Build(scene);

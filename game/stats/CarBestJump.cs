@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelin;
 using Ravelin.Game;
 using Ravelin.Platform;
 
@@ -9,7 +10,7 @@ using Ravelin.Platform;
 /// </summary>
 public class CarBestJump : Behaviour
 {
-    public const string BestJumpKey = "BestJump";
+    public static KeyFamily<FloatKey> BestJumpKey => SaveKeys.BestJump;
 
     /// <summary>
     /// The ray starts this far above the car's origin. The origin of our cars sits on the tyres' contact
@@ -29,8 +30,6 @@ public class CarBestJump : Behaviour
     internal float _allTimeBest;
     internal CarLoad? _car;
     internal CarBestDrift? _drift;
-
-    private readonly RecordKey _recordKey = new(BestJumpKey);
 
     /// <summary>The current jump's score, every jump frame.</summary>
     public event Action<float>? OnJumpChanged;
@@ -63,7 +62,7 @@ public class CarBestJump : Behaviour
 
         // The car's own drift sensor first: with two sensing cars in a scene each must block only itself.
         _drift ??= GetComponent<CarBestDrift>() ?? FindFirstObjectOfType<CarBestDrift>();
-        _allTimeBest = Profile.GetFloat(_recordKey.For(CarIndex));
+        _allTimeBest = SaveKeys.BestJump[CarIndex].Get();
     }
 
     protected override void Update()
@@ -93,7 +92,7 @@ public class CarBestJump : Behaviour
 
             if (_bestJump > _allTimeBest)
             {
-                Profile.SetFloat(_recordKey.For(CarIndex), _bestJump);
+                SaveKeys.BestJump[CarIndex].Set(_bestJump);
                 _allTimeBest = _bestJump;
             }
 

@@ -98,12 +98,12 @@ public static class CityScene
     /// <summary>The touch layout: what the profile asks for, else plain keyboard on a desktop.</summary>
     public static CustomMobileInputType ControlLayout()
     {
-        if (!Profile.HasKey(InputSystem.ControlTypeKey))
+        if (!InputSystem.ControlTypeKey.Exists)
         {
             return CustomMobileInputType.Keyboard;
         }
 
-        var stored = (CustomMobileInputType)Profile.GetInt(InputSystem.ControlTypeKey);
+        var stored = (CustomMobileInputType)InputSystem.ControlTypeKey.Get();
         return Enum.IsDefined(stored) ? stored : CustomMobileInputType.Keyboard;
     }
 

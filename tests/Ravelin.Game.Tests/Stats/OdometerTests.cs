@@ -137,6 +137,6 @@ public sealed class OdometerTests : EngineTest
         Assert.False(car.Metrics.IsInGame());
         Assert.Null(CarMetrics.Instance);
         Assert.Equal(0f, Stats.TravelDistance);
-        Assert.DoesNotContain(store.Written, w => w.Key == Stats.TraveledDistance);
+        Assert.DoesNotContain(store.Written, w => w.Key == Stats.TraveledDistance.Name);
     }
 }

@@ -12,7 +12,7 @@ public sealed class TotalsPersistenceTests : EngineTest
         Host.FrameTime = Frame;
     }
 
-    public static TheoryData<string> Totals => new() { Stats.TraveledDistance, Stats.JumpedDistance, Stats.DriftedDistance };
+    public static TheoryData<string> Totals => new() { "travelDistance", "jumpDistance", "driftDistance" };
 
     [Theory]
     [MemberData(nameof(Totals))]
@@ -44,7 +44,7 @@ public sealed class TotalsPersistenceTests : EngineTest
         Stats.JumpDistance = 1f;
 
         Assert.Equal(new[] { "travel 4", "drift 2", "jump 1" }, heard);
-        Assert.False(Profile.HasKey(Stats.TraveledDistance));
+        Assert.False(Stats.TraveledDistance.Exists);
         Stats.SaveStats();
         Assert.Equal(4f, Profile.GetFloat("travelDistance"));
         Assert.Equal(2f, Profile.GetFloat("driftDistance"));
@@ -94,11 +94,11 @@ public sealed class TotalsPersistenceTests : EngineTest
         if (saved)
         {
             // 64 frames of 0.25, less the first frame of the stretch, counted twice.
-            Assert.Equal(31.5f, store.WritesOf(Stats.TraveledDistance).Last());
+            Assert.Equal(31.5f, store.WritesOf(Stats.TraveledDistance.Name).Last());
         }
         else
         {
-            Assert.Empty(store.WritesOf(Stats.TraveledDistance));
+            Assert.Empty(store.WritesOf(Stats.TraveledDistance.Name));
         }
     }
 
@@ -111,31 +111,31 @@ public sealed class TotalsPersistenceTests : EngineTest
         var car = StatsCar.Spawn(Vector3.Zero);
 
         DriveStraight(car, frames: 319, stride: 0.1f);
-        Assert.Empty(store.WritesOf(Stats.TraveledDistance));
+        Assert.Empty(store.WritesOf(Stats.TraveledDistance.Name));
         DriveStraight(car, frames: 1, stride: 0.1f);
-        Assert.Equal(Stats.TravelDistance, Assert.Single(store.WritesOf(Stats.TraveledDistance)));
+        Assert.Equal(Stats.TravelDistance, Assert.Single(store.WritesOf(Stats.TraveledDistance.Name)));
 
         // Parked for ten seconds: nothing new to save.
         car.Speed = 0f;
         Host.Run(10f);
-        Assert.Single(store.WritesOf(Stats.TraveledDistance));
+        Assert.Single(store.WritesOf(Stats.TraveledDistance.Name));
 
         // Driving again: the next interval saves again.
         DriveStraight(car, frames: 320, stride: 0.1f);
-        Assert.Equal(2, store.WritesOf(Stats.TraveledDistance).Count());
+        Assert.Equal(2, store.WritesOf(Stats.TraveledDistance.Name).Count());
     }
 
     [Fact]
     public void A_killed_game_keeps_the_totals_of_its_last_periodic_save()
     {
-        using var folder = new TempDirectory();
+        using var folder = new TempFolder();
         string path = Path.Combine(folder.Path, "profile.db");
         Profile.Open(SqliteProfileStore.Open(path));
         DrivingScene.Load();
         var car = StatsCar.Spawn(Vector3.Zero);
 
         DriveStraight(car, frames: 6 * 64, stride: 0.1f);
-        float atSave = Profile.GetFloat(Stats.TraveledDistance);
+        float atSave = Stats.TraveledDistance.Get();
         DriveStraight(car, frames: 3 * 64, stride: 0.1f);
         Assert.True(Stats.TravelDistance > atSave + 30f);
 
@@ -144,13 +144,13 @@ public sealed class TotalsPersistenceTests : EngineTest
         using var reopened = SqliteProfileStore.Open(path);
         var values = reopened.LoadAll();
         Assert.True(atSave > 50f, "no periodic save happened");
-        Assert.Equal(atSave, values[Stats.TraveledDistance].FloatValue);
+        Assert.Equal(atSave, values[Stats.TraveledDistance.Name].FloatValue);
     }
 
     private static float Read(string key) => key switch
     {
-        Stats.TraveledDistance => Stats.TravelDistance,
-        Stats.JumpedDistance => Stats.JumpDistance,
+        "travelDistance" => Stats.TravelDistance,
+        "jumpDistance" => Stats.JumpDistance,
         _ => Stats.DriftDistance,
     };
 
@@ -158,10 +158,10 @@ public sealed class TotalsPersistenceTests : EngineTest
     {
         switch (key)
         {
-            case Stats.TraveledDistance:
+            case "travelDistance":
                 Stats.TravelDistance = value;
                 break;
-            case Stats.JumpedDistance:
+            case "jumpDistance":
                 Stats.JumpDistance = value;
                 break;
             default:

@@ -3,9 +3,12 @@ using Ravelin.Content;
 using Ravelin.Game;
 using Ravelin.Platform;
 
-namespace Ravelin.DriveBench;
+namespace Ravelin.Tests;
 
-/// <summary>Drives a car round and round one block, keeping right, easing off before each corner.</summary>
+/// <summary>
+/// Drives a car through a loop of corners (round a city block, keeping right), easing off before each one.
+/// The benchmarks drive with it, and tests that need a car to get somewhere on its own.
+/// </summary>
 internal sealed class Autopilot : Behaviour
 {
     private Vector3[] _corners = Array.Empty<Vector3>();
@@ -15,6 +18,9 @@ internal sealed class Autopilot : Behaviour
     public float CruiseKmh { get; set; } = 55f;
 
     public float CornerKmh { get; set; } = 24f;
+
+    /// <summary>How many corners the car has reached since <see cref="Follow"/>.</summary>
+    public int CornersPassed { get; private set; }
 
     /// <summary>The four corners of the loop round block (column, row), in driving order.</summary>
     public static Vector3[] LoopRound(CityLayout l, int column, int row)
@@ -29,6 +35,7 @@ internal sealed class Autopilot : Behaviour
     {
         _corners = corners;
         _next = first;
+        CornersPassed = 0;
     }
 
     protected override void Start() => _car = GetComponent<VehicleController2017>();
@@ -47,6 +54,7 @@ internal sealed class Autopilot : Behaviour
         if (to.Length() < 7f)
         {
             _next = (_next + 1) % _corners.Length;
+            CornersPassed++;
             target = _corners[_next];
             to = new Vector2(target.X - pos.X, target.Z - pos.Z);
         }

@@ -1,4 +1,6 @@
-namespace Ravelin.Platform.Tests;
+using Ravelin.Platform;
+
+namespace Ravelin.Tests;
 
 /// <summary>Collects the debug log lines written while it is alive.</summary>
 internal sealed class LogCapture : IDisposable

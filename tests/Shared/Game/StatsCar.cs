@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ravelin.Game;
 using Ravelin.Platform;
 
-namespace Ravelin.Game.Tests.Statistics;
+namespace Ravelin.Tests;
 
 /// <summary>
 /// A car reduced to what the statistics read: a controller whose speed the test sets (it has no body, so it

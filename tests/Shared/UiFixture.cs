@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ravelin.Platform;
 
-namespace Ravelin.Platform.Tests.UI;
+namespace Ravelin.Tests;
 
 /// <summary>Builds small UI trees and moves the scripted mouse in UI coordinates (y up).</summary>
 internal static class UiFixture

@@ -1,6 +1,7 @@
+using Ravelin.Platform;
 using Ravelin.Platform.Audio;
 
-namespace Ravelin.Platform.Tests.Audio;
+namespace Ravelin.Tests;
 
 /// <summary>A null device that also remembers the last level and pan each voice was given.</summary>
 internal sealed class RecordingAudioDevice : IAudioDevice

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ravelin.Game.Tests.Window;
+namespace Ravelin.Tests;
 
 /// <summary>Starts the built game as a child process, the way a player's launcher would.</summary>
 internal static class AppRunner

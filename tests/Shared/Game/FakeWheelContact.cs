@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ravelin.Game;
 using Ravelin.Platform;
 
-namespace Ravelin.Game.Tests.Statistics;
+namespace Ravelin.Tests;
 
 /// <summary>A wheel whose slip and ground the test sets frame by frame.</summary>
 internal sealed class FakeWheelContact : IWheelContact

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ravelin.Platform;
 using Ravelin.Platform.Rendering;
 
-namespace Ravelin.Platform.Tests.Rendering;
+namespace Ravelin.Tests;
 
 /// <summary>Small meshes with outward winding for the render tests.</summary>
 internal static class RenderTestMeshes

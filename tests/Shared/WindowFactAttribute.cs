@@ -1,4 +1,6 @@
-namespace Ravelin.Game.Tests.Window;
+using Ravelin.Platform;
+
+namespace Ravelin.Tests;
 
 /// <summary>A test that needs a display: skipped, and said so, where none exists.</summary>
 public sealed class WindowFactAttribute : FactAttribute

@@ -1,6 +1,6 @@
 using Ravelin.Platform;
 
-namespace Ravelin.Game.Tests.Statistics;
+namespace Ravelin.Tests;
 
 /// <summary>An in-memory profile store that remembers every key a commit wrote, in order.</summary>
 internal sealed class RecordingProfileStore : IProfileStore

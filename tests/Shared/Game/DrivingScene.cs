@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravelin.Platform;
 
-namespace Ravelin.Game.Tests.Statistics;
+namespace Ravelin.Tests;
 
 /// <summary>An empty scene of a given name with a flat ground whose top is at height 0.</summary>
 internal static class DrivingScene

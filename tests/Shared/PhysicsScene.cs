@@ -2,7 +2,7 @@ using System.Numerics;
 using Ravelin.Platform;
 using Ravelin.Platform.Rendering;
 
-namespace Ravelin.Platform.Tests.Physics;
+namespace Ravelin.Tests;
 
 /// <summary>Small physical scenes: flat or tilted ground, boxes, and a 1200 kg test car on four wheels.</summary>
 internal static class PhysicsScene

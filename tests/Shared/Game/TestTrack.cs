@@ -3,7 +3,7 @@ using Ravelin.Content;
 using Ravelin.Game;
 using Ravelin.Platform;
 
-namespace Ravelin.Game.Tests.Driving;
+namespace Ravelin.Tests;
 
 /// <summary>A flat test ground with an optional ramp, and one car standing on it.</summary>
 internal sealed class TestTrack

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ravelin.Platform;
 
-namespace Ravelin.Platform.Tests.UI;
+namespace Ravelin.Tests;
 
 /// <summary>Records what the UI renderer asks for, one line per call, colours as alpha only.</summary>
 internal sealed class RecordingPainter : IUiPainter

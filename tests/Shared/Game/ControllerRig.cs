@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ravelin.Game;
 using Ravelin.Platform;
 
-namespace Ravelin.Game.Tests.Vehicle;
+namespace Ravelin.Tests;
 
 /// <summary>
 /// A controller with the default tuning on a floating body: no ground, no gravity, so a test sets the speed

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravelin.Platform.Rendering;
 
-namespace Ravelin.Game.Tests.Models;
+namespace Ravelin.Tests;
 
 /// <summary>Geometry checks on CPU meshes: welding, closed shells and their signed volume.</summary>
 internal static class MeshChecks

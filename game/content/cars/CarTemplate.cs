@@ -6,7 +6,7 @@ namespace Ravelin.Content;
 /// One drivable car of the catalogue: which model it wears and how it drives. The upgrade tables run from
 /// level 0 (as bought) to level 9.
 /// </summary>
-public sealed record CarSpec
+public sealed record CarTemplate
 {
     public const int UpgradeLevels = 10;
 

@@ -3,7 +3,7 @@ using Helper;
 using MobileTPS;
 using Ravelin.Platform;
 
-namespace Ravelin.Game.Tests.TpsKit;
+namespace Ravelin.Tests;
 
 /// <summary>Small kit scenes: ground, the player, targets, waypoints and a kit car on four wheels.</summary>
 internal static class KitScene

@@ -1,4 +1,6 @@
-namespace Ravelin.Platform.Tests;
+using Ravelin.Platform;
+
+namespace Ravelin.Tests;
 
 /// <summary>A private folder under the system temp folder, deleted with everything in it.</summary>
 internal sealed class TempFolder : IDisposable
