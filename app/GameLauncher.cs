@@ -10,7 +10,7 @@ public static class GameLauncher
     public static int Run(CommandLine cmd)
     {
         var detachConsole = Debug.AddSink((level, msg) => Console.Error.WriteLine(level == LogLevel.Info ? msg : $"{level}: {msg}"));
-        using var logFile = OpenLogFile();
+        var logFile = OpenLogFile();
         var detachFile = logFile == null ? () => { }
         : Debug.AddSink((level, msg) =>
         {
@@ -19,10 +19,16 @@ public static class GameLauncher
                 logFile.WriteLine($"{SystemWallClock.Instance.Now:yyyy-MM-dd HH:mm:ss.fff} {level} {msg}");
             }
         });
+        using var signals = QuitSignals.Install(Engine.Current);
         try
         {
-            Profile.Open(ProfileOpener.Open(cmd.ProfilePath ?? ProfileLocation.DefaultPath, SystemWallClock.Instance));
+            if (OpenProfile(cmd.ProfilePath) is { } refused)
+            {
+                return refused;
+            }
+
             GameScenes.RegisterAll();
+            SaveNoticeOverlay.Build();
 
             string scene = cmd.Scene ?? nameof(SceneEnum.GameInitializer);
             if (!SceneManager.IsRegistered(scene))
@@ -69,7 +75,7 @@ public static class GameLauncher
             {
                 var host = new HeadlessHost();
                 SceneManager.LoadSceneNow(scene);
-                host.Step(cmd.Frames ?? 1);
+                host.RunUntilQuit(cmd.Frames ?? 1);
                 host.Shutdown();
                 return 0;
             }
@@ -81,6 +87,37 @@ public static class GameLauncher
             Profile.Close();
             detachFile();
             detachConsole();
+            CloseLogFile(logFile);
+        }
+    }
+
+    /// <summary>Opens the player's profile; returns an exit code when the game must not run on it.</summary>
+    private static int? OpenProfile(string? path)
+    {
+        path ??= ProfileLocation.DefaultPath;
+        var opened = path == null
+            ? new ProfileOpenResult(new MemoryProfileStore { KeepsProgress = false }, ProfileOpenStatus.NotSaved, ProfileProblem.Unavailable, null)
+            : ProfileOpener.OpenForGame(path, SystemWallClock.Instance);
+        if (opened.Status == ProfileOpenStatus.Refused)
+        {
+            // Already in the log, which goes to standard error; the exit code tells a launcher.
+            opened.Store.Dispose();
+            return 1;
+        }
+
+        Profile.Open(opened.Store);
+        return null;
+    }
+
+    private static void CloseLogFile(StreamWriter? logFile)
+    {
+        try
+        {
+            logFile?.Dispose();
+        }
+        catch (IOException)
+        {
+            // A full disk refuses the last buffered lines; quitting must not fail over the log.
         }
     }
 
@@ -88,7 +125,13 @@ public static class GameLauncher
     {
         try
         {
-            var path = Path.Combine(ProfileLocation.DataFolder, "ravelin.log");
+            if (ProfileLocation.DataFolder is not { } folder)
+            {
+                Console.Error.WriteLine("Ravelin: no log file (no per-user data folder)");
+                return null;
+            }
+
+            var path = Path.Combine(folder, "ravelin.log");
             return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
