@@ -317,11 +317,57 @@ public sealed class SqliteProfileStore : IProfileStore
 
     /// <summary>
     /// Reads what can still be read from a damaged profile, row by row: a damaged page costs the rows on
-    /// it, not the rest. Returns the values found and how many rows could not be read.
+    /// it, not the rest.
     /// </summary>
     internal static Dictionary<string, ProfileValue> Salvage(string path)
     {
         var values = new Dictionary<string, ProfileValue>(StringComparer.Ordinal);
+        try
+        {
+            CheckHeader(path);
+        }
+        catch (ProfileOpenException)
+        {
+            // Not a database at all: no rows to look for.
+            return values;
+        }
+
+        // Read from a copy: SQLite resets a WAL it finds damaged, and the moved-aside set must stay as it was.
+        string copy = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ravelin-salvage-" + Guid.NewGuid().ToString("N") + ".db");
+        try
+        {
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+            {
+                File.Copy(path + "-wal", copy + "-wal");
+            }
+
+            SalvageRows(copy, values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"profile {path}: no rows could be read from the damaged file ({e.Message})");
+        }
+        finally
+        {
+            foreach (string file in new[] { copy, copy + "-wal", copy + "-shm", copy + "-journal" })
+            {
+                try
+                {
+                    File.Delete(file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A leftover in the temp folder harms nothing.
+                }
+            }
+        }
+
+        return values;
+    }
+
+    private static void SalvageRows(string path, Dictionary<string, ProfileValue> values)
+    {
         SqliteConnection connection;
         try
         {
@@ -330,58 +376,53 @@ public sealed class SqliteProfileStore : IProfileStore
         }
         catch (SqliteException)
         {
-            return values;
+            return;
         }
 
         using (connection)
         {
+            // Lets SQLite read a file shorter than its header says, instead of refusing the schema outright.
+            Execute(connection, "PRAGMA writable_schema = ON;");
             long last = RowidBound(connection);
             if (last < 0)
             {
-                return values;
+                return;
             }
 
             using var command = connection.CreateCommand();
             command.CommandText = "SELECT rowid, key, kind, int_value, text_value FROM " + TableName + " WHERE rowid >= $from ORDER BY rowid;";
             var from = command.Parameters.Add("$from", SqliteType.Integer);
-            long next = long.MinValue;
+            // Seek, read on until the rows end or a damaged page stops the scan, then seek again one rowid
+            // further. A damaged tree can also end a scan early without an error, so the search only stops
+            // at the bound; each seek costs microseconds.
+            long next = 1;
             while (next <= last)
             {
                 from.Value = next;
+                long start = next;
                 try
                 {
                     using var reader = command.ExecuteReader();
-                    bool any = false;
                     while (reader.Read())
                     {
-                        any = true;
                         next = reader.GetInt64(0) + 1;
                         if (!reader.IsDBNull(1) && TryReadValue(reader, 2, out var value))
                         {
                             values[reader.GetString(1)] = value;
                         }
                     }
+                }
+                catch (Exception e) when (e is SqliteException or InvalidCastException)
+                {
+                    // A damaged page, or a scribbled cell holding a number where the key's text should be.
+                }
 
-                    if (!any || next > last)
-                    {
-                        break;
-                    }
-                }
-                catch (SqliteException)
+                if (next == start)
                 {
-                    // A damaged page lies ahead: step past the rowid it stopped at and seek again.
-                    // The first seek from the very start cannot name a rowid, so it starts over at 1.
-                    next = next == long.MinValue ? 1 : next + 1;
-                }
-                catch (InvalidCastException)
-                {
-                    // A scribbled cell can hold a number where the key's text should be.
-                    next = next == long.MinValue ? 1 : next + 1;
+                    next++;
                 }
             }
         }
-
-        return values;
     }
 
     private void Bind(string key, ProfileValue value)
@@ -482,7 +523,11 @@ public sealed class SqliteProfileStore : IProfileStore
 
     private static void Inspect(string path)
     {
-        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        // Without a WAL the main file is the whole database, and an immutable read leaves no side files
+        // behind; with one, a plain read-only connection reads the WAL too and leaves it as it was.
+        using var connection = new SqliteConnection(File.Exists(path + "-wal")
+            ? ConnectionString(path, SqliteOpenMode.ReadOnly)
+            : ImmutableConnectionString(path));
         connection.Open();
         Check(connection);
         Identify(connection);
@@ -763,6 +808,7 @@ public sealed class SqliteProfileStore : IProfileStore
         }
         catch (SqliteException)
         {
+            // The last page is the damaged one.
         }
 
         try
