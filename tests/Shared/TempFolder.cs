@@ -1,7 +1,7 @@
-namespace Ravelin.Platform.Tests;
+namespace Ravelin.Tests;
 
 /// <summary>A private folder under the system temp folder, deleted with everything in it.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {

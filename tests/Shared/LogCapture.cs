@@ -1,7 +1,9 @@
-namespace Ravelin.Platform.Tests;
+using Ravelin.Platform;
+
+namespace Ravelin.Tests;
 
 /// <summary>Collects the debug log lines written while it is alive.</summary>
-internal sealed class LogCapture : IDisposable
+public sealed class LogCapture : IDisposable
 {
     private readonly Action _detach;
     private readonly List<(LogLevel Level, string Message)> _lines = new();
