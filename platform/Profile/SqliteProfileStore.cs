@@ -674,7 +674,7 @@ public sealed class SqliteProfileStore : IProfileStore
             string? writtenBy = ReadWrittenBy(connection);
             throw new ProfileOpenException(ProfileProblem.NewerVersion, string.Create(
                 CultureInfo.InvariantCulture,
-                $"saved by {(writtenBy == null ? "a newer version" : "version " + writtenBy)} in profile format {version}; this version reads format {SchemaVersion}"))
+                $"saved by {(writtenBy == null ? "a newer version" : "version " + writtenBy)} in profile format {version}; this is version {Application.Version}, which reads format {SchemaVersion}"))
             {
                 WrittenBy = writtenBy,
                 FileSchemaVersion = version,
