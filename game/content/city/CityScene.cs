@@ -81,6 +81,7 @@ public static class CityScene
         });
         var flip = inputGo.AddComponent<CarFlip>(f => f._shiftOffset = new Vector3(0f, 1.2f, 0f));
         var horn = inputGo.AddComponent<VehicleHorn>();
+        KitOnFoot.Build(inputGo, cameras);
 
         var hud = CityHud.Build(input, cameras, flip, horn, layoutType, () =>
         {
