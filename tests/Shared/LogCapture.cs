@@ -3,7 +3,7 @@ using Ravelin.Platform;
 namespace Ravelin.Tests;
 
 /// <summary>Collects the debug log lines written while it is alive.</summary>
-internal sealed class LogCapture : IDisposable
+public sealed class LogCapture : IDisposable
 {
     private readonly Action _detach;
     private readonly List<(LogLevel Level, string Message)> _lines = new();

@@ -3,7 +3,7 @@ using Ravelin.Platform;
 namespace Ravelin.Tests;
 
 /// <summary>A private folder under the system temp folder, deleted with everything in it.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {

@@ -141,7 +141,7 @@ public sealed class TotalsPersistenceTests : EngineTest
 
         // No pause, quit or scene change: the file holds only what the frames committed. Read it as the next
         // run would, while the first store is still open and was never closed.
-        using var reopened = SqliteProfileStore.Open(path);
+        using var reopened = SqliteProfileStore.OpenReadOnly(path);
         var values = reopened.LoadAll();
         Assert.True(atSave > 50f, "no periodic save happened");
         Assert.Equal(atSave, values[Stats.TraveledDistance.Name].FloatValue);
