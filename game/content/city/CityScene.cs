@@ -38,8 +38,12 @@ public static class CityScene
         var flow = new GameObject("Scene Flow");
         var loader = flow.AddComponent<SceneLoader>();
 
+        // Level rewards and pick-ups pay into this wallet.
+        flow.AddComponent<Currency>();
+
         var modes = new GameObject("Modes");
         var levels = new GameObject("LevelsMode", modes.Transform);
+        var levelHud = LevelBuilder.Build(levels.Transform, layout, loader);
         var fallback = new GameObject("FallbackSpawn", levels.Transform);
         fallback.Transform.SetPositionAndRotation(district.SpawnPoint.Position, district.SpawnPoint.Rotation);
         fallback.AddComponent<VehicleLoader>(v => v.Vehicle = CarPrefabs.All.ToList());
@@ -48,6 +52,9 @@ public static class CityScene
         KitTraffic.Populate(traffic.Transform, layout, cars: 40, walkers: 60, district.SpawnPoint.Position, seed: 5);
         KitTraffic.Populate(online.Transform, layout, cars: 24, walkers: 30, district.SpawnPoint.Position, seed: 9);
         var quiet = new GameObject("NoTrafficMode", modes.Transform);
+        LevelPoints.Build(traffic.Transform, layout, LevelLoadMode.City, levelHud.Prompt);
+        LevelPoints.Build(online.Transform, layout, LevelLoadMode.Online, levelHud.Prompt);
+        LevelPoints.Build(quiet.Transform, layout, LevelLoadMode.NoTraffic, levelHud.Prompt);
         flow.AddComponent<ModeSetter>(m =>
         {
             m._levelsAssets = new[] { levels };
