@@ -33,6 +33,7 @@ public class LevelsSetup : Behaviour
             return;
         }
 
+        _carSpawner ??= FindFirstObjectOfType<InstantiateCar>();
         int index = LevelId.Get();
         Debug.Log("got level " + index);
         int playable = PlayableIndex(index, _levels.Count);
