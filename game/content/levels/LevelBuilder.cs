@@ -48,6 +48,7 @@ public static class LevelBuilder
             levels.Add(BuildLevel(container.Transform, layout, designs[i], i, hud));
         }
 
+        Arrow(group);
         var setup = setupGo.AddComponent<LevelsSetup>(s =>
         {
             s._levels = levels;
@@ -139,6 +140,33 @@ public static class LevelBuilder
             };
         });
         return level;
+    }
+
+    private static void Arrow(Transform group)
+    {
+        var go = new GameObject("CheckpointArrow", group);
+        var mesh = new MeshData { Name = "arrow" };
+        var tip = new Vector3(0f, 0f, 1.3f);
+        var top = new Color(1f, 0.85f, 0.2f);
+        var side = new Color(0.95f, 0.45f, 0.1f);
+        var left = new Vector3(-0.9f, 0f, 0f);
+        var right = new Vector3(0.9f, 0f, 0f);
+        var neckL = new Vector3(-0.35f, 0f, 0f);
+        var neckR = new Vector3(0.35f, 0f, 0f);
+        var tailL = new Vector3(-0.35f, 0f, -1.1f);
+        var tailR = new Vector3(0.35f, 0f, -1.1f);
+        var up = new Vector3(0f, 0.25f, 0f);
+        CityMesh.Quad(mesh, left + up, tip + up, tip + up, right + up, Vector3.UnitY, top);
+        CityMesh.Quad(mesh, tailL + up, neckL + up, neckR + up, tailR + up, Vector3.UnitY, top);
+        CityMesh.Quad(mesh, left, tip, tip + up, left + up, Vector3.Normalize(new Vector3(-1.3f, 0f, 0.9f)), side);
+        CityMesh.Quad(mesh, tip, right, right + up, tip + up, Vector3.Normalize(new Vector3(1.3f, 0f, 0.9f)), side);
+        CityMesh.Quad(mesh, tailR, tailL, tailL + up, tailR + up, -Vector3.UnitZ, side);
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = GateMaterial();
+        r.CastShadows = false;
+        r.Enabled = false;
+        go.AddComponent<CheckpointArrow>(a => a._renderer = r);
     }
 
     private static DefaultCheckpoint Gate(Transform parent, string name, GateDesign g, CityLayout layout)

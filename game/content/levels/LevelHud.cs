@@ -92,13 +92,13 @@ public sealed class LevelHud
 
     private void Bar(Transform root)
     {
-        var bar = UiKit.Panel(root, "LevelBar", Glass, UiKit.Top, new Vector2(0, -14), new Vector2(560, 92), 18f);
+        var bar = UiKit.Panel(root, "LevelBar", Glass, UiKit.Top, new Vector2(-40, -14), new Vector2(440, 92), 18f);
         bar.RaycastTarget = false;
         var t = bar.Transform;
-        Title = UiKit.Label(t, "Title", "", 18, UiKit.Top, new Vector2(0, -4), new Vector2(540, 26), color: UiKit.Muted);
+        Title = UiKit.Label(t, "Title", "", 18, UiKit.Top, new Vector2(0, -4), new Vector2(420, 26), color: UiKit.Muted);
 
-        UiKit.Label(t, "CounterCaption", "GATES", 13, UiKit.TopLeft, new Vector2(20, -32), new Vector2(160, 16), color: UiKit.Muted);
-        CounterText = UiKit.Label(t, "Counter", "0/0", 34, UiKit.TopLeft, new Vector2(20, -46), new Vector2(160, 40), bold: true, color: UiKit.Secondary);
+        UiKit.Label(t, "CounterCaption", "GATES", 13, UiKit.TopLeft, new Vector2(20, -32), new Vector2(110, 16), color: UiKit.Muted);
+        CounterText = UiKit.Label(t, "Counter", "0/0", 34, UiKit.TopLeft, new Vector2(20, -46), new Vector2(110, 40), bold: true, color: UiKit.Secondary);
         Counter = CounterText.GameObject.AddComponent<CheckpointsCounterPresenter>(c =>
         {
             c._checkpointsFormat = "{0}/{1}";
@@ -106,13 +106,13 @@ public sealed class LevelHud
         });
 
         var timer = UiKit.Node(t, "TimerPanel");
-        timer.Place(UiKit.Top, new Vector2(0, -30), new Vector2(220, 58));
+        timer.Place(UiKit.Top, new Vector2(0, -30), new Vector2(200, 58));
         TimerPanel = timer.GameObject;
         UiKit.Label(timer.Transform, "TimerCaption", "TIME LEFT", 13, UiKit.Top, new Vector2(0, -2), new Vector2(200, 16), color: UiKit.Muted);
-        TimerText = UiKit.Label(timer.Transform, "Timer", "00:00:000", 32, UiKit.Top, new Vector2(0, -16), new Vector2(220, 40), bold: true);
+        TimerText = UiKit.Label(timer.Transform, "Timer", "00:00:000", 30, UiKit.Top, new Vector2(0, -16), new Vector2(200, 40), bold: true);
 
-        UiKit.Label(t, "HitsCaption", "HITS", 13, UiKit.TopRight, new Vector2(-20, -32), new Vector2(120, 16), align: TextAnchor.MiddleRight, color: UiKit.Muted);
-        HitsText = UiKit.Label(t, "Hits", "0", 34, UiKit.TopRight, new Vector2(-20, -46), new Vector2(120, 40), bold: true, align: TextAnchor.MiddleRight, color: UiKit.Accent);
+        UiKit.Label(t, "HitsCaption", "HITS", 13, UiKit.TopRight, new Vector2(-20, -32), new Vector2(90, 16), align: TextAnchor.MiddleRight, color: UiKit.Muted);
+        HitsText = UiKit.Label(t, "Hits", "0", 34, UiKit.TopRight, new Vector2(-20, -46), new Vector2(90, 40), bold: true, align: TextAnchor.MiddleRight, color: UiKit.Accent);
     }
 
     private void CountdownText(Transform root)
@@ -170,8 +170,8 @@ public sealed class LevelHud
         var touchMoney = UiKit.Label(s, "TouchMoney", "", 20, UiKit.Top, new Vector2(0, 0), new Vector2(170, 28), color: UiKit.Good);
         var totalMoney = UiKit.Label(s, "BonusMoney", "", 20, UiKit.Top, new Vector2(180, 0), new Vector2(170, 28), bold: true, color: UiKit.Good);
         UiKit.Label(s, "BonusCaption", "time bonus      clean driving      bonus paid", 13, UiKit.Top, new Vector2(0, -28), new Vector2(520, 18), color: UiKit.Muted);
-        UiKit.Label(s, "RewardCaption", "LEVEL REWARD  $", 22, UiKit.Top, new Vector2(-70, -58), new Vector2(260, 44), align: TextAnchor.MiddleRight, color: UiKit.Muted);
-        var amount = UiKit.Label(s, "Reward", "0", 40, UiKit.Top, new Vector2(90, -56), new Vector2(200, 48), bold: true, align: TextAnchor.MiddleLeft, color: Gold);
+        UiKit.Label(s, "RewardCaption", "LEVEL REWARD  $", 22, UiKit.Top, new Vector2(-110, -58), new Vector2(240, 44), align: TextAnchor.MiddleRight, color: UiKit.Muted);
+        var amount = UiKit.Label(s, "Reward", "0", 40, UiKit.Top, new Vector2(110, -56), new Vector2(200, 48), bold: true, align: TextAnchor.MiddleLeft, color: Gold);
 
         var buttons = UiKit.Node(s, "RewardButtons");
         buttons.Place(UiKit.Bottom, new Vector2(0, 10), new Vector2(540, 130));
