@@ -16,6 +16,7 @@ internal static class UiSystem
         // A fresh engine (a test's reset) starts with no systems, so hook again.
         s_hookedEngine = engine;
         PointerDispatcher.Reset();
+        engine.AddSystem(FramePhase.Input, LayoutSystem.Update);
         engine.AddSystem(FramePhase.Input, PointerDispatcher.Tick);
     }
 }
