@@ -156,7 +156,7 @@ public static class LayoutSystem
 
         if (rt.GameObject.GetComponent<LayoutElement>() is { IsActiveAndEnabled: true } e)
         {
-            float min = e.Min(axis) >= 0f ? e.Min(axis) : rt.LayoutMin(axis);
+            float min = e.Min(axis) >= 0f ? MathF.Max(e.Min(axis), rt.LayoutMin(axis)) : rt.LayoutMin(axis);
             float pref = e.Preferred(axis) >= 0f ? e.Preferred(axis) : rt.LayoutPreferred(axis);
             float flex = e.Flexible(axis) >= 0f ? e.Flexible(axis) : rt.LayoutFlexible(axis);
             rt.SetLayoutSizes(axis, min, MathF.Max(min, pref), flex);
