@@ -21,10 +21,29 @@ public static class GameLauncher
         });
         try
         {
-            Profile.Open(ProfileOpener.Open(cmd.ProfilePath ?? ProfileLocation.DefaultPath, SystemWallClock.Instance));
+            if (cmd.UiScreen == "list")
+            {
+                Console.WriteLine(string.Join(Environment.NewLine, UiScreens.Listing));
+                return 0;
+            }
+
+            // A screen preview writes its sample data to a throw-away profile, never to the player's.
+            Profile.Open(cmd.UiScreen != null ? new MemoryProfileStore() : ProfileOpener.Open(cmd.ProfilePath ?? ProfileLocation.DefaultPath, SystemWallClock.Instance));
             GameScenes.RegisterAll();
 
             string scene = cmd.Scene ?? nameof(SceneEnum.GameInitializer);
+            if (cmd.UiScreen is { } ui)
+            {
+                if (!UiScreens.Contains(ui))
+                {
+                    Console.Error.WriteLine($"Ravelin: unknown screen '{ui}' (known: {string.Join(", ", UiScreens.Names)})");
+                    return 2;
+                }
+
+                scene = "UI " + ui;
+                SceneManager.Register(scene, _ => UiScreens.Build(ui));
+            }
+
             if (!SceneManager.IsRegistered(scene))
             {
                 Console.Error.WriteLine($"Ravelin: unknown scene '{scene}' (known: {string.Join(", ", SceneManager.RegisteredScenes)})");

@@ -33,7 +33,9 @@ public sealed class StackLayout : LayoutGroup
     internal override void CalculateAxis(RectTransform self, int axis)
     {
         var children = Children;
-        float min = 0f, pref = 0f, flex = 0f;
+        // A stack grows only when its own layout element says so, not because a child may.
+        const float flex = 0f;
+        float min = 0f, pref = 0f;
         bool main = axis == (int)_axis;
         foreach (var c in children)
         {
@@ -41,13 +43,11 @@ public sealed class StackLayout : LayoutGroup
             {
                 min += c.LayoutMin(axis);
                 pref += c.LayoutPreferred(axis);
-                flex += c.LayoutFlexible(axis);
             }
             else
             {
                 min = MathF.Max(min, c.LayoutMin(axis));
                 pref = MathF.Max(pref, c.LayoutPreferred(axis));
-                flex = MathF.Max(flex, c.LayoutFlexible(axis));
             }
         }
 

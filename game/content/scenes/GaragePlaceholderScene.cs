@@ -78,6 +78,7 @@ public static class GaragePlaceholderScene
                     {
                         FlexHeight = 1f,
                         Gap = Theme.Space7 + Theme.Space6,
+                        Align = TextAnchor.UpperCenter,
                         Fit = StackFit.Preferred,
                         Children =
                         {

@@ -107,7 +107,7 @@ public static class TransitionOverlay
         rt.GameObject.AddComponent<RectMask>();
 
         // Centred on the inner edge, which is the middle of the screen once the shutters meet.
-        LoadingLook.Brand(Dock.At(isLeft ? 1f : 0f, 0.5f)).Build(rt.Transform);
+        LoadingLook.Brand(Dock.At(isLeft ? 1f : 0f, 0.5f) with { Pivot = new Vector2(0.5f, 0.5f) }).Build(rt.Transform);
         var edge = new GameObject("Edge", rt.Transform).AddComponent<RectTransform>();
         edge.AnchorMin = new Vector2(isLeft ? 1 : 0, 0);
         edge.AnchorMax = new Vector2(isLeft ? 1 : 0, 1);

@@ -9,6 +9,9 @@ namespace Ravelin.Content;
 /// </summary>
 public readonly record struct Dock(Vector2 Anchor, Vector2 Margin, bool Fill, Padding Insets)
 {
+    /// <summary>The point of the node that sits on the anchor; the anchor itself unless given.</summary>
+    public Vector2? Pivot { get; init; }
+
     public static Dock Center => At(0.5f, 0.5f);
 
     public static Dock Stretch => new(Vector2.Zero, Vector2.Zero, true, default);
@@ -40,6 +43,10 @@ public readonly record struct Dock(Vector2 Anchor, Vector2 Margin, bool Fill, Pa
         // A margin pushes away from the edge the anchor sits on; a centred axis takes none.
         var direction = new Vector2(Sign(Anchor.X), Sign(Anchor.Y));
         rt.Place(Anchor, direction * Margin, size);
+        if (Pivot is { } pivot)
+        {
+            rt.Pivot = pivot;
+        }
     }
 
     private static float Sign(float a) => a < 0.5f ? 1f : a > 0.5f ? -1f : 0f;

@@ -50,6 +50,7 @@ public static class Theme
     public static readonly ButtonStyle Primary = new(Accent, new TextStyle(22, true, Text), 160, 56, Padding.Symmetric(28, 10), 16);
     public static readonly ButtonStyle Quiet = new(SurfaceRaised, new TextStyle(22, true, Text), 160, 52, Padding.Symmetric(28, 10), 16);
     public static readonly ButtonStyle Small = new(SurfaceRaised, new TextStyle(16, true, Text), 96, 40, Padding.Symmetric(14, 8), 14);
+    public static readonly ButtonStyle SmallPrimary = new(Accent, new TextStyle(16, true, Text), 96, 40, Padding.Symmetric(14, 8), 14);
     public static readonly ButtonStyle Tile = new(Accent, new TextStyle(22, true, Text), 150, 60, Padding.Symmetric(16, 10), 16);
     public static readonly ButtonStyle HudKey = new(Glass, new TextStyle(20, true, Text), 64, 64, Padding.Symmetric(16, 8), 18);
     public static readonly ButtonStyle Icon = new(SurfaceRaised, new TextStyle(22, true, Text), 48, 48, Padding.All(8), 24);

@@ -69,7 +69,7 @@ public static class UiTemplates
             card.Children.Add(new ImageNode("Picture", item.Swatch) { Radius = 10f, Height = 96f, FlexHeight = 1f });
             card.Children.Add(new TextNode("Title", item.Title, Theme.Heading with { Size = 20 }) { Wrap = false });
             card.Children.Add(PriceTag("Price", item.Price));
-            card.Children.Add(new ButtonNode("Buy Button", "BUY", item.OnBuy, Theme.Small));
+            card.Children.Add(new ButtonNode("Buy Button", "BUY", item.OnBuy, Theme.SmallPrimary));
             grid.Children.Add(card);
         }
 
