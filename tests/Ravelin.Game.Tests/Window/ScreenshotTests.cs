@@ -23,6 +23,27 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(stats.BrightPixels > 2000, $"only {stats.BrightPixels} bright pixels: no title text drawn?");
     }
 
+    [WindowFact]
+    public void Every_registered_screen_opens_alone_and_draws_something()
+    {
+        var blank = new List<string>();
+        foreach (var name in Ravelin.Content.UiScreens.Names)
+        {
+            var shot = Path.Combine(_dir, name + ".png");
+            var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--ui", name, "--screenshot", shot, "--frames", "10");
+            Assert.True(code == 0, name + ": " + err);
+            var stats = PixelStats.Of(shot);
+
+            // A background, panels and text make dozens of colours; a blank or flat frame has one or two.
+            if (stats.DistinctColours < 20 || stats.BrightPixels < 200)
+            {
+                blank.Add($"{name}: {stats.DistinctColours} colours, {stats.BrightPixels} bright pixels");
+            }
+        }
+
+        Assert.True(blank.Count == 0, string.Join("\n", blank));
+    }
+
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private readonly record struct PixelStats(int Width, int Height, int DistinctColours, int BrightPixels)
