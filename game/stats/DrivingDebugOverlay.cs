@@ -48,10 +48,11 @@ public class DrivingDebugOverlay : Behaviour
         };
         for (int i = 0; i < labels.Length; i++)
         {
-            // Three lines each: room for the longest text any of them shows.
+            // Three lines each, in a fixed box: room for the longest text any of them shows, and refreshing them never re-runs the layout.
             panel.Children.Add(new TextNode("Line " + i.ToString(CultureInfo.InvariantCulture), string.Empty, Theme.Body with { Size = 18 })
             {
                 Align = TextAnchor.UpperLeft,
+                Width = 420f - Theme.Hud.Padding.Horizontal,
                 Height = 3 * 18 * 1.15f + 18,
                 Ref = labels[i],
             });

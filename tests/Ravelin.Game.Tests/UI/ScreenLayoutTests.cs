@@ -36,6 +36,33 @@ public sealed class ScreenLayoutTests : EngineTest
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Theory]
+    [InlineData("city-hud")]
+    [InlineData("debug-overlay")]
+    public void Changing_readouts_while_driving_never_re_runs_the_layout(string screen)
+    {
+        UiScreens.Build(screen);
+        Host.Step(3);
+        var readouts = new[] { "Speed", "Gear", "Line 0", "Line 1", "Line 2" }
+            .Select(n => GameObject.FindFirstObjectOfType<Canvas>()!.GetComponentsInChildren<TextLabel>().FirstOrDefault(t => t.GameObject.Name == n))
+            .OfType<TextLabel>()
+            .ToArray();
+        Assert.NotEmpty(readouts);
+        int passes = LayoutSystem.Passes;
+
+        for (int i = 0; i < 30; i++)
+        {
+            foreach (var text in readouts)
+            {
+                text.Text = (i * 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            Host.Step();
+        }
+
+        Assert.Equal(passes, LayoutSystem.Passes);
+    }
+
     [Fact]
     public void The_check_sees_an_overflowing_text_overlapping_siblings_a_child_outside_its_parent_and_twin_names()
     {
