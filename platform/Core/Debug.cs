@@ -31,6 +31,15 @@ public static class Debug
         };
     }
 
+    /// <summary>Detaches every sink (a test's reset, so no test hears another's lines).</summary>
+    public static void RemoveAllSinks()
+    {
+        lock (s_gate)
+        {
+            s_sinks.Clear();
+        }
+    }
+
     public static void Log(string message) => Write(LogLevel.Info, message);
 
     public static void LogWarning(string message) => Write(LogLevel.Warning, message);

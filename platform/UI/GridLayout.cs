@@ -45,9 +45,9 @@ public sealed class GridLayout : LayoutGroup
         set => Set(ref _keepAspect, value);
     }
 
-    private int ColumnsUsed => Math.Max(1, Math.Min(_columns, Math.Max(1, Children.Count)));
+    private int ColumnsUsed => Math.Max(1, Math.Min(_columns, Math.Max(1, Driven.Count)));
 
-    private int Rows => (Children.Count + _columns - 1) / _columns;
+    private int Rows => (Driven.Count + _columns - 1) / _columns;
 
     internal override void CalculateAxis(RectTransform self, int axis)
     {
@@ -67,7 +67,7 @@ public sealed class GridLayout : LayoutGroup
 
     internal override void SetAxis(RectTransform self, int axis)
     {
-        var children = Children;
+        var children = Driven;
         float cell = axis == 0 ? CellWidth(self) : CellHeight(self);
         float gap = axis == 0 ? _gap.X : _gap.Y;
         int count = axis == 0 ? ColumnsUsed : Rows;

@@ -27,7 +27,9 @@ public abstract class LayoutGroup : Behaviour
     }
 
     /// <summary>The children this group placed at the last layout, in order.</summary>
-    internal List<RectTransform> Children => _children;
+    public IReadOnlyList<RectTransform> Children => _children;
+
+    internal List<RectTransform> Driven => _children;
 
     /// <summary>0 at the start edge (left or top), 0.5 centred, 1 at the end edge.</summary>
     protected float AlignFactor(int axis) => axis == 0 ? (int)_alignment % 3 * 0.5f : (int)_alignment / 3 * 0.5f;

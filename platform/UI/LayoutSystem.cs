@@ -127,7 +127,7 @@ public static class LayoutSystem
                 group.GatherChildren();
             }
 
-            foreach (var child in group.Children)
+            foreach (var child in group.Driven)
             {
                 Calculate(child, axis);
             }
@@ -172,7 +172,7 @@ public static class LayoutSystem
         }
 
         group.SetAxis(rt, axis);
-        foreach (var child in group.Children)
+        foreach (var child in group.Driven)
         {
             Place(child, axis);
         }

@@ -32,7 +32,7 @@ public sealed class StackLayout : LayoutGroup
 
     internal override void CalculateAxis(RectTransform self, int axis)
     {
-        var children = Children;
+        var children = Driven;
         // A stack grows only when its own layout element says so, not because a child may.
         const float flex = 0f;
         float min = 0f, pref = 0f;
@@ -57,7 +57,7 @@ public sealed class StackLayout : LayoutGroup
 
     internal override void SetAxis(RectTransform self, int axis)
     {
-        var children = Children;
+        var children = Driven;
         float inner = self.Size.GetAxis(axis) - Padding.Along(axis);
         float start = Padding.Start(axis);
         if (axis != (int)_axis)

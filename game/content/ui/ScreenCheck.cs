@@ -19,7 +19,7 @@ public static class ScreenCheck
     {
         var problems = new List<string>();
         var screen = new Rect(0, 0, Canvas.ScreenSize.X, Canvas.ScreenSize.Y);
-        foreach (var canvas in Canvas.Live.ToArray())
+        foreach (var canvas in GameObject.FindObjectsOfType<Canvas>())
         {
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
             {

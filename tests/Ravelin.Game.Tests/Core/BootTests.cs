@@ -61,8 +61,8 @@ public sealed class BootTests : EngineTest
     {
         int noConnection = 0;
         int hasConnection = 0;
-        GameInitializerUIEvents.OnNoConnection += () => noConnection++;
-        GameInitializerUIEvents.OnHasConnection += () => hasConnection++;
+        GameInitializerUIEvents.OnNoConnection.AddListener(() => noConnection++);
+        GameInitializerUIEvents.OnHasConnection.AddListener(() => hasConnection++);
         SceneManager.LoadSceneNow("GameInitializer");
         var popup = GameObject.FindFirstObjectOfType<RetryConnectionPopup>(includeInactive: true)!;
         Host.Step(1);
@@ -86,8 +86,8 @@ public sealed class BootTests : EngineTest
         runner.Retry();
         Host.Run(5f);
         int verdicts = 0;
-        GameInitializerUIEvents.OnHasConnection += () => verdicts++;
-        GameInitializerUIEvents.OnNoConnection += () => verdicts++;
+        GameInitializerUIEvents.OnHasConnection.AddListener(() => verdicts++);
+        GameInitializerUIEvents.OnNoConnection.AddListener(() => verdicts++);
         Assert.Equal(0, verdicts);
         _probe.Complete(true);
         Host.Run(1.9f);
