@@ -50,7 +50,7 @@ internal static class KitOnFoot
     }
 
     /// <summary>The kit's four buttons at the bottom right, the aim marker and a line of key hints.</summary>
-    private static GameObject Controls(Camera cam)
+    internal static GameObject Controls(Camera cam)
     {
         var canvas = UiKit.CreateCanvas(ControlsName, sortOrder: 5);
         var root = canvas.Transform;
@@ -60,11 +60,12 @@ internal static class KitOnFoot
         var target = new Ref<Button>();
         var next = new Ref<Button>();
         var shoot = new Ref<Button>();
-        ButtonNode Key(string name, string caption, Action click, Ref<Button> r, ButtonStyle? style = null) =>
-            new(name, caption, click, style) { Width = 150f, Height = 64f, Ref = r };
+        // Hidden until the kit's UI shows them (near a car, while aiming), whether or not its wake saw them.
+        ButtonNode Key(string name, string caption, Action click, Ref<Button> r, ButtonStyle? style = null, bool shown = false) =>
+            new(name, caption, click, style) { Width = 150f, Height = 64f, Ref = r, Active = shown };
         UiKit.Build(
             root,
-            new ImageNode("AimPoint", new Color(1f, 0.3f, 0.2f, 0.85f)) { Radius = 9f, Width = 18f, Height = 18f, Dock = Dock.BottomLeft(0f) with { Pivot = new Vector2(0.5f, 0.5f) }, Ref = aim },
+            new ImageNode("AimPoint", new Color(1f, 0.3f, 0.2f, 0.85f)) { Radius = 9f, Width = 18f, Height = 18f, Active = false, Dock = Dock.BottomLeft(0f) with { Pivot = new Vector2(0.5f, 0.5f) }, Ref = aim },
             new StackNode("OnFootButtons", LayoutAxis.Horizontal)
             {
                 Dock = Dock.At(1f, 0f, 140f, 100f),
@@ -80,7 +81,7 @@ internal static class KitOnFoot
                         Children =
                         {
                             Key("CarButton", "ENTER", ui.carInteractionButton_OnClick, car),
-                            Key("TargetButton", "AIM", ui.targetButtonn_OnClick, target),
+                            Key("TargetButton", "AIM", ui.targetButtonn_OnClick, target, shown: true),
                             Key("ShootButton", "SHOOT", ui.shootButton_OnClick, shoot, Theme.Primary),
                         },
                     },

@@ -21,6 +21,7 @@ public static class UiScreens
         ("city-hud", "driving HUD with the steering wheel", () => Hud(CustomMobileInputType.MobileSteer, showPopup: false)),
         ("city-hud-arrows", "driving HUD with arrow buttons", () => Hud(CustomMobileInputType.MobileArrows, showPopup: false)),
         ("leave-popup", "the pause popup that offers leaving the city", () => Hud(CustomMobileInputType.Keyboard, showPopup: true)),
+        ("on-foot", "the on-foot controls as they first appear", () => KitOnFoot.Controls(new GameObject("Preview Camera").AddComponent<Ravelin.Platform.Rendering.Camera>())),
         ("debug-overlay", "the F3 driving statistics panel, shown", DebugOverlay),
         ("transition", "scene transition closed, with its loading bar", Transition),
         ("popup", "the popup template with three buttons and a close button", SamplePopup),
@@ -164,6 +165,7 @@ public static class UiScreens
             {
                 Dock = Dock.Filled(Padding.All(Theme.Space6)),
                 Gap = Theme.Space5,
+                Align = TextAnchor.UpperCenter,
                 Children =
                 {
                     UiTemplates.HeaderBar("Header", "SETTINGS", () => { }),
