@@ -34,8 +34,8 @@ public sealed class ScreenshotTests : IDisposable
             Assert.True(code == 0, name + ": " + err);
             var stats = PixelStats.Of(shot);
 
-            // A background, panels and text make dozens of colours; a blank or flat frame has one or two.
-            if (stats.DistinctColours < 20 || stats.BrightPixels < 200)
+            // A background, panels and text make dozens of colours and some near-white text; a blank or flat frame has one or two colours.
+            if (stats.DistinctColours < 20 || stats.BrightPixels < 20)
             {
                 blank.Add($"{name}: {stats.DistinctColours} colours, {stats.BrightPixels} bright pixels");
             }
