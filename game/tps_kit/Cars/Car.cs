@@ -119,7 +119,8 @@ public class Car : CarHelper, IDamageReceiver
         {
             Debug.Log("No wheels assigned!");
         }
-        else if (MWheelsN == 0)
+
+        if (MWheelsN == 0)
         {
             Debug.Log("No motor wheels assigned!");
         }
