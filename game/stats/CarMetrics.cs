@@ -30,10 +30,10 @@ public class CarMetrics : Behaviour
     internal Vector3 _lastDriftPosition;
 
     /// <summary>
-    /// Real seconds between saves of the totals while driving. Without them a killed process (no pause,
-    /// quit or scene change) loses every metre since the last scene change.
+    /// Longest stretch of real time whose driving a killed process (no pause, quit or scene change) may lose:
+    /// while the totals change they are saved at least this often.
     /// </summary>
-    internal float _autoSaveInterval = 5f;
+    internal float _autoSaveInterval = 1f;
 
     private float _sinceSave;
     private float _savedTravel;
@@ -191,8 +191,10 @@ public class CarMetrics : Behaviour
 
     private void SaveNowAndThen()
     {
-        _sinceSave += Time.UnscaledDeltaTime;
-        if (_sinceSave < _autoSaveInterval)
+        // Saved in the last frame that still ends within the interval, so no frame boundary pushes a save past it.
+        float frame = Time.UnscaledDeltaTime;
+        _sinceSave += frame;
+        if (_sinceSave + frame <= _autoSaveInterval + 1e-4f)
         {
             return;
         }
