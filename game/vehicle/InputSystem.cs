@@ -46,12 +46,13 @@ public class InputSystem : Behaviour
         Input.SetVirtualAxis(Input.Horizontal, steerInput);
     }
 
+    /// <summary>The button takes back what it wrote to the virtual axis in either mode: in keyboard mode the keys' axis includes it.</summary>
     public void SteerRelease()
     {
+        Input.SetVirtualAxis(Input.Horizontal, 0f);
         if (controllType == InputType.Mobile)
         {
             steerInput = 0f;
-            Input.SetVirtualAxis(Input.Horizontal, 0f);
         }
     }
 
