@@ -4,9 +4,10 @@ using Ravelin.Platform;
 namespace Ravelin.Game;
 
 /// <summary>
-/// The odometer of the player's car: after every frame's updates it adds the car's displacement to the
-/// lifetime travel, drift and jump totals, according to the two sensors and the car's speed. Only the car of
-/// the driving scene measures; the garage's display car stays inert.
+/// The odometer of the player's car: on every physics step it adds the car's displacement to the lifetime
+/// travel, drift and jump totals, according to the two sensors and the car's speed. Sampling the simulated
+/// body on the step, not the drawn car once a frame, makes the totals the same at any frame rate. Only the
+/// car of the driving scene measures; the garage's display car stays inert.
 /// </summary>
 public class CarMetrics : Behaviour
 {
@@ -35,6 +36,7 @@ public class CarMetrics : Behaviour
     /// </summary>
     internal float _autoSaveInterval = 1f;
 
+    private Rigidbody? _body;
     private float _sinceSave;
     private float _savedTravel;
     private float _savedJump;
@@ -98,14 +100,15 @@ public class CarMetrics : Behaviour
         RememberSaved();
     }
 
-    protected override void LateUpdate()
+    protected override void FixedUpdate()
     {
         if (!_isInGame || _carTransform == null)
         {
             return;
         }
 
-        var p = _carTransform.Position;
+        _body ??= _carTransform.GameObject.GetComponent<Rigidbody>();
+        var p = _body != null && _body.IsAlive ? _body.Position : _carTransform.Position;
         if (_jump != null && _jump._isInAir)
         {
             if (!_jumping)
@@ -154,8 +157,14 @@ public class CarMetrics : Behaviour
             _driving = false;
             _drifting = false;
         }
+    }
 
-        SaveNowAndThen();
+    protected override void LateUpdate()
+    {
+        if (_isInGame)
+        {
+            SaveNowAndThen();
+        }
     }
 
     protected override void OnDestroy()

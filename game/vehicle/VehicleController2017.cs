@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ravelin.Platform;
 using Ravelin.Platform.Rendering;
@@ -8,7 +7,8 @@ namespace Ravelin.Game;
 /// <summary>
 /// The drivable car: turns throttle, steer and handbrake into wheel torques and steer angles, runs an
 /// automatic gearbox, limits the top speed through the body's drag, drives the lamps and the visible wheels.
-/// Runs once per rendered frame.
+/// The engine, the gearbox and the speeds run on the physics step, with the inputs the frame left, so a car
+/// drives the same at 20 frames a second as at 240; only the visible wheels follow the rendered frame.
 /// </summary>
 public class VehicleController2017 : Behaviour
 {
@@ -53,8 +53,12 @@ public class VehicleController2017 : Behaviour
     public Material? lightMaterial;
     public float nextGearSpeed = 300f;
 
-    private WaitForSeconds? _gearTick;
-    private WaitForSeconds? _shiftWait;
+    /// <summary>Seconds between two looks of the gearbox at the speed.</summary>
+    public const float GearboxTick = 0.01f;
+
+    private Shift _shift;
+    private float _shiftLeft;
+    private float _sinceGearLook;
 
     /// <summary>Raised once, the first frame the car moves upwards in its own frame (it has come down on its wheels).</summary>
     public event Action? LandedOnGround;
@@ -89,9 +93,6 @@ public class VehicleController2017 : Behaviour
     protected override void Start()
     {
         rigid ??= GetComponent<Rigidbody>();
-        _gearTick = new WaitForSeconds(0.01f);
-        _shiftWait = new WaitForSeconds(GearShiftDelay);
-        StartCoroutine(Gearbox());
         if (rigid != null)
         {
             rigid.CenterOfMass = COM;
@@ -101,7 +102,7 @@ public class VehicleController2017 : Behaviour
         audioCar = GetComponent<VehicleAudio2017>();
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         if (rigid == null)
         {
@@ -114,7 +115,9 @@ public class VehicleController2017 : Behaviour
         var velocity = rigid.Velocity;
         currentSpeed = velocity.Length() * SpeedMultiplier;
         _engineSpeed = MathF.Sqrt(localVel.X * localVel.X + localVel.Z * localVel.Z) * SpeedMultiplier;
-        localVel = Transform.InverseTransformDirection(velocity);
+
+        // The body's simulated rotation: the transform holds the pose drawn last frame until the first step writes it.
+        localVel = Vector3.Transform(velocity, Quaternion.Inverse(rigid.Rotation));
         reversing = localVel.Z < 0f;
 
         if (localVel.Y > 0f && !_firstLand)
@@ -123,7 +126,17 @@ public class VehicleController2017 : Behaviour
             LandedOnGround?.Invoke();
         }
 
-        UpdateWheelModels(dt);
+        GearboxStep(dt);
+    }
+
+    protected override void Update()
+    {
+        if (rigid == null)
+        {
+            return;
+        }
+
+        UpdateWheelModels(Time.DeltaTime);
 
         if (steeringWheel != null)
         {
@@ -224,35 +237,62 @@ public class VehicleController2017 : Behaviour
         }
     }
 
-    private IEnumerator Gearbox()
+    /// <summary>
+    /// The automatic gearbox, for the life of the car: every <see cref="GearboxTick"/> it looks at the speed;
+    /// a downshift takes one more step, an upshift <see cref="GearShiftDelay"/>, with the engine sound dipped
+    /// meanwhile. It keeps its place while the car is hidden and goes on when the car is shown again.
+    /// </summary>
+    private void GearboxStep(float dt)
     {
-        while (true)
+        switch (_shift)
         {
-            yield return _gearTick;
-            if (reversing)
-            {
-                currentGear = 0;
-                continue;
-            }
-
-            float n = numberOfGears;
-            float r = MathF.Abs(currentSpeed / nextGearSpeed);
-            float down = 1f / n * currentGear;
-            float up = 1f / n * (currentGear + 1);
-            if (currentGear > 0 && r < down)
-            {
-                SetEngineVolume(0.7f);
-                yield return null;
+            case Shift.Down:
                 SetEngineVolume(1f);
                 currentGear--;
-            }
-            else if (r > up && currentGear < numberOfGears - 1)
-            {
-                SetEngineVolume(0.3f);
-                yield return _shiftWait;
+                _shift = Shift.None;
+                _sinceGearLook = 0f;
+                return;
+            case Shift.Up:
+                _shiftLeft -= dt;
+                if (_shiftLeft > 1e-4f)
+                {
+                    return;
+                }
+
                 SetEngineVolume(1f);
                 currentGear++;
-            }
+                _shift = Shift.None;
+                _sinceGearLook = 0f;
+                return;
+        }
+
+        _sinceGearLook += dt;
+        if (_sinceGearLook < GearboxTick - 1e-4f)
+        {
+            return;
+        }
+
+        _sinceGearLook = 0f;
+        if (reversing)
+        {
+            currentGear = 0;
+            return;
+        }
+
+        float n = numberOfGears;
+        float r = MathF.Abs(currentSpeed / nextGearSpeed);
+        float down = 1f / n * currentGear;
+        float up = 1f / n * (currentGear + 1);
+        if (currentGear > 0 && r < down)
+        {
+            SetEngineVolume(0.7f);
+            _shift = Shift.Down;
+        }
+        else if (r > up && currentGear < numberOfGears - 1)
+        {
+            SetEngineVolume(0.3f);
+            _shift = Shift.Up;
+            _shiftLeft = GearShiftDelay;
         }
     }
 
@@ -262,5 +302,12 @@ public class VehicleController2017 : Behaviour
         {
             audioCar.audioSource.Volume = volume;
         }
+    }
+
+    private enum Shift
+    {
+        None,
+        Down,
+        Up,
     }
 }

@@ -193,9 +193,11 @@ public sealed class CitySceneTests : EngineTest
 
         float highest = 0f;
         float eastFoot = hill.X + layout.BlockSize / 2f - 2f;
+
+        // The scene's driving input owns the car's pedals: the accelerator key drives it.
+        Host.Input.Hold(Key.Up);
         for (int frame = 0; frame < 60 * 12 && body.Position.X < eastFoot + 4f; frame++)
         {
-            car.Move(1f, 0f, false);
             Host.Step();
             highest = MathF.Max(highest, body.Position.Y);
         }

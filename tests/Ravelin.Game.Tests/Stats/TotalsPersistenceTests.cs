@@ -10,6 +10,9 @@ public sealed class TotalsPersistenceTests : EngineTest
     public TotalsPersistenceTests()
     {
         Host.FrameTime = Frame;
+
+        // The sensors judge every physics step: one step a frame keeps the arithmetic in whole frames.
+        Time.FixedDeltaTime = Frame;
     }
 
     public static TheoryData<string> Totals => new() { Stats.TraveledDistance, Stats.JumpedDistance, Stats.DriftedDistance };
