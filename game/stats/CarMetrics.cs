@@ -61,6 +61,20 @@ public class CarMetrics : Behaviour
         RememberSaved();
     }
 
+    /// <summary>
+    /// The car was put somewhere else (back at the spawn point, back on its wheels): the open travel, drift and
+    /// jump segments end here, and the next step opens them at the new place, so the jump adds nothing.
+    /// </summary>
+    public void Teleported()
+    {
+        _jumping = false;
+        _driving = false;
+        _drifting = false;
+    }
+
+    /// <summary>Tells the odometer on <paramref name="car"/>, if it has one, that the car was put somewhere else.</summary>
+    public static void NoteTeleport(GameObject car) => car.GetComponent<CarMetrics>()?.Teleported();
+
     public void LoadMetrics()
     {
         // The totals load themselves on first read.
