@@ -151,6 +151,24 @@ public sealed class CitySceneTests : EngineTest
         Assert.Throws<InvalidOperationException>(ragged.Validate);
     }
 
+    [Theory]
+    [InlineData("City")]
+    [InlineData("Levels")]
+    public void Money_earned_while_driving_reaches_the_one_wallet_of_the_scene(string mode)
+    {
+        LoadCity(mode);
+        Assert.Single(GameObject.FindObjectsOfType<Currency>());
+
+        CurrencyEvents.SendDollarsAdded(250);
+        CurrencyEvents.SendCoinsAdded(3);
+        bool? bought = null;
+        CurrencyEvents.TryBuy(1000, ok => bought = ok);
+
+        Assert.Equal(4500 + 250 - 1000, Profile.GetInt("Dollars"));
+        Assert.Equal(3, Profile.GetInt("Coins"));
+        Assert.True(bought);
+    }
+
     [Fact]
     public void Leaving_from_the_pause_popup_reaches_the_garage_running_at_full_time()
     {
