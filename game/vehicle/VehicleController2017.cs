@@ -17,6 +17,12 @@ public class VehicleController2017 : Behaviour
     /// <summary>Below this much throttle either way the car coasts with a light brake.</summary>
     public const float CoastThreshold = 0.07f;
 
+    /// <summary>
+    /// Backwards speed (km/h) below which a car with the accelerator down is pushing on, not braking against
+    /// its motion: pressed against a wall, contact jitter reads as a few centimetres a second backwards.
+    /// </summary>
+    public const float RollBackKmh = 1f;
+
     private const float LimiterDrag = 0.1f;
     private const float WheelSpinFactor = 6.6f;
     private const string IntensityProperty = "_Intensity";
@@ -68,6 +74,9 @@ public class VehicleController2017 : Behaviour
     public float EngineSpeed => _engineSpeed;
 
     public Vector3 LocalVelocity => localVel;
+
+    /// <summary>The car really rolls backwards along its own axis, faster than <see cref="RollBackKmh"/>.</summary>
+    public bool RollingBack => localVel.Z * SpeedMultiplier < -RollBackKmh;
 
     public static float CurveFactor(float factor) => 1f - (1f - factor) * (1f - factor);
 
@@ -176,7 +185,7 @@ public class VehicleController2017 : Behaviour
             SetBrakeTorque(brakePower / 5f, brakePower / 5f);
             SetBrakeGlow(0f, 0f);
         }
-        else if ((throttleInput < 0f && !reversing) || (throttleInput > 0f && reversing))
+        else if ((throttleInput < 0f && !reversing) || (throttleInput > 0f && RollingBack))
         {
             SetBrakeTorque(MathF.Abs(throttleInput) * brakePower, MathF.Abs(throttleInput * 0.5f) * brakePower);
             SetBrakeGlow(1f, 0.1f);

@@ -170,6 +170,23 @@ public sealed class CitySceneTests : EngineTest
     }
 
     [Fact]
+    public void The_gear_readout_shows_first_gear_from_the_first_frame_while_the_car_settles_on_its_springs()
+    {
+        Profile.SetString("CurrentScene", "NoTraffic");
+        SceneManager.Register("City", CityScene.Build);
+        SceneManager.LoadSceneNow("City");
+        var readout = GameObject.FindFirstObjectOfType<GearIndicator>()!._gearText!;
+        var shown = new HashSet<string>();
+        for (int i = 0; i < 90; i++)
+        {
+            Host.Step();
+            shown.Add(readout.Text);
+        }
+
+        Assert.Equal(new[] { "1" }, shown);
+    }
+
+    [Fact]
     public void Leaving_from_the_pause_popup_reaches_the_garage_running_at_full_time()
     {
         var previous = GameScenes.CityBuilder;

@@ -45,6 +45,27 @@ public sealed class DriveTests : EngineTest
     }
 
     [Fact]
+    public void Pressing_the_accelerator_against_a_wall_leaves_the_brake_lamps_dark_and_the_brakes_off()
+    {
+        var t = TestTrack.Build(Host);
+        var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+        wall.Size = new Vector3(20f, 4f, 1f);
+        wall.Transform.Position = new Vector3(0f, 2f, 12f);
+        t.Drive(Host, 2f, 1f);
+        Assert.InRange(t.Body.Position.Z, 8f, 11.5f);
+
+        int lit = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            t.Drive(Host, 1f / 60f, 1f);
+            lit += t.Car.brakeLights.Any(l => l.Intensity > 0f) ? 1 : 0;
+            Assert.All(t.Car.Wheel_Colliders, w => Assert.Equal(0f, w.BrakeTorque));
+        }
+
+        Assert.Equal(0, lit);
+    }
+
+    [Fact]
     public void Released_throttle_and_brakes_hold_a_car_on_a_slope()
     {
         var t = TestTrack.Build(Host, slope: 8f);
