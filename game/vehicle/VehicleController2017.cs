@@ -238,10 +238,15 @@ public class VehicleController2017 : Behaviour
             collider.GetWorldPose(out var position, out _);
             model.Position = position;
             model.LocalRotation = Mathf.Euler(0f, collider.SteerAngle, 0f);
-            var spin = new Vector3(collider.Rpm * WheelSpinFactor * dt, 0f, 0f);
+            float degrees = collider.Rpm * WheelSpinFactor * dt;
             for (int c = 0; c < model.ChildCount; c++)
             {
-                model.GetChild(c).Rotate(spin);
+                // Each part turns about its own axle, so a cambered wheel does not wobble; a part built turned
+                // round (the left-hand wheels, mirrored so camber tilts both sides alike) has its axle reversed
+                // and turns the other way, so every wheel rolls the way the car goes.
+                var part = model.GetChild(c);
+                float side = Vector3.Transform(Vector3.UnitX, part.LocalRotation).X < 0f ? -1f : 1f;
+                part.Rotate(new Vector3(degrees * side, 0f, 0f));
             }
         }
     }
