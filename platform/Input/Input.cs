@@ -41,7 +41,8 @@ public static class Input
 
     public static bool GetKey(Key key) => s_current.Keys[(int)key];
 
-    public static bool GetKeyDown(Key key) => s_current.Keys[(int)key] && !s_previous.Keys[(int)key];
+    /// <summary>The key went down this frame; a tap pressed and released between two frames counts too.</summary>
+    public static bool GetKeyDown(Key key) => s_current.KeysPressed[(int)key] || (s_current.Keys[(int)key] && !s_previous.Keys[(int)key]);
 
     public static bool GetKeyUp(Key key) => !s_current.Keys[(int)key] && s_previous.Keys[(int)key];
 
@@ -49,7 +50,9 @@ public static class Input
 
     public static bool GetMouseButton(int button) => s_current.MouseButtons[button];
 
-    public static bool GetMouseButtonDown(int button) => s_current.MouseButtons[button] && !s_previous.MouseButtons[button];
+    /// <summary>The button went down this frame; a click pressed and released between two frames counts too.</summary>
+    public static bool GetMouseButtonDown(int button) =>
+        s_current.MouseButtonsPressed[button] || (s_current.MouseButtons[button] && !s_previous.MouseButtons[button]);
 
     public static bool GetMouseButtonUp(int button) => !s_current.MouseButtons[button] && s_previous.MouseButtons[button];
 
