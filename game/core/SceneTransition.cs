@@ -26,7 +26,6 @@ public class SceneTransition : Behaviour
     internal SmoothLoader? _loader;
     internal float _activationDelay;
     internal AsyncOperation? _loadingSceneOperation;
-    private bool _subscribed;
 
     static SceneTransition() => StaticState.RegisterReset(ResetStatics);
 
@@ -155,8 +154,7 @@ public class SceneTransition : Behaviour
         _animator ??= GetComponent<Animator>();
         if (!_trackLoadingProgress)
         {
-            SceneEvents.OnAllowSceneActivation += AllowSceneActivation;
-            _subscribed = true;
+            Listen(SceneEvents.OnAllowSceneActivation, AllowSceneActivation);
         }
 
         if (s_shouldPlayOpeningAnimation)
@@ -168,12 +166,6 @@ public class SceneTransition : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_subscribed)
-        {
-            SceneEvents.OnAllowSceneActivation -= AllowSceneActivation;
-            _subscribed = false;
-        }
-
         if (s_instance == this)
         {
             s_instance = null;

@@ -1,3 +1,4 @@
+using Ravelin;
 using Ravelin.Game;
 using Ravelin.Platform;
 
@@ -9,7 +10,7 @@ using Ravelin.Platform;
 /// </summary>
 public class CarBestDrift : Behaviour
 {
-    public const string BestDriftKey = "BestDrift";
+    public static KeyFamily<FloatKey> BestDriftKey => SaveKeys.BestDrift;
 
     internal float _allTimeBest;
     internal float _bestSkid;
@@ -21,8 +22,6 @@ public class CarBestDrift : Behaviour
     internal CarLoad? _car;
     internal CarBestJump? _jump;
     internal SkidMarks? _skid;
-
-    private readonly RecordKey _recordKey = new(BestDriftKey);
 
     /// <summary>The current drift's score, every drift frame.</summary>
     public event Action<float>? OnDriftChanged;
@@ -50,7 +49,7 @@ public class CarBestDrift : Behaviour
         // The car's own jump sensor first: with two sensing cars in a scene each must block only itself.
         _jump ??= GetComponent<CarBestJump>() ?? FindFirstObjectOfType<CarBestJump>();
         _skid ??= GetComponentInChildren<SkidMarks>();
-        _allTimeBest = Profile.GetFloat(_recordKey.For(CarIndex));
+        _allTimeBest = SaveKeys.BestDrift[CarIndex].Get();
     }
 
     protected override void FixedUpdate()
@@ -81,7 +80,7 @@ public class CarBestDrift : Behaviour
 
             if (_bestSkid > _allTimeBest)
             {
-                Profile.SetFloat(_recordKey.For(CarIndex), _bestSkid);
+                SaveKeys.BestDrift[CarIndex].Set(_bestSkid);
                 _allTimeBest = _bestSkid;
             }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelin;
 using Ravelin.Game;
 using Ravelin.Platform;
 
@@ -10,7 +11,7 @@ using Ravelin.Platform;
 /// </summary>
 public class CarBestJump : Behaviour
 {
-    public const string BestJumpKey = "BestJump";
+    public static KeyFamily<FloatKey> BestJumpKey => SaveKeys.BestJump;
 
     /// <summary>
     /// The ray starts this far above the car's origin. The origin of our cars sits on the tyres' contact
@@ -31,7 +32,6 @@ public class CarBestJump : Behaviour
     internal CarLoad? _car;
     internal CarBestDrift? _drift;
 
-    private readonly RecordKey _recordKey = new(BestJumpKey);
     private Rigidbody? _body;
 
     /// <summary>The current jump's score, every jump frame.</summary>
@@ -67,7 +67,7 @@ public class CarBestJump : Behaviour
 
         // The car's own drift sensor first: with two sensing cars in a scene each must block only itself.
         _drift ??= GetComponent<CarBestDrift>() ?? FindFirstObjectOfType<CarBestDrift>();
-        _allTimeBest = Profile.GetFloat(_recordKey.For(CarIndex));
+        _allTimeBest = SaveKeys.BestJump[CarIndex].Get();
     }
 
     protected override void FixedUpdate()
@@ -97,7 +97,7 @@ public class CarBestJump : Behaviour
 
             if (_bestJump > _allTimeBest)
             {
-                Profile.SetFloat(_recordKey.For(CarIndex), _bestJump);
+                SaveKeys.BestJump[CarIndex].Set(_bestJump);
                 _allTimeBest = _bestJump;
             }
 

@@ -9,7 +9,7 @@ namespace Ravelin.Game;
 /// </summary>
 public class InputSystem : Behaviour
 {
-    public const string ControlTypeKey = "ControlType";
+    public static IntKey ControlTypeKey => SaveKeys.ControlType;
 
     /// <summary>The gamepad's bottom face button holds the handbrake, the top one changes the camera.</summary>
     public const int GamepadHandBrakeButton = 7;
@@ -126,7 +126,7 @@ public class InputSystem : Behaviour
         }
 
         camManager = GetComponent<CameraManager>();
-        arrowKeys?.SetActive(Profile.GetInt(ControlTypeKey) == (int)CustomMobileInputType.MobileArrows);
+        arrowKeys?.SetActive(ControlTypeKey.Get() == (int)CustomMobileInputType.MobileArrows);
 
         // The car is spawned while the scene wakes; it exists by the end of the first frame.
         yield return WaitForEndOfFrame.Instance;

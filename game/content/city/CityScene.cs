@@ -48,6 +48,8 @@ public static class CityScene
         fallback.AddComponent<VehicleLoader>(v => v.Vehicle = CarPrefabs.All.ToList());
         var traffic = ParkedCars.Build("TrafficMode", modes.Transform, KerbPlaces(layout, 0), seed: 11);
         var online = ParkedCars.Build("OnlineMode", modes.Transform, KerbPlaces(layout, 1), seed: 23);
+        KitTraffic.Populate(traffic.Transform, layout, cars: 40, walkers: 60, district.SpawnPoint.Position, seed: 5);
+        KitTraffic.Populate(online.Transform, layout, cars: 24, walkers: 30, district.SpawnPoint.Position, seed: 9);
         var quiet = new GameObject("NoTrafficMode", modes.Transform);
         flow.AddComponent<ModeSetter>(m =>
         {
@@ -82,6 +84,7 @@ public static class CityScene
         });
         var flip = inputGo.AddComponent<CarFlip>(f => f._shiftOffset = new Vector3(0f, 1.2f, 0f));
         var horn = inputGo.AddComponent<VehicleHorn>();
+        KitOnFoot.Build(inputGo, cameras);
 
         var hud = CityHud.Build(input, cameras, flip, horn, layoutType, () =>
         {
@@ -98,12 +101,12 @@ public static class CityScene
     /// <summary>The touch layout: what the profile asks for, else plain keyboard on a desktop.</summary>
     public static CustomMobileInputType ControlLayout()
     {
-        if (!Profile.HasKey(InputSystem.ControlTypeKey))
+        if (!InputSystem.ControlTypeKey.Exists)
         {
             return CustomMobileInputType.Keyboard;
         }
 
-        var stored = (CustomMobileInputType)Profile.GetInt(InputSystem.ControlTypeKey);
+        var stored = (CustomMobileInputType)InputSystem.ControlTypeKey.Get();
         return Enum.IsDefined(stored) ? stored : CustomMobileInputType.Keyboard;
     }
 

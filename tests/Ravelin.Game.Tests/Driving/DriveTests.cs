@@ -176,4 +176,40 @@ public sealed class DriveTests : EngineTest
         Assert.Equal(1, raised);
         Assert.True(t.Car._firstLand);
     }
+
+    [Fact]
+    public void The_autopilot_drives_laps_of_a_square_without_leaving_its_sides()
+    {
+        var t = TestTrack.Build(Host);
+        Vector3[] square = [new(0, 0, 70), new(70, 0, 70), new(70, 0, 0), new(0, 0, 0)];
+        var pilot = t.Car.GameObject.AddComponent<Autopilot>();
+        pilot.Follow(square, 0);
+
+        float widest = 0f;
+        for (int frame = 0; frame < (int)(75f / Host.FrameTime); frame++)
+        {
+            Host.Step();
+            var p = t.Body.Position;
+            widest = MathF.Max(widest, DistanceToOutline(square, new Vector2(p.X, p.Z)));
+        }
+
+        // A lap of 280 m, with four slow corners, takes about half a minute.
+        Assert.True(pilot.CornersPassed >= 8, $"only {pilot.CornersPassed} corners in 75 s");
+        Assert.True(widest < 5f, $"the car strayed {widest:0.0} m from the square");
+        t.AssertSane();
+    }
+
+    private static float DistanceToOutline(Vector3[] corners, Vector2 p)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var a = new Vector2(corners[i].X, corners[i].Z);
+            var b = new Vector2(corners[(i + 1) % corners.Length].X, corners[(i + 1) % corners.Length].Z);
+            float along = Math.Clamp(Vector2.Dot(p - a, b - a) / Vector2.DistanceSquared(a, b), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + along * (b - a)));
+        }
+
+        return best;
+    }
 }

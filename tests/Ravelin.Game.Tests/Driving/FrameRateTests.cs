@@ -39,7 +39,7 @@ public sealed class FrameRateTests : EngineTest
     {
         StaticState.ResetAll();
         var host = new HeadlessHost(1f / fps);
-        Statistics.DrivingScene.Load();
+        DrivingScene.Load();
         var track = TestTrack.Build(host, settle: false);
         new GameObject("input").AddComponent<InputSystem>(i => i.controllType = InputType.Keyboard);
         int frames = 13 * fps;

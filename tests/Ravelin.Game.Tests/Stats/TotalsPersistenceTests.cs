@@ -15,7 +15,7 @@ public sealed class TotalsPersistenceTests : EngineTest
         Time.FixedDeltaTime = Frame;
     }
 
-    public static TheoryData<string> Totals => new() { Stats.TraveledDistance, Stats.JumpedDistance, Stats.DriftedDistance };
+    public static TheoryData<string> Totals => new() { "travelDistance", "jumpDistance", "driftDistance" };
 
     [Theory]
     [MemberData(nameof(Totals))]
@@ -38,16 +38,16 @@ public sealed class TotalsPersistenceTests : EngineTest
     public void Writing_a_total_tells_its_listeners_and_leaves_the_profile_alone_until_saved()
     {
         var heard = new List<string>();
-        Stats.TravelDistanceChanged += v => heard.Add("travel " + v);
-        Stats.DriftDistanceChanged += v => heard.Add("drift " + v);
-        Stats.JumpDistanceChanged += v => heard.Add("jump " + v);
+        Stats.TravelDistanceChanged.AddListener(v => heard.Add("travel " + v));
+        Stats.DriftDistanceChanged.AddListener(v => heard.Add("drift " + v));
+        Stats.JumpDistanceChanged.AddListener(v => heard.Add("jump " + v));
 
         Stats.TravelDistance = 4f;
         Stats.DriftDistance = 2f;
         Stats.JumpDistance = 1f;
 
         Assert.Equal(new[] { "travel 4", "drift 2", "jump 1" }, heard);
-        Assert.False(Profile.HasKey(Stats.TraveledDistance));
+        Assert.False(Stats.TraveledDistance.Exists);
         Stats.SaveStats();
         Assert.Equal(4f, Profile.GetFloat("travelDistance"));
         Assert.Equal(2f, Profile.GetFloat("driftDistance"));
@@ -98,11 +98,11 @@ public sealed class TotalsPersistenceTests : EngineTest
         if (saved)
         {
             // 48 frames of 0.25, less the first frame of the stretch, counted twice.
-            Assert.Equal(23.5f, store.WritesOf(Stats.TraveledDistance).Last());
+            Assert.Equal(23.5f, store.WritesOf(Stats.TraveledDistance.Name).Last());
         }
         else
         {
-            Assert.Empty(store.WritesOf(Stats.TraveledDistance));
+            Assert.Empty(store.WritesOf(Stats.TraveledDistance.Name));
         }
     }
 
@@ -115,20 +115,20 @@ public sealed class TotalsPersistenceTests : EngineTest
         var car = StatsCar.Spawn(Vector3.Zero);
 
         DriveStraight(car, frames: 63, stride: 0.1f);
-        Assert.Empty(store.WritesOf(Stats.TraveledDistance));
+        Assert.Empty(store.WritesOf(Stats.TraveledDistance.Name));
         DriveStraight(car, frames: 1, stride: 0.1f);
-        Assert.Equal(Stats.TravelDistance, Assert.Single(store.WritesOf(Stats.TraveledDistance)));
+        Assert.Equal(Stats.TravelDistance, Assert.Single(store.WritesOf(Stats.TraveledDistance.Name)));
 
         // Parked for ten seconds: nothing new to save.
         car.Speed = 0f;
         Host.Run(10f);
-        Assert.Single(store.WritesOf(Stats.TraveledDistance));
+        Assert.Single(store.WritesOf(Stats.TraveledDistance.Name));
 
         // Driving again: saved once a second, with the drift and jump totals beside the distance.
         DriveStraight(car, frames: 3 * 64, stride: 0.1f);
-        Assert.Equal(4, store.WritesOf(Stats.TraveledDistance).Count());
-        Assert.Equal(4, store.WritesOf(Stats.DriftedDistance).Count());
-        Assert.Equal(4, store.WritesOf(Stats.JumpedDistance).Count());
+        Assert.Equal(4, store.WritesOf(Stats.TraveledDistance.Name).Count());
+        Assert.Equal(4, store.WritesOf(Stats.DriftedDistance.Name).Count());
+        Assert.Equal(4, store.WritesOf(Stats.JumpedDistance.Name).Count());
     }
 
     /// <summary>Frame lengths that do not divide a second: no save may slip past the second's end.</summary>
@@ -138,7 +138,7 @@ public sealed class TotalsPersistenceTests : EngineTest
     [InlineData(0.07f)]
     public void A_killed_game_loses_at_most_one_second_of_driving(float frame)
     {
-        using var folder = new TempDirectory();
+        using var folder = new TempFolder();
         string path = Path.Combine(folder.Path, "profile.db");
         Profile.Open(SqliteProfileStore.Open(path));
         DrivingScene.Load();
@@ -152,9 +152,9 @@ public sealed class TotalsPersistenceTests : EngineTest
         for (float t = 0f; t < 4f; t += frame)
         {
             DriveStraight(car, frames: 1, stride: Speed * frame);
-            using var reopened = SqliteProfileStore.Open(path);
+            using var reopened = SqliteProfileStore.OpenReadOnly(path);
             var values = reopened.LoadAll();
-            float saved = values.TryGetValue(Stats.TraveledDistance, out var v) ? v.FloatValue : 0f;
+            float saved = values.TryGetValue(Stats.TraveledDistance.Name, out var v) ? v.FloatValue : 0f;
             worst = MathF.Max(worst, Stats.TravelDistance - saved);
         }
 
@@ -165,8 +165,8 @@ public sealed class TotalsPersistenceTests : EngineTest
 
     private static float Read(string key) => key switch
     {
-        Stats.TraveledDistance => Stats.TravelDistance,
-        Stats.JumpedDistance => Stats.JumpDistance,
+        "travelDistance" => Stats.TravelDistance,
+        "jumpDistance" => Stats.JumpDistance,
         _ => Stats.DriftDistance,
     };
 
@@ -174,10 +174,10 @@ public sealed class TotalsPersistenceTests : EngineTest
     {
         switch (key)
         {
-            case Stats.TraveledDistance:
+            case "travelDistance":
                 Stats.TravelDistance = value;
                 break;
-            case Stats.JumpedDistance:
+            case "jumpDistance":
                 Stats.JumpDistance = value;
                 break;
             default:

@@ -70,8 +70,8 @@ public sealed class InputTests : EngineTest
     [Fact]
     public void A_click_made_between_two_frames_presses_and_clicks_a_button_once()
     {
-        var canvas = Tests.UI.UiFixture.MakeCanvas();
-        var button = Tests.UI.UiFixture.MakeButton(canvas.Transform, "button", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 80));
+        var canvas = UiFixture.MakeCanvas();
+        var button = UiFixture.MakeButton(canvas.Transform, "button", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 80));
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         Host.Step(1);
@@ -107,6 +107,8 @@ public sealed class InputTests : EngineTest
     [InlineData("x Up", "line 1")]
     [InlineData("5 Up\n3 Down", "line 2")]
     [InlineData("1 Warp", "unknown key")]
+    [InlineData("0 600", "unknown key")]
+    [InlineData("0 Up,-7", "unknown key")]
     [InlineData("1 axis:Horizontal=fast", "bad axis")]
     public void A_bad_script_names_its_line(string text, string expected)
     {
