@@ -38,6 +38,9 @@ public static class CityScene
         var flow = new GameObject("Scene Flow");
         var loader = flow.AddComponent<SceneLoader>();
 
+        // Pick-ups, drift bonuses and level rewards pay into it; without one the money would be dropped.
+        flow.AddComponent<Currency>();
+
         var modes = new GameObject("Modes");
         var levels = new GameObject("LevelsMode", modes.Transform);
         var fallback = new GameObject("FallbackSpawn", levels.Transform);
