@@ -23,6 +23,9 @@ public sealed class CommandLine
           -h, --help            show this help
         """;
 
+    /// <summary>The city modes a run may start in, as the profile stores them.</summary>
+    public static readonly IReadOnlyList<string> ModeNames = ["Levels", "City", "Online", "NoTraffic", "FreeMode"];
+
     public string? ProfilePath { get; private set; }
 
     public string? Scene { get; private set; }
@@ -61,9 +64,11 @@ public sealed class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // A value that looks like an option is the next option, not this one's value: "--screenshot
+            // --profile x" must not write a picture named "--profile".
             string? Next()
             {
-                if (i + 1 >= args.Count)
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return null;
                 }
@@ -103,9 +108,9 @@ public sealed class CommandLine
                     break;
                 case "--mode":
                     c.Mode = Next();
-                    if (string.IsNullOrWhiteSpace(c.Mode))
+                    if (c.Mode == null || !ModeNames.Contains(c.Mode, StringComparer.Ordinal))
                     {
-                        error = "--mode needs a mode name";
+                        error = c.Mode == null ? "--mode needs a mode name" : $"unknown mode '{c.Mode}' (known: {string.Join(", ", ModeNames)})";
                         return null;
                     }
 
@@ -191,6 +196,12 @@ public sealed class CommandLine
                         return null;
                     }
 
+                    if (HasControlCharacters(kv.AsSpan(0, eq)))
+                    {
+                        error = "--set: a key cannot hold line breaks or control characters";
+                        return null;
+                    }
+
                     c.Sets.Add(new(kv[..eq], value));
                     break;
                 default:
@@ -212,6 +223,19 @@ public sealed class CommandLine
         }
 
         return c;
+    }
+
+    private static bool HasControlCharacters(ReadOnlySpan<char> text)
+    {
+        foreach (char ch in text)
+        {
+            if (char.IsControl(ch) || CharUnicodeInfo.GetUnicodeCategory(ch) is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool TryPositiveInt(string? s, out int v) =>

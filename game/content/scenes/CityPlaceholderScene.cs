@@ -23,13 +23,13 @@ public static class CityPlaceholderScene
     public static Canvas BuildScreen(SceneLoader? loader, Currency? currency)
     {
         var canvas = UiKit.CreateCanvas("City UI");
-        string mode = Profile.GetString("CurrentScene");
+        string mode = SaveKeys.CurrentScene.Get();
         bool levels = mode.Contains(nameof(SceneEnum.Levels), StringComparison.Ordinal);
         string title = levels
-            ? "LEVEL " + (Profile.GetInt("LevelID") + 1).ToString(CultureInfo.InvariantCulture)
+            ? "LEVEL " + (SaveKeys.LevelId.Get() + 1).ToString(CultureInfo.InvariantCulture)
             : "CITY · " + (string.IsNullOrEmpty(mode) ? "City" : mode).ToUpperInvariant();
-        string detail = Profile.GetInt("CustomPosition") != 0
-            ? $"Placed at the saved spot {Format(SceneLoader.GetVector(SceneLoader.PlayerPosition))}"
+        string detail = SaveKeys.CustomPosition.Get()
+            ? $"Placed at the saved spot {Format(SceneLoader.PlayerPosition.Read())}"
             : "Placed at the scene's spawn point";
 
         var actions = new StackNode("Actions") { Panel = Theme.Panel, Width = 460f, Align = TextAnchor.UpperCenter };
@@ -43,11 +43,11 @@ public static class CityPlaceholderScene
             Action("Finish Button", "FINISH LEVEL", () =>
             {
                 loader!.LevelFinished();
-                AnalyticsEvents.SendMultipleEventButtonClicked(Profile.GetInt("LevelID", 1) + 1, MultipleEventButtons.LevelCompleted);
+                AnalyticsEvents.SendMultipleEventButtonClicked(SaveKeys.LevelId.Get(1) + 1, MultipleEventButtons.LevelCompleted);
             });
             Action("Next Button", "NEXT LEVEL", () =>
             {
-                Profile.SetInt("LevelID", Profile.GetInt("LevelID") + 1);
+                SaveKeys.LevelId.Set(SaveKeys.LevelId.Get() + 1);
                 loader!.NextLevel();
             });
         }
@@ -62,7 +62,7 @@ public static class CityPlaceholderScene
             };
             Action("Level Point Button", "START LEVEL 2 HERE", () =>
             {
-                Profile.SetInt("LevelID", 1);
+                SaveKeys.LevelId.Set(1);
                 SceneEvents.SendLoadLevels(new PlayerPlacement(new Vector3(12, 0.5f, -30), new Vector3(0, 90, 0)), returnMode, "1");
             });
             Action("Restart Button", "RELOAD CITY", () => loader!.RestartLevel());

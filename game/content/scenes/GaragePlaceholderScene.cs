@@ -17,28 +17,44 @@ public static class GaragePlaceholderScene
         var loader = flow.AddComponent<SceneLoader>();
         var currency = flow.AddComponent<Currency>();
         var online = flow.AddComponent<OnlineButton>();
-        BuildScreen(loader, online, currency);
+
+        // The online ride is the one entry that needs a connection: it is probed when asked for.
+        var connection = flow.AddComponent<ConnectivityCheck>();
+        var canvas = BuildScreen(loader, online, currency, connection);
+        ConnectionPopup.Build(canvas.Transform, connection);
         TransitionOverlay.Build();
     }
 
     /// <summary>The screen; without a loader (a preview of the screen alone) its buttons do nothing.</summary>
-    public static Canvas BuildScreen(SceneLoader? loader, OnlineButton? online, Currency? currency)
+    public static Canvas BuildScreen(SceneLoader? loader, OnlineButton? online, Currency? currency, ConnectivityCheck? connection = null)
     {
         var canvas = UiKit.CreateCanvas("Garage UI");
         var modes = new StackNode("Modes") { Panel = Theme.Panel, Width = 420f, Align = TextAnchor.UpperCenter };
         modes.Children.Add(new TextNode("Header", "FREE RIDE", Theme.Heading));
+        void Online(Action go)
+        {
+            if (connection != null)
+            {
+                connection.RequireOnline(go);
+            }
+            else
+            {
+                go();
+            }
+        }
+
         void Mode(string name, string caption, Action click) => modes.Children.Add(new ButtonNode(name, caption, loader == null ? null : click));
         Mode("Traffic Button", "CITY WITH TRAFFIC", () => Drive(() => loader!.LoadTraffic(false)));
         Mode("No Traffic Button", "CITY WITHOUT TRAFFIC", () => Drive(() => loader!.LoadNoTraffic(false), SingleEventButtons.PlayNoTraffic));
         Mode("Online Button", "ONLINE RIDE", () =>
         {
             online?.SendPlayOnline();
-            Drive(() => loader!.LoadOnline(false));
+            Online(() => Drive(() => loader!.LoadOnline(false)));
         });
         Mode("First Online Button", "FIRST ONLINE RIDE", () =>
         {
             online?.SendOnlineCheck();
-            Drive(loader!.FirstOnlineLoad);
+            Online(() => Drive(loader!.FirstOnlineLoad));
         });
         Mode("Free Mode Button", "FREE MODE", () => Drive(loader!.LoadFreeMode, SingleEventButtons.FreeMode));
 
@@ -110,7 +126,7 @@ public static class GaragePlaceholderScene
             AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.FirstLevel);
         }
 
-        Profile.SetInt("LevelID", level);
+        SaveKeys.LevelId.Set(level);
         SceneEvents.SendLoadLevels(null, LevelLoadMode.Default, string.Empty);
     }
 

@@ -60,7 +60,8 @@ public static class Theme
     // Panels.
     public static readonly PanelStyle Panel = new(Surface, Hairline, 20, Padding.All(Space5), Space3);
     public static readonly PanelStyle Card = new(SurfaceRaised, Hairline, 16, Padding.All(Space4), Space2);
-    public static readonly PanelStyle Popup = new(Surface, Color.FromBytes(255, 255, 255, 34), 24, new Padding(Space6, Space6, Space5, Space6), Space5);
+    // Opaque: over a busy screen a see-through window lets the buttons behind show through its text.
+    public static readonly PanelStyle Popup = new(Surface.WithAlpha(1f), Color.FromBytes(255, 255, 255, 34), 24, new Padding(Space6, Space6, Space5, Space6), Space5);
     public static readonly PanelStyle Hud = new(Glass, Hairline, 18, new Padding(Space4, Space4, Space3, Space3), Space2);
 
     // The progress bar shared by the boot screen and the loading screen.

@@ -36,6 +36,21 @@ public static class UiScreens
 
     public static bool Contains(string name) => s_screens.Any(s => s.Name == name);
 
+    /// <summary>The name of the scene that shows the screen alone.</summary>
+    public static string SceneName(string screen) => "UI " + screen;
+
+    /// <summary>Registers a scene that shows the named screen alone; false when there is no such screen.</summary>
+    public static bool RegisterScene(string screen)
+    {
+        if (!Contains(screen))
+        {
+            return false;
+        }
+
+        SceneManager.Register(SceneName(screen), _ => Build(screen));
+        return true;
+    }
+
     /// <summary>Builds the named screen into the active scene.</summary>
     public static void Build(string name)
     {
@@ -67,8 +82,8 @@ public static class UiScreens
 
     private static void CityPlaceholder(string mode)
     {
-        Profile.SetString("CurrentScene", mode);
-        Profile.SetInt("LevelID", 4);
+        SaveKeys.CurrentScene.Set(mode);
+        SaveKeys.LevelId.Set(4);
         CityPlaceholderScene.BuildScreen(null, null);
     }
 
@@ -155,6 +170,9 @@ public static class UiScreens
             });
     }
 
+    /// <summary>A slider row on a value of its own: a preview has no business in the save.</summary>
+    private static SliderRowNode Sample(string name, string caption, float value) => new(name, caption, () => value, v => value = v);
+
     private static void SampleSettings()
     {
         var canvas = UiKit.CreateCanvas("Settings Preview");
@@ -181,9 +199,9 @@ public static class UiScreens
                                 Width = 640f,
                                 Children =
                                 {
-                                    SliderRowNode.ForProfile("Music Row", "Music", "PreviewMusic", 0.8f),
-                                    SliderRowNode.ForProfile("Effects Row", "Effects", "PreviewEffects", 0.5f),
-                                    SliderRowNode.ForProfile("Camber Row", "Camber", "PreviewCamber", 0.25f),
+                                    Sample("Music Row", "Music", 0.8f),
+                                    Sample("Effects Row", "Effects", 0.5f),
+                                    Sample("Camber Row", "Camber", 0.25f),
                                 },
                             },
                         },
