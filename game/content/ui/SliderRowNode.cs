@@ -34,8 +34,8 @@ public sealed class SliderRowNode : UiNode
     public Ref<Slider>? Ref { get; init; }
 
     /// <summary>A row bound to a float of the player profile.</summary>
-    public static SliderRowNode ForProfile(string name, string caption, FloatKey key) =>
-        new(name, caption, key.Get, key.Set);
+    public static SliderRowNode ForProfile(string name, string caption, FloatKey key, Ref<Slider>? slider = null) =>
+        new(name, caption, key.Get, key.Set) { Ref = slider };
 
     protected override void Compose(GameObject go, RectTransform rt)
     {

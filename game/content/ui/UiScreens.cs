@@ -16,6 +16,8 @@ public static class UiScreens
         ("boot", "boot screen with its bar a third full", Boot),
         ("retry-popup", "boot screen with the no-connection popup", RetryPopup),
         ("garage", "garage stand-in: modes, levels, wallet", () => GaragePlaceholderScene.BuildScreen(null, null, null)),
+        ("connection-popup", "garage with the popup of a failed online check", ConnectionCheckPopup),
+        ("save-notice", "the line that says the save is not being written", SaveNotice),
         ("city-placeholder", "city stand-in in a free-ride mode", () => CityPlaceholder("NoTraffic")),
         ("city-placeholder-level", "city stand-in in a level", () => CityPlaceholder(nameof(SceneEnum.Levels))),
         ("city-hud", "driving HUD with the steering wheel", () => Hud(CustomMobileInputType.MobileSteer, showPopup: false)),
@@ -78,6 +80,20 @@ public static class UiScreens
         var bar = new Ref<Image>();
         BootScene.BuildScreen(bar, null);
         bar.Value.FillAmount = 0.6f;
+    }
+
+    private static void ConnectionCheckPopup()
+    {
+        var canvas = GaragePlaceholderScene.BuildScreen(null, null, null);
+        ConnectionPopup.Build(canvas.Transform, null).Enabled = false;
+    }
+
+    private static void SaveNotice()
+    {
+        GaragePlaceholderScene.BuildScreen(null, null, null);
+        var notice = SaveNoticeOverlay.Build();
+        notice.Enabled = false;
+        notice._label!.Text = "Progress is not being saved: the profile is read-only";
     }
 
     private static void CityPlaceholder(string mode)
