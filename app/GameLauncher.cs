@@ -32,7 +32,7 @@ public static class GameLauncher
             int? refused = null;
             if (cmd.UiScreen != null)
             {
-                Profile.Open(new MemoryProfileStore { KeepsProgress = false });
+                Profile.Open(new MemoryProfileStore());
             }
             else
             {
