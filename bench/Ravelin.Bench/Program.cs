@@ -8,6 +8,7 @@ public static class Program
         ["profile-flush"] = ProfileFlushBench.Run,
         ["frame-loop"] = FrameLoopBench.Run,
         ["audio-mix"] = AudioMixBench.Run,
+        ["scene-switch"] = SceneSwitchBench.Run,
     };
 
     public static int Main(string[] args)
