@@ -21,9 +21,20 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public static void WarmUp()
     {
-        if (Interlocked.Exchange(ref s_warmedUp, 1) != 0)
+        foreach (float _ in WarmUpInSlices())
         {
-            return;
+        }
+    }
+
+    /// <summary>
+    /// The warm-up a piece at a time, yielding its progress (0..1), for a scene builder that runs it during a
+    /// loading screen instead of in the first frame of play. Does nothing once the warm-up has run.
+    /// </summary>
+    public static IEnumerable<float> WarmUpInSlices()
+    {
+        if (s_warmedUp != 0)
+        {
+            yield break;
         }
 
         using var world = new World();
@@ -73,9 +84,14 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        yield return 0.1f;
         for (int i = 0; i < 40; i++)
         {
             world.Step(0.01f, false);
+            if (i % 4 == 0)
+            {
+                yield return 0.1f + 0.5f * i / 40f;
+            }
         }
 
         DynamicTree.RayCastFilterPre pre = static p => p is ColliderShape or MeshTriangleShape;
@@ -83,7 +99,11 @@ public sealed partial class PhysicsWorld
         world.DynamicTree.RayCast(new JVector(-12f, 5f, 0f), -JVector.UnitY, 10f, pre, post, out _, out _, out _);
         world.DynamicTree.RayCast(new JVector(10f, 5f, 0f), -JVector.UnitY, 10f, pre, post, out _, out _, out _);
 
-        PrepareOwnCode();
+        yield return 0.6f;
+        foreach (float p in PrepareOwnCode())
+        {
+            yield return 0.6f + 0.3f * p;
+        }
 
         var proxies = new List<IDynamicTreeProxy>();
         var box = new JBoundingBox(new JVector(-30f, -2f, -5f), new JVector(30f, 10f, 5f));
@@ -98,10 +118,12 @@ public sealed partial class PhysicsWorld
                 NarrowPhase.Overlap(in sphere, in shape, in orientation, in position);
             }
         }
+
+        s_warmedUp = 1;
     }
 
     /// <summary>Compiles this layer's own contact, event and wheel code, which the throw-away world never reaches.</summary>
-    private static void PrepareOwnCode()
+    private static IEnumerable<float> PrepareOwnCode()
     {
         Type[] types =
         {
@@ -109,8 +131,10 @@ public sealed partial class PhysicsWorld
             typeof(WheelCollider), typeof(WheelFrictionCurve), typeof(Rigidbody), typeof(Physics), typeof(FixedJoint),
         };
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var type in types)
+        for (int t = 0; t < types.Length; t++)
         {
+            var type = types[t];
+            yield return (float)t / types.Length;
             foreach (var method in type.GetMethods(all))
             {
                 if (!method.IsAbstract && !method.ContainsGenericParameters)

@@ -49,6 +49,15 @@ public static class CarPrefabs
 
     public static Prefab Get(int index) => s_prefabs[index];
 
+    /// <summary>Builds a car's model and wheels ahead of its first spawn (an index off the list does nothing).</summary>
+    public static void Prepare(int index)
+    {
+        if (index >= 0 && index < Specs.Count)
+        {
+            WheelKit.For(CarModels.For(Specs[index].Style));
+        }
+    }
+
     private static Prefab[] BuildPrefabs()
     {
         var prefabs = new Prefab[Specs.Count];

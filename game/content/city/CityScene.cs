@@ -22,8 +22,26 @@ public static class CityScene
 
     public static void Build(Scene scene)
     {
+        foreach (float _ in BuildInSlices(scene))
+        {
+        }
+    }
+
+    /// <summary>
+    /// Builds the scene a block at a time, yielding its progress, so the loading bar keeps moving while the
+    /// district goes up. Before it ends it also readies what the first frame of the city would otherwise pay
+    /// for at once: the collision code and the selected car's model.
+    /// </summary>
+    public static IEnumerable<float> BuildInSlices(Scene scene)
+    {
         Environment();
-        var district = CityBuilder.Build(Layout);
+        CityDistrict? built = null;
+        foreach (float p in CityBuilder.BuildInSlices(Layout, null, d => built = d))
+        {
+            yield return 0.8f * p;
+        }
+
+        var district = built!;
         var layout = district.Layout;
 
         new GameObject("Gameplay").AddComponent<GameplayEvents>();
@@ -43,8 +61,18 @@ public static class CityScene
         var fallback = new GameObject("FallbackSpawn", levels.Transform);
         fallback.Transform.SetPositionAndRotation(district.SpawnPoint.Position, district.SpawnPoint.Rotation);
         fallback.AddComponent<VehicleLoader>(v => v.Vehicle = CarPrefabs.All.ToList());
-        var traffic = ParkedCars.Build("TrafficMode", modes.Transform, KerbPlaces(layout, 0), seed: 11);
-        var online = ParkedCars.Build("OnlineMode", modes.Transform, KerbPlaces(layout, 1), seed: 23);
+        var traffic = new GameObject("TrafficMode", modes.Transform);
+        foreach (float p in ParkedCars.Park(traffic, KerbPlaces(layout, 0), seed: 11))
+        {
+            yield return 0.8f + 0.02f * p;
+        }
+
+        var online = new GameObject("OnlineMode", modes.Transform);
+        foreach (float p in ParkedCars.Park(online, KerbPlaces(layout, 1), seed: 23))
+        {
+            yield return 0.82f + 0.02f * p;
+        }
+
         var quiet = new GameObject("NoTrafficMode", modes.Transform);
         flow.AddComponent<ModeSetter>(m =>
         {
@@ -63,6 +91,7 @@ public static class CityScene
             f._finishMixer = new AudioMixerGroup("Finish");
         });
 
+        yield return 0.84f;
         Cameras();
 
         var inputGo = new GameObject("Input");
@@ -88,8 +117,18 @@ public static class CityScene
             }
         });
         input.arrowKeys = hud.ArrowKeys;
+        yield return 0.845f;
         DrivingDebugOverlay.AddTo(hud.Canvas.Transform);
         TransitionOverlay.Build();
+        yield return 0.85f;
+
+        foreach (float p in PhysicsWorld.WarmUpInSlices())
+        {
+            yield return 0.85f + 0.1f * p;
+        }
+
+        CarPrefabs.Prepare(Profile.GetInt(InstantiateCar.CarIndexKey));
+        yield return 1f;
     }
 
     /// <summary>The touch layout: what the profile asks for, else plain keyboard on a desktop.</summary>

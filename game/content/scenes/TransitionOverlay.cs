@@ -60,8 +60,10 @@ public static class TransitionOverlay
         var loader = go.AddComponent<SmoothLoader>(l =>
         {
             l._progressBar = bar;
-            l._progressAnimationMultiplier = 0.25f;
-            l._delay = 2.5f;
+            // Half a bar per second: one second for the load's half, one for the rest, so a switch costs the
+            // player two seconds of bar, not four.
+            l._progressAnimationMultiplier = 0.5f;
+            l._delay = 1.25f;
         });
         var transition = go.AddComponent<SceneTransition>(t =>
         {
@@ -72,6 +74,14 @@ public static class TransitionOverlay
             t._loadingTemplate = "LOADING{0}";
         });
         transition._sceneLoaderStarted.AddListener(() => loadingGroup.Alpha = 1f);
+        var notice = UiKit.Label(root, "Switch Failed Notice", "", 22, UiKit.Bottom, new Vector2(0, 120), new Vector2(900, 36));
+        notice.GameObject.SetActive(false);
+        transition._switchFailed.AddListener(text =>
+        {
+            notice.Text = text;
+            notice.GameObject.SetActive(true);
+            transition.StartCoroutine(HideAfter(notice.GameObject, 4f));
+        });
 
         animator.AddState("Idle", new AnimationClip("Idle", 0f).AddSampler(_ => Cover(0f)));
         animator.AddState("Closing", new AnimationClip("Closing", ShutterSeconds).AddSampler(Cover).AddEvent(1f, transition.OnAnimationOver));
@@ -107,6 +117,12 @@ public static class TransitionOverlay
             i.RaycastTarget = false;
         });
         return (rt, edgeImage);
+    }
+
+    private static System.Collections.IEnumerator HideAfter(GameObject go, float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        go.SetActive(false);
     }
 
     private static float Ease(float t)

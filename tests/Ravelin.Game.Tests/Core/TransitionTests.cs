@@ -30,14 +30,16 @@ public sealed class TransitionTests : EngineTest
         var smooth = GameObject.FindFirstObjectOfType<SmoothLoader>()!;
         Assert.True(Host.StepUntil(() => smooth.IsLoading, 120));
         float loadStart = Time.RealtimeSinceStartup;
+        float halfTime = 0.5f / smooth._progressAnimationMultiplier;
+        Assert.True(smooth._delay >= halfTime);
         Assert.True(Host.StepUntil(() => smooth.CurrentValue >= 0.5f, 600));
         float half = Time.RealtimeSinceStartup - loadStart;
-        Assert.InRange(half, 2f - 0.02f, 2.1f);
+        Assert.InRange(half, halfTime - 0.02f, halfTime + 0.1f);
         Assert.Equal("Garage", SceneManager.ActiveScene.Name);
 
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "City", 600));
         float total = Time.RealtimeSinceStartup - loadStart;
-        Assert.InRange(total, 4f - 0.05f, 4.2f);
+        Assert.InRange(total, 2 * halfTime - 0.05f, 2 * halfTime + 0.2f);
 
         Host.Step(1);
         Assert.Equal("Opening", OverlayAnimator().GetCurrentStateName());
