@@ -38,6 +38,7 @@ public static class SceneSwitchBench
         double Since() => processStart + clock.Elapsed.TotalSeconds;
 
         StaticState.ResetAll();
+        var detach = trace ? Ravelin.Platform.Debug.AddSink((_, line) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  [{Since():0.000}] {line}"))) : () => { };
         Profile.Open(new MemoryProfileStore());
         InternetConnection.Probe = new AlwaysOnline();
         AudioSystem.Install(AudioDevices.OpenDefault());
@@ -51,7 +52,7 @@ public static class SceneSwitchBench
         bool opened = false;
         var engine = Engine.Current;
 
-        // Ready: the scene is active, no switch is under way, and its overlay has opened and gone idle.
+        // Ready: the scene is active, no switch is under way, and its overlay has begun to open and lets clicks through.
         bool ReadyIn(string scene)
         {
             if (SceneManager.ActiveScene.Name != scene)
@@ -60,9 +61,10 @@ public static class SceneSwitchBench
                 return false;
             }
 
-            string? state = GameObject.Find("Scene Transition")?.GetComponent<Animator>()?.GetCurrentStateName();
+            var overlay = GameObject.Find("Scene Transition");
+            string? state = overlay?.GetComponent<Animator>()?.GetCurrentStateName();
             opened |= state == "Opening";
-            return opened && state == "Idle" && !SceneTransition.IsSwitching;
+            return opened && overlay?.GetComponent<CanvasGroup>()?.BlocksRaycasts == false && !SceneTransition.IsSwitching;
         }
 
         engine.AddSystem(FramePhase.Late, () =>
@@ -112,6 +114,7 @@ public static class SceneSwitchBench
         }
 
         Profile.Close();
+        detach();
         if (stage != Stage.Done)
         {
             Console.Error.WriteLine($"scene-switch: stopped at stage {stage}");

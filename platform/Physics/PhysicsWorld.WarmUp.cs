@@ -13,28 +13,45 @@ namespace Ravelin.Platform;
 public sealed partial class PhysicsWorld
 {
     private static int s_warmedUp;
+    private static Task? s_warmUpJob;
 
     /// <summary>
     /// Collides every pair of shape kinds the game uses in a throw-away world and runs the queries once.
     /// The first contact of each new pair kind otherwise costs milliseconds of JIT in the middle of play.
-    /// Runs once per process; the first world created at scene load calls it.
+    /// Runs once per process; the first world created at scene load calls it, and waits for a warm-up
+    /// already running in the background.
     /// </summary>
     public static void WarmUp()
     {
-        foreach (float _ in WarmUpInSlices())
+        if (s_warmUpJob is { } job)
         {
+            job.GetAwaiter().GetResult();
+            return;
         }
+
+        Run();
     }
 
     /// <summary>
-    /// The warm-up a piece at a time, yielding its progress (0..1), for a scene builder that runs it during a
-    /// loading screen instead of in the first frame of play. Does nothing once the warm-up has run.
+    /// Starts the warm-up on a worker thread, for a scene builder to overlap with its own work during a
+    /// loading screen. Its throw-away world shares nothing with the game's, and the game's world waits for
+    /// it before it is made, so no two threads ever use the physics engine at once.
     /// </summary>
-    public static IEnumerable<float> WarmUpInSlices()
+    public static Task WarmUpInBackground()
     {
-        if (s_warmedUp != 0)
+        if (Volatile.Read(ref s_warmedUp) != 0)
         {
-            yield break;
+            return Task.CompletedTask;
+        }
+
+        return s_warmUpJob ??= Task.Run(Run);
+    }
+
+    private static void Run()
+    {
+        if (Interlocked.Exchange(ref s_warmedUp, 1) != 0)
+        {
+            return;
         }
 
         using var world = new World();
@@ -84,14 +101,9 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        yield return 0.1f;
         for (int i = 0; i < 40; i++)
         {
             world.Step(0.01f, false);
-            if (i % 4 == 0)
-            {
-                yield return 0.1f + 0.5f * i / 40f;
-            }
         }
 
         DynamicTree.RayCastFilterPre pre = static p => p is ColliderShape or MeshTriangleShape;
@@ -99,11 +111,7 @@ public sealed partial class PhysicsWorld
         world.DynamicTree.RayCast(new JVector(-12f, 5f, 0f), -JVector.UnitY, 10f, pre, post, out _, out _, out _);
         world.DynamicTree.RayCast(new JVector(10f, 5f, 0f), -JVector.UnitY, 10f, pre, post, out _, out _, out _);
 
-        yield return 0.6f;
-        foreach (float p in PrepareOwnCode())
-        {
-            yield return 0.6f + 0.3f * p;
-        }
+        PrepareOwnCode();
 
         var proxies = new List<IDynamicTreeProxy>();
         var box = new JBoundingBox(new JVector(-30f, -2f, -5f), new JVector(30f, 10f, 5f));
@@ -118,12 +126,10 @@ public sealed partial class PhysicsWorld
                 NarrowPhase.Overlap(in sphere, in shape, in orientation, in position);
             }
         }
-
-        s_warmedUp = 1;
     }
 
     /// <summary>Compiles this layer's own contact, event and wheel code, which the throw-away world never reaches.</summary>
-    private static IEnumerable<float> PrepareOwnCode()
+    private static void PrepareOwnCode()
     {
         Type[] types =
         {
@@ -131,10 +137,8 @@ public sealed partial class PhysicsWorld
             typeof(WheelCollider), typeof(WheelFrictionCurve), typeof(Rigidbody), typeof(Physics), typeof(FixedJoint),
         };
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        for (int t = 0; t < types.Length; t++)
+        foreach (var type in types)
         {
-            var type = types[t];
-            yield return (float)t / types.Length;
             foreach (var method in type.GetMethods(all))
             {
                 if (!method.IsAbstract && !method.ContainsGenericParameters)

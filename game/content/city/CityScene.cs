@@ -30,10 +30,14 @@ public static class CityScene
     /// <summary>
     /// Builds the scene a block at a time, yielding its progress, so the loading bar keeps moving while the
     /// district goes up. Before it ends it also readies what the first frame of the city would otherwise pay
-    /// for at once: the collision code and the selected car's model.
+    /// for at once: the collision code and the car models.
     /// </summary>
     public static IEnumerable<float> BuildInSlices(Scene scene)
     {
+        // The parked cars' and the player's car models take shape on worker threads while the district goes up.
+        // So does the first run of the collision code, which the first frame of play would otherwise pay for.
+        CarModels.BuildAhead(CarModelBuilder.Styles);
+        var warmUp = PhysicsWorld.WarmUpInBackground();
         Environment();
         CityDistrict? built = null;
         foreach (float p in CityBuilder.BuildInSlices(Layout, null, d => built = d))
@@ -43,6 +47,11 @@ public static class CityScene
 
         var district = built!;
         var layout = district.Layout;
+        while (CarModels.IsBuildingAhead)
+        {
+            yield return 0.8f;
+        }
+
 
         new GameObject("Gameplay").AddComponent<GameplayEvents>();
 
@@ -122,10 +131,12 @@ public static class CityScene
         TransitionOverlay.Build();
         yield return 0.85f;
 
-        foreach (float p in PhysicsWorld.WarmUpInSlices())
+        while (!warmUp.IsCompleted)
         {
-            yield return 0.85f + 0.1f * p;
+            yield return 0.9f;
         }
+
+        warmUp.GetAwaiter().GetResult();
 
         CarPrefabs.Prepare(Profile.GetInt(InstantiateCar.CarIndexKey));
         yield return 1f;

@@ -36,7 +36,10 @@ public static class TransitionOverlay
         var bar = UiKit.BarSlider(loading.Transform, "Loading Bar", UiKit.Center, new Vector2(0, -60), new Vector2(520, 10));
         var loadingText = UiKit.Label(loading.Transform, "Loading Text", "LOADING", 20, UiKit.Center, new Vector2(0, -92), new Vector2(520, 30), color: UiKit.Muted);
 
-        void Cover(float t)
+        // Input reaches the next scene as soon as the shutters start to open: what shows through can be used.
+        void Cover(float t) => Shade(t, blocking: true);
+
+        void Shade(float t, bool blocking)
         {
             float k = Ease(t);
             float half = canvas.RectTransform.Width * 0.5f;
@@ -48,7 +51,7 @@ public static class TransitionOverlay
             float edgeAlpha = Mathf.Clamp01((1f - k) * 6f);
             leftEdge.Color = UiKit.Accent.WithAlpha(edgeAlpha);
             rightEdge.Color = UiKit.Accent.WithAlpha(edgeAlpha);
-            rootGroup.BlocksRaycasts = k > 0.001f;
+            rootGroup.BlocksRaycasts = blocking && k > 0.001f;
             if (k <= 0.001f)
             {
                 loadingGroup.Alpha = 0f;
@@ -86,7 +89,7 @@ public static class TransitionOverlay
         animator.AddState("Idle", new AnimationClip("Idle", 0f).AddSampler(_ => Cover(0f)));
         animator.AddState("Closing", new AnimationClip("Closing", ShutterSeconds).AddSampler(Cover).AddEvent(1f, transition.OnAnimationOver));
         animator.AddState("Closed", new AnimationClip("Closed", 0f).AddSampler(_ => Cover(1f)));
-        animator.AddState("Opening", new AnimationClip("Opening", ShutterSeconds).AddSampler(t => Cover(1f - t)));
+        animator.AddState("Opening", new AnimationClip("Opening", ShutterSeconds).AddSampler(t => Shade(1f - t, blocking: false)));
         animator.DefaultState = "Idle";
         animator.AddParameter(SceneTransition.SceneClosingTrigger, AnimatorParameterType.Trigger);
         animator.AddParameter(SceneTransition.SceneOpeningTrigger, AnimatorParameterType.Trigger);

@@ -288,6 +288,14 @@ public sealed class DistrictFlowTests : EngineTest
     [Fact]
     public void The_district_builds_over_many_frames_while_the_loading_bar_keeps_moving()
     {
+        // The work the build hands to worker threads is done first: it takes real time, which the headless
+        // clock does not run on, so waiting for it here would only count spins of a manual clock.
+        PhysicsWorld.WarmUp();
+        foreach (var style in CarModelBuilder.Styles)
+        {
+            CarModels.For(style);
+        }
+
         SceneManager.BuildBudgetPerFrame = TimeSpan.Zero;
         SceneManager.LoadSceneNow("Garage");
         Host.Step(30);
