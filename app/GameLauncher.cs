@@ -1,47 +1,33 @@
-using Ravelin.Content;
 using Ravelin.Platform;
 using Ravelin.Scenes;
 
 namespace Ravelin.App;
 
-/// <summary>Sets up logging, the profile and the scenes, then runs the chosen host.</summary>
+/// <summary>Sets up logging and the profile for a checked command line, then runs the chosen host.</summary>
 public static class GameLauncher
 {
-    public static int Run(CommandLine cmd)
+    public const string LogFileName = "ravelin.log";
+
+    public static int Run(CommandLine cmd, InputScript? input)
     {
-        var detachConsole = Debug.AddSink((level, msg) => Console.Error.WriteLine(level == LogLevel.Info ? msg : $"{level}: {msg}"));
+        var detachConsole = Debug.AddSink((level, msg) => Console.Error.WriteLine(Debug.Stamp(level, msg)));
         using var logFile = OpenLogFile();
         var detachFile = logFile == null ? () => { }
         : Debug.AddSink((level, msg) =>
         {
             lock (logFile)
             {
-                logFile.WriteLine($"{SystemWallClock.Instance.Now:yyyy-MM-dd HH:mm:ss.fff} {level} {msg}");
+                logFile.WriteLine(Debug.Stamp(level, msg));
             }
         });
         try
         {
             Profile.Open(ProfileOpener.Open(cmd.ProfilePath ?? ProfileLocation.DefaultPath, SystemWallClock.Instance));
-            GameScenes.RegisterAll();
 
             string scene = cmd.Scene ?? nameof(SceneEnum.GameInitializer);
-            if (!SceneManager.IsRegistered(scene))
-            {
-                Console.Error.WriteLine($"Ravelin: unknown scene '{scene}' (known: {string.Join(", ", SceneManager.RegisteredScenes)})");
-                Console.Error.WriteLine(CommandLine.Usage);
-                return 2;
-            }
-
             if (cmd.Mode != null)
             {
-                if (!Enum.TryParse<SceneEnum>(cmd.Mode, ignoreCase: false, out var mode) || (int)mode > (int)SceneEnum.FreeMode)
-                {
-                    Console.Error.WriteLine($"Ravelin: unknown mode '{cmd.Mode}' (known: Levels, City, Online, NoTraffic, FreeMode)");
-                    Console.Error.WriteLine(CommandLine.Usage);
-                    return 2;
-                }
-
-                Profile.SetString("CurrentScene", mode.ToString());
+                Profile.SetString("CurrentScene", cmd.Mode);
             }
 
             foreach (var (key, value) in cmd.Sets)
@@ -49,20 +35,9 @@ public static class GameLauncher
                 Profile.SetInt(key, value);
             }
 
-            if (cmd.InputScript != null)
+            if (input != null)
             {
-                InputScript script;
-                try
-                {
-                    script = InputScript.Parse(File.ReadAllText(cmd.InputScript));
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-                {
-                    Console.Error.WriteLine($"Ravelin: cannot use input script '{cmd.InputScript}': {e.Message}");
-                    return 2;
-                }
-
-                Engine.Current.InputSource = new InputScriptPlayer(script);
+                Engine.Current.InputSource = new InputScriptPlayer(input);
             }
 
             if (cmd.Headless)
@@ -84,12 +59,20 @@ public static class GameLauncher
         }
     }
 
+    /// <summary>Opens a fresh log; the previous run's is kept beside it as ravelin.log.1, so a crash's log survives the restart.</summary>
     private static StreamWriter? OpenLogFile()
     {
         try
         {
-            var path = Path.Combine(ProfileLocation.DataFolder, "ravelin.log");
-            return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var path = Path.Combine(ProfileLocation.DataFolder, LogFileName);
+            if (File.Exists(path))
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+
+            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            writer.WriteLine($"Ravelin {Application.Version}, started {SystemWallClock.Instance.Now:yyyy-MM-dd HH:mm:ss}; times are seconds since the start");
+            return writer;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

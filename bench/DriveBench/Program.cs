@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Ravelin.Bench;
 using Ravelin.Content;
 using Ravelin.Game;
 using Ravelin.Platform;
@@ -22,58 +23,43 @@ namespace Ravelin.DriveBench;
 /// </summary>
 internal static class Program
 {
+    private const string Usage = """
+        usage: Ravelin.DriveBench physics|render|scene|stats|shot FILE|lineup FILE [options]
+          --seconds S  --cars N  --props N  --frames N  --camera NAME  --no-shadows
+          --layout N  --pause-at FRAME  --hide NAME,NAME
+        """;
+
     private static int Main(string[] args)
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: Ravelin.DriveBench physics|render|shot FILE [options]");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
 
-        float seconds = args[0] == "physics" ? 30f : 20f;
-        int cars = 41, props = 60, frames = 240;
-        bool shadows = true;
-        string camera = CityScene.ChaseCameraName;
-        string[] hide = Array.Empty<string>();
-        string? file = args[0] is "shot" or "lineup" && args.Length > 1 ? args[1] : null;
-        for (int i = file == null ? 1 : 2; i < args.Length; i++)
+        string command = args[0];
+        string? file = command is "shot" or "lineup" && args.Length > 1 ? args[1] : null;
+        var options = new BenchArgs(args[(file == null ? 1 : 2)..]);
+        float seconds = options.Float("--seconds", command == "physics" ? 30f : 20f);
+        int cars = options.Int("--cars", 41);
+        int props = options.Int("--props", 60);
+        int frames = options.Int("--frames", 240);
+        bool shadows = !options.Flag("--no-shadows");
+        string camera = options.Text("--camera", CityScene.ChaseCameraName);
+        string[] hide = options.Text("--hide")?.Split(',') ?? [];
+        int? layout = options.OptionalInt("--layout");
+        BenchDriver.PauseAtFrame = options.Int("--pause-at", 0);
+        if (options.Reject("DriveBench", Usage) is { } rejected)
         {
-            switch (args[i])
-            {
-                case "--seconds":
-                    seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--cars":
-                    cars = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--props":
-                    props = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--frames":
-                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--camera":
-                    camera = args[++i];
-                    break;
-                case "--layout":
-                    Profile.SetInt(InputSystem.ControlTypeKey, int.Parse(args[++i], CultureInfo.InvariantCulture));
-                    break;
-                case "--pause-at":
-                    BenchDriver.PauseAtFrame = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--hide":
-                    hide = args[++i].Split(',');
-                    break;
-                case "--no-shadows":
-                    shadows = false;
-                    break;
-                default:
-                    Console.Error.WriteLine($"unknown argument {args[i]}");
-                    return 2;
-            }
+            return rejected;
         }
 
-        return args[0] switch
+        if (layout is { } touchLayout)
+        {
+            Profile.SetInt(InputSystem.ControlTypeKey, touchLayout);
+        }
+
+        int rc = command switch
         {
             "physics" => PhysicsRun(seconds, cars, props),
             "stats" => Stats(),
@@ -81,8 +67,16 @@ internal static class Program
             "render" => WindowRun(seconds, shadows, null, 0, camera, hide),
             "shot" when file != null => WindowRun(0f, shadows, Path.GetFullPath(file), frames, camera, hide),
             "lineup" when file != null => Lineup(Path.GetFullPath(file)),
-            _ => 2,
+            _ => -1,
         };
+        if (rc == -1)
+        {
+            Console.Error.WriteLine($"DriveBench: unknown command '{command}' or missing FILE");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        return rc;
     }
 
     private static int PhysicsRun(float seconds, int cars, int props)

@@ -105,9 +105,9 @@ public class SceneLoader : Behaviour
     {
         _initialized = true;
         _firstOnline = Profile.GetInt(FirstOnlineKey) != 0;
-        SceneEvents.OnLoadGarage += LoadGarage;
-        SceneEvents.OnLoadLevels += LoadLevels;
-        SceneEvents.OnLoadCity += LoadTraffic;
+        SceneEvents.OnLoadGarage.AddListener(LoadGarage);
+        SceneEvents.OnLoadLevels.AddListener(LoadLevels);
+        SceneEvents.OnLoadCity.AddListener(LoadTraffic);
     }
 
     protected override void OnDestroy()
@@ -124,9 +124,9 @@ public class SceneLoader : Behaviour
         }
 
         Profile.SetInt(FirstOnlineKey, _firstOnline ? 1 : 0);
-        SceneEvents.OnLoadGarage -= LoadGarage;
-        SceneEvents.OnLoadLevels -= LoadLevels;
-        SceneEvents.OnLoadCity -= LoadTraffic;
+        SceneEvents.OnLoadGarage.RemoveListener(LoadGarage);
+        SceneEvents.OnLoadLevels.RemoveListener(LoadLevels);
+        SceneEvents.OnLoadCity.RemoveListener(LoadTraffic);
     }
 
     private void EnterMode(SceneEnum mode, bool customPosition)

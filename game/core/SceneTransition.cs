@@ -31,8 +31,7 @@ public class SceneTransition : Behaviour
     internal AsyncOperation? _loadingSceneOperation;
 
     /// <summary>Raised with a short text for the player when a switch could not load its scene.</summary>
-    internal Hook<string> _switchFailed = new();
-    private bool _subscribed;
+    internal Signal<string> _switchFailed = new();
 
     static SceneTransition() => StaticState.RegisterReset(ResetStatics);
 
@@ -256,7 +255,7 @@ public class SceneTransition : Behaviour
         if (s_failureNotice is { } notice)
         {
             s_failureNotice = null;
-            _switchFailed.Invoke(notice);
+            _switchFailed.Raise(notice);
         }
     }
 
@@ -273,8 +272,7 @@ public class SceneTransition : Behaviour
         _animator ??= GetComponent<Animator>();
         if (!_trackLoadingProgress)
         {
-            SceneEvents.OnAllowSceneActivation += AllowSceneActivation;
-            _subscribed = true;
+            Listen(SceneEvents.OnAllowSceneActivation, AllowSceneActivation);
         }
 
         ShowFailureNotice();
@@ -296,12 +294,6 @@ public class SceneTransition : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_subscribed)
-        {
-            SceneEvents.OnAllowSceneActivation -= AllowSceneActivation;
-            _subscribed = false;
-        }
-
         if (s_instance == this)
         {
             s_instance = null;

@@ -104,12 +104,12 @@ public sealed class Currency : Behaviour
 
     protected override void Start()
     {
-        CurrencyEvents.OnDollarsAdded += AddDollars;
-        CurrencyEvents.OnDollarsRemoved += RemoveDollars;
-        CurrencyEvents.BuyOperation += TryRemoveDollars;
-        CurrencyEvents.CoinsBuyOperation += TryRemoveCoins;
-        CurrencyEvents.CoinsAdded += AddCoins;
-        CurrencyEvents.CoinsRemoved += RemoveCoins;
+        CurrencyEvents.OnDollarsAdded.AddListener(AddDollars);
+        CurrencyEvents.OnDollarsRemoved.AddListener(RemoveDollars);
+        CurrencyEvents.BuyOperation.AddListener(TryRemoveDollars);
+        CurrencyEvents.CoinsBuyOperation.AddListener(TryRemoveCoins);
+        CurrencyEvents.CoinsAdded.AddListener(AddCoins);
+        CurrencyEvents.CoinsRemoved.AddListener(RemoveCoins);
 
         // Balance texts woke before any start, so they show the stored balances from the first frame.
         CurrencyEvents.SendDollarsChanged(Dollars);
@@ -118,12 +118,12 @@ public sealed class Currency : Behaviour
 
     protected override void OnDestroy()
     {
-        CurrencyEvents.OnDollarsAdded -= AddDollars;
-        CurrencyEvents.OnDollarsRemoved -= RemoveDollars;
-        CurrencyEvents.BuyOperation -= TryRemoveDollars;
-        CurrencyEvents.CoinsBuyOperation -= TryRemoveCoins;
-        CurrencyEvents.CoinsAdded -= AddCoins;
-        CurrencyEvents.CoinsRemoved -= RemoveCoins;
+        CurrencyEvents.OnDollarsAdded.RemoveListener(AddDollars);
+        CurrencyEvents.OnDollarsRemoved.RemoveListener(RemoveDollars);
+        CurrencyEvents.BuyOperation.RemoveListener(TryRemoveDollars);
+        CurrencyEvents.CoinsBuyOperation.RemoveListener(TryRemoveCoins);
+        CurrencyEvents.CoinsAdded.RemoveListener(AddCoins);
+        CurrencyEvents.CoinsRemoved.RemoveListener(RemoveCoins);
     }
 
     // The profile holds 32-bit balances: a sum past either end would wrap round and turn a rich player

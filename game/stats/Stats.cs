@@ -24,15 +24,19 @@ public static class Stats
     private static float _driftDistance;
     private static int _completedChallenges;
 
-    static Stats() => StaticState.RegisterReset(Reset);
+    static Stats()
+    {
+        StaticState.RegisterHub(typeof(Stats));
+        StaticState.RegisterReset(Reset);
+    }
 
-    public static event Action<float> DriftDistanceChanged { add => s_driftDistanceChanged.Add(value); remove => s_driftDistanceChanged.Remove(value); }
+    public static ListenerList<Action<float>> DriftDistanceChanged => s_driftDistanceChanged;
 
-    public static event Action<float> JumpDistanceChanged { add => s_jumpDistanceChanged.Add(value); remove => s_jumpDistanceChanged.Remove(value); }
+    public static ListenerList<Action<float>> JumpDistanceChanged => s_jumpDistanceChanged;
 
-    public static event Action<float> TravelDistanceChanged { add => s_travelDistanceChanged.Add(value); remove => s_travelDistanceChanged.Remove(value); }
+    public static ListenerList<Action<float>> TravelDistanceChanged => s_travelDistanceChanged;
 
-    public static event Action<int> ChallengeCompleted { add => s_challengeCompleted.Add(value); remove => s_challengeCompleted.Remove(value); }
+    public static ListenerList<Action<int>> ChallengeCompleted => s_challengeCompleted;
 
     /// <summary>Lifetime distance travelled, in world units times 2.</summary>
     public static float TravelDistance

@@ -81,14 +81,14 @@ public class InstantiateCar : Behaviour
 
     protected override void Awake()
     {
-        GameplayEvents.OnDeathZoneEnter += RespawnCar;
+        GameplayEvents.OnDeathZoneEnter.AddListener(RespawnCar);
         if (!_carSpawned && IsCityMode())
         {
             SpawnCar();
         }
     }
 
-    protected override void OnDestroy() => GameplayEvents.OnDeathZoneEnter -= RespawnCar;
+    protected override void OnDestroy() => GameplayEvents.OnDeathZoneEnter.RemoveListener(RespawnCar);
 
     private static Vector3 ReadVector(string prefix) =>
         new(Profile.GetFloat(prefix + "0"), Profile.GetFloat(prefix + "1"), Profile.GetFloat(prefix + "2"));

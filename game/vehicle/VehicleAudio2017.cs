@@ -20,8 +20,6 @@ public class VehicleAudio2017 : Behaviour
     public bool _soundPlayed;
     public AudioSource? crashSound;
 
-    private bool _subscribed;
-
     public void ChangeGear()
     {
         if (audioSource != null && gearShiftClip != null)
@@ -32,9 +30,8 @@ public class VehicleAudio2017 : Behaviour
 
     protected override void Start()
     {
-        GameUIEvents.OnLeaveButtonClicked += PauseSound;
-        GameUIEvents.OnCancelLeaveButtonClicked += ResumeSound;
-        _subscribed = true;
+        Listen(GameUIEvents.OnLeaveButtonClicked, PauseSound);
+        Listen(GameUIEvents.OnCancelLeaveButtonClicked, ResumeSound);
         m_CarController = GetComponent<VehicleController2017>();
         audioSource = gearSource = GetComponent<AudioSource>();
         if (audioSource == null)
@@ -74,15 +71,6 @@ public class VehicleAudio2017 : Behaviour
         if (crashSound != null && collision.RelativeVelocity.Length() > crashVelocity && !crashSound.IsPlaying)
         {
             crashSound.Play();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            GameUIEvents.OnLeaveButtonClicked -= PauseSound;
-            GameUIEvents.OnCancelLeaveButtonClicked -= ResumeSound;
         }
     }
 

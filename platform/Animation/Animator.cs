@@ -98,6 +98,22 @@ public sealed class Animator : Behaviour
         Enter(_states[stateName], normalizedTime);
     }
 
+    /// <summary>Moves to a state; our states do not blend, so the fade time only documents intent.</summary>
+    public void CrossFade(string stateName, float transitionDuration) => Play(stateName);
+
+    /// <summary>Eases a float parameter towards <paramref name="value"/> over about <paramref name="dampTime"/> seconds.</summary>
+    public void SetFloat(string name, float value, float dampTime, float deltaTime)
+    {
+        if (dampTime <= 0f || deltaTime <= 0f)
+        {
+            SetFloat(name, value);
+            return;
+        }
+
+        var current = GetFloat(name);
+        SetFloat(name, current + (value - current) * (1f - MathF.Exp(-deltaTime / dampTime)));
+    }
+
     /// <summary>Advances the animator by <paramref name="deltaTime"/> seconds (before its speeds apply).</summary>
     public void Step(float deltaTime)
     {
@@ -154,7 +170,7 @@ public sealed class Animator : Behaviour
     protected override void OnEnable()
     {
         _entered = false;
-        AnimatorRunner.Add(this);
+        Engine.Current.Animators.Add(this);
         if (_pendingPlay != null)
         {
             var name = _pendingPlay;
@@ -164,7 +180,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected override void OnDisable() => AnimatorRunner.Remove(this);
+    protected override void OnDisable() => Engine.Current.Animators.Remove(this);
 
     internal void Tick() => Step(UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 

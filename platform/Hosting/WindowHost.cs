@@ -44,6 +44,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>Set once a requested screenshot was written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
+    /// <summary>False when a taken screenshot could not be written (no such folder, a full disk).</summary>
+    public bool ScreenshotWritten { get; private set; }
+
     /// <summary>
     /// Whether a window can be opened here. On Linux the window library crashes the process (no exception)
     /// when there is no display, so this is checked before every attempt.
@@ -139,7 +142,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
         if (Options.ScreenshotPath != null && !ScreenshotTaken && _frameIndex >= Options.ScreenshotFrame)
         {
-            SaveScreenshot(Options.ScreenshotPath);
+            ScreenshotWritten = SaveScreenshot(Options.ScreenshotPath);
             ScreenshotTaken = true;
         }
     }
@@ -311,12 +314,20 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
 
         // After EndDrawing, so the UI pass is in the picture.
@@ -331,5 +342,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         {
             Debug.LogError($"Screenshot could not be written to {path}");
         }
+
+        return ok;
     }
 }

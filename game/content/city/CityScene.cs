@@ -82,6 +82,10 @@ public static class CityScene
             yield return 0.82f + 0.02f * p;
         }
 
+        KitTraffic.Populate(traffic.Transform, layout, cars: 40, walkers: 60, district.SpawnPoint.Position, seed: 5);
+        yield return 0.83f;
+        KitTraffic.Populate(online.Transform, layout, cars: 24, walkers: 30, district.SpawnPoint.Position, seed: 9);
+        yield return 0.835f;
         var quiet = new GameObject("NoTrafficMode", modes.Transform);
         flow.AddComponent<ModeSetter>(m =>
         {
@@ -117,6 +121,7 @@ public static class CityScene
         });
         var flip = inputGo.AddComponent<CarFlip>(f => f._shiftOffset = new Vector3(0f, 1.2f, 0f));
         var horn = inputGo.AddComponent<VehicleHorn>();
+        KitOnFoot.Build(inputGo, cameras);
 
         var hud = CityHud.Build(input, cameras, flip, horn, layoutType, () =>
         {

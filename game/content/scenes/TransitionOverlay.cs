@@ -79,7 +79,7 @@ public static class TransitionOverlay
         transition._sceneLoaderStarted.AddListener(() => loadingGroup.Alpha = 1f);
         var notice = UiKit.Label(root, "Switch Failed Notice", "", 22, UiKit.Bottom, new Vector2(0, 120), new Vector2(900, 36));
         notice.GameObject.SetActive(false);
-        transition._switchFailed.AddListener(text =>
+        transition._switchFailed.Add(text =>
         {
             notice.Text = text;
             notice.GameObject.SetActive(true);

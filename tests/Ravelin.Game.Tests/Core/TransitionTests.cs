@@ -85,7 +85,7 @@ public sealed class TransitionTests : EngineTest
         var transition = GameObject.FindFirstObjectOfType<SceneTransition>()!;
         transition._trackLoadingProgress = false;
         transition._loader = null;
-        SceneEvents.OnAllowSceneActivation += transition.AllowSceneActivation;
+        SceneEvents.OnAllowSceneActivation.AddListener(transition.AllowSceneActivation);
 
         SceneTransition.SwitchScene(SceneEnum.City, "");
         Host.Run(TransitionOverlay.ShutterSeconds - 0.05f);

@@ -44,6 +44,22 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Theory]
+    [InlineData(2.5f, true)] // shown again after the lock ran out: usable at once
+    [InlineData(1f, false)] // shown again before: locked for the rest of the time only
+    public void A_button_hidden_while_locked_is_usable_again_once_the_real_time_has_passed(float hiddenFor, bool usableWhenShown)
+    {
+        var (ext, button) = MakeButton(false);
+        Host.Step();
+        ext.DisableForSeconds(2f);
+        ext.GameObject.SetActive(false);
+        Host.Run(hiddenFor);
+        ext.GameObject.SetActive(true);
+        Assert.Equal(usableWhenShown, button.Interactable);
+        Host.Run(1.2f);
+        Assert.True(button.Interactable);
+    }
+
+    [Theory]
     [InlineData(0f, "-30")]
     [InlineData(0.5f, "0")]
     [InlineData(1f, "30")]

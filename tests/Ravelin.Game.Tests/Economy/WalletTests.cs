@@ -20,12 +20,12 @@ public sealed class WalletTests : EngineTest
 
     private void Listen()
     {
-        CurrencyEvents.OnDollarsChanged += v => _heard.Add($"dollars {v}");
-        CurrencyEvents.CoinsChanged += v => _heard.Add($"coins {v}");
-        CurrencyEvents.OnDollarsSuccesfull += () => _heard.Add("dollars paid");
-        CurrencyEvents.CoinsSuccessfull += () => _heard.Add("coins paid");
-        CurrencyEvents.OnDollarsDeficient += () => _heard.Add("dollars short");
-        CurrencyEvents.CoinsDeficient += () => _heard.Add("coins short");
+        CurrencyEvents.OnDollarsChanged.AddListener(v => _heard.Add($"dollars {v}"));
+        CurrencyEvents.CoinsChanged.AddListener(v => _heard.Add($"coins {v}"));
+        CurrencyEvents.OnDollarsSuccesfull.AddListener(() => _heard.Add("dollars paid"));
+        CurrencyEvents.CoinsSuccessfull.AddListener(() => _heard.Add("coins paid"));
+        CurrencyEvents.OnDollarsDeficient.AddListener(() => _heard.Add("dollars short"));
+        CurrencyEvents.CoinsDeficient.AddListener(() => _heard.Add("coins short"));
     }
 
     [Theory]
@@ -227,10 +227,10 @@ public sealed class WalletTests : EngineTest
         once = () =>
         {
             calls.Add("once");
-            CurrencyEvents.OnDollarsSuccesfull -= once!;
+            CurrencyEvents.OnDollarsSuccesfull.RemoveListener(once!);
         };
-        CurrencyEvents.OnDollarsSuccesfull += once;
-        CurrencyEvents.OnDollarsSuccesfull += () => calls.Add("always");
+        CurrencyEvents.OnDollarsSuccesfull.AddListener(once);
+        CurrencyEvents.OnDollarsSuccesfull.AddListener(() => calls.Add("always"));
 
         CurrencyEvents.SendDollarsSuccesfull();
         CurrencyEvents.SendDollarsSuccesfull();

@@ -41,7 +41,7 @@ public sealed class OdometerTests : EngineTest
         DrivingScene.Load();
         var car = StatsCar.Spawn(new Vector3(5f, 0f, 5f));
         var heard = new List<float>();
-        Stats.TravelDistanceChanged += heard.Add;
+        Stats.TravelDistanceChanged.AddListener(heard.Add);
         car.Speed = 40f;
 
         Host.Step(); // the first frame of a stretch adds nothing

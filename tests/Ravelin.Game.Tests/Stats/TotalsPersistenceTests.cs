@@ -35,9 +35,9 @@ public sealed class TotalsPersistenceTests : EngineTest
     public void Writing_a_total_tells_its_listeners_and_leaves_the_profile_alone_until_saved()
     {
         var heard = new List<string>();
-        Stats.TravelDistanceChanged += v => heard.Add("travel " + v);
-        Stats.DriftDistanceChanged += v => heard.Add("drift " + v);
-        Stats.JumpDistanceChanged += v => heard.Add("jump " + v);
+        Stats.TravelDistanceChanged.AddListener(v => heard.Add("travel " + v));
+        Stats.DriftDistanceChanged.AddListener(v => heard.Add("drift " + v));
+        Stats.JumpDistanceChanged.AddListener(v => heard.Add("jump " + v));
 
         Stats.TravelDistance = 4f;
         Stats.DriftDistance = 2f;

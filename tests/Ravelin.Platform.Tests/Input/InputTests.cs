@@ -75,6 +75,8 @@ public sealed class InputTests : EngineTest
     [InlineData("x Up", "line 1")]
     [InlineData("5 Up\n3 Down", "line 2")]
     [InlineData("1 Warp", "unknown key")]
+    [InlineData("0 600", "unknown key")]
+    [InlineData("0 Up,-7", "unknown key")]
     [InlineData("1 axis:Horizontal=fast", "bad axis")]
     public void A_bad_script_names_its_line(string text, string expected)
     {
