@@ -11,6 +11,11 @@ public static class CarModels
     {
         get
         {
+            if (WheelKit.IsBuildingAhead)
+            {
+                return true;
+            }
+
             foreach (var job in s_buildingAhead.Values)
             {
                 if (!job.IsCompleted)
@@ -35,12 +40,13 @@ public static class CarModels
     }
 
     /// <summary>
-    /// Starts building the models not made yet on worker threads, so a loading screen keeps drawing while
+    /// Starts building the models not made yet, and the wheels they share, on worker threads, so a loading screen keeps drawing while
     /// they take shape. The builder only makes new mesh data from a fixed design; the cache itself is only
     /// touched by the caller's thread, when <see cref="For"/> takes a finished model over.
     /// </summary>
     public static void BuildAhead(IEnumerable<CarBodyStyle> styles)
     {
+        WheelKit.BuildAhead();
         foreach (var style in styles)
         {
             if (!s_models.ContainsKey(style) && !s_buildingAhead.ContainsKey(style))

@@ -49,12 +49,15 @@ public static class CarPrefabs
 
     public static Prefab Get(int index) => s_prefabs[index];
 
-    /// <summary>Builds a car's model and wheels ahead of its first spawn (an index off the list does nothing).</summary>
+    /// <summary>
+    /// Assembles a car once and throws it away unwoken, so that its model, its wheels and the code that puts
+    /// it together are ready before its first spawn (an index off the list does nothing).
+    /// </summary>
     public static void Prepare(int index)
     {
         if (index >= 0 && index < Specs.Count)
         {
-            WheelKit.For(CarModels.For(Specs[index].Style));
+            GameObject.DestroyImmediate(CarAssembler.Build(Specs[index], index));
         }
     }
 
