@@ -10,10 +10,11 @@ namespace Ravelin.Bench;
 /// <summary>
 /// Start-up and scene switches in a window, on a fresh in-memory profile: process start to a garage that
 /// takes input, then the traffic button to a city that takes input, with the longest frame of each load.
-/// Usage: scene-switch [WIDTH=1280] [HEIGHT=720] [--trace: list every frame over 25 ms]
 /// </summary>
 public static class SceneSwitchBench
 {
+    private const string Usage = "usage: scene-switch [--width N (1280)] [--height N (720)] [--trace (the log and every frame over 25 ms)]";
+
     private enum Stage
     {
         Boot,
@@ -24,9 +25,15 @@ public static class SceneSwitchBench
 
     public static int Run(string[] args)
     {
-        int width = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1280;
-        int height = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 720;
-        bool trace = args.Contains("--trace");
+        var options = new BenchArgs(args);
+        int width = options.Int("--width", 1280);
+        int height = options.Int("--height", 720);
+        bool trace = options.Flag("--trace");
+        if (options.Reject("scene-switch", Usage) is { } rejected)
+        {
+            return rejected;
+        }
+
         if (!WindowHost.HasDisplay(out string reason))
         {
             Console.Error.WriteLine($"scene-switch: {reason}");
