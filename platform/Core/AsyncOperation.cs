@@ -38,7 +38,7 @@ public sealed class AsyncOperation
 
     internal IEnumerator<float>? Steps { get; set; }
 
-    internal double BuildStarted { get; set; }
+    internal long BuildStarted { get; set; }
 
     internal int BuildFrames { get; set; }
 

@@ -180,7 +180,7 @@ public static class SceneManager
     private static void StartBuild(AsyncOperation op)
     {
         op.Scene = new Scene(op.SceneName);
-        op.BuildStarted = Time.RealtimeAsDouble;
+        op.BuildStarted = Stopwatch.GetTimestamp();
         op.Steps = s_builders[op.SceneName](op.Scene).GetEnumerator();
     }
 
@@ -212,7 +212,7 @@ public static class SceneManager
                     op.Progress = 0.9f;
                     op.BuildFrames++;
                     Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                        $"scene {op.SceneName} built in {Time.RealtimeAsDouble - op.BuildStarted:0.00} s over {op.BuildFrames} frames, longest slice {op.LongestSlice.TotalMilliseconds:0} ms"));
+                        $"scene {op.SceneName} built in {Stopwatch.GetElapsedTime(op.BuildStarted).TotalSeconds:0.00} s over {op.BuildFrames} frames, longest slice {op.LongestSlice.TotalMilliseconds:0} ms"));
                     steps.Dispose();
                     return true;
                 }
