@@ -1,3 +1,4 @@
+using Ravelin.Content;
 using Ravelin.Platform;
 using Ravelin.Scenes;
 
@@ -11,23 +12,53 @@ public static class GameLauncher
     public static int Run(CommandLine cmd, InputScript? input)
     {
         var detachConsole = Debug.AddSink((level, msg) => Console.Error.WriteLine(Debug.Stamp(level, msg)));
-        using var logFile = OpenLogFile();
-        var detachFile = logFile == null ? () => { }
-        : Debug.AddSink((level, msg) =>
+
+        // What the profile's opening says is held back until the profile is ours: a second copy that is
+        // turned away must not rotate or truncate the running game's log.
+        var early = new List<string>();
+        var detachEarly = Debug.AddSink((level, msg) =>
         {
-            lock (logFile)
+            lock (early)
             {
-                logFile.WriteLine(Debug.Stamp(level, msg));
+                early.Add(Debug.Stamp(level, msg));
             }
         });
+        StreamWriter? logFile = null;
+        Action detachFile = () => { };
+        using var signals = QuitSignals.Install(Engine.Current);
         try
         {
-            Profile.Open(ProfileOpener.Open(cmd.ProfilePath ?? ProfileLocation.DefaultPath, SystemWallClock.Instance));
+            var refused = OpenProfile(cmd.ProfilePath);
+            detachEarly();
+            if (refused is { } code)
+            {
+                return code;
+            }
+
+            logFile = OpenLogFile();
+            if (logFile != null)
+            {
+                var file = logFile;
+                lock (early)
+                {
+                    early.ForEach(file.WriteLine);
+                }
+
+                detachFile = Debug.AddSink((level, msg) =>
+                {
+                    lock (file)
+                    {
+                        file.WriteLine(Debug.Stamp(level, msg));
+                    }
+                });
+            }
+
+            SaveNoticeOverlay.Build();
 
             string scene = cmd.Scene ?? nameof(SceneEnum.GameInitializer);
             if (cmd.Mode != null)
             {
-                Profile.SetString("CurrentScene", cmd.Mode);
+                SaveKeys.CurrentScene.Set(cmd.Mode);
             }
 
             foreach (var (key, value) in cmd.Sets)
@@ -44,7 +75,7 @@ public static class GameLauncher
             {
                 var host = new HeadlessHost();
                 SceneManager.LoadSceneNow(scene);
-                host.Step(cmd.Frames ?? 1);
+                host.RunUntilQuit(cmd.Frames ?? 1);
                 host.Shutdown();
                 return 0;
             }
@@ -54,8 +85,40 @@ public static class GameLauncher
         finally
         {
             Profile.Close();
+            detachEarly();
             detachFile();
             detachConsole();
+            CloseLogFile(logFile);
+        }
+    }
+
+    /// <summary>Opens the player's profile; returns an exit code when the game must not run on it.</summary>
+    private static int? OpenProfile(string? path)
+    {
+        path ??= ProfileLocation.DefaultPath;
+        var opened = path == null
+            ? new ProfileOpenResult(new MemoryProfileStore { KeepsProgress = false }, ProfileOpenStatus.NotSaved, ProfileProblem.Unavailable, null)
+            : ProfileOpener.OpenForGame(path, SystemWallClock.Instance);
+        if (opened.Status == ProfileOpenStatus.Refused)
+        {
+            // Already in the log, which goes to standard error; the exit code tells a launcher.
+            opened.Store.Dispose();
+            return 1;
+        }
+
+        Profile.Open(opened.Store);
+        return null;
+    }
+
+    private static void CloseLogFile(StreamWriter? logFile)
+    {
+        try
+        {
+            logFile?.Dispose();
+        }
+        catch (IOException)
+        {
+            // A full disk refuses the last buffered lines; quitting must not fail over the log.
         }
     }
 
@@ -64,7 +127,13 @@ public static class GameLauncher
     {
         try
         {
-            var path = Path.Combine(ProfileLocation.DataFolder, LogFileName);
+            if (ProfileLocation.DataFolder is not { } folder)
+            {
+                Console.Error.WriteLine("Ravelin: no log file (no per-user data folder)");
+                return null;
+            }
+
+            var path = Path.Combine(folder, LogFileName);
             if (File.Exists(path))
             {
                 File.Move(path, path + ".1", overwrite: true);

@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> s_benchmarks = new(StringComparer.Ordinal)
     {
         ["profile-flush"] = ProfileFlushBench.Run,
+        ["profile-lock"] = ProfileLockBench.Run,
         ["frame-loop"] = FrameLoopBench.Run,
         ["audio-mix"] = AudioMixBench.Run,
         ["scene-switch"] = SceneSwitchBench.Run,

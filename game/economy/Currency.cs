@@ -8,23 +8,24 @@ namespace Ravelin.Game;
 /// </summary>
 public sealed class Currency : Behaviour
 {
-    public const string DollarsPref = "Dollars";
-    public const string CoinsPref = "Coins";
+    public static IntKey DollarsPref => SaveKeys.Dollars;
 
-    internal int _startingCapital = 4500;
+    public static IntKey CoinsPref => SaveKeys.Coins;
+
+    internal int _startingCapital = SaveKeys.Dollars.Default;
     internal int _startingCoins;
 
     /// <summary>The dollar balance; a new player reads the starting capital, and reading never writes it.</summary>
     public int Dollars
     {
-        get => Profile.GetInt(DollarsPref, _startingCapital);
-        set => Profile.SetInt(DollarsPref, value);
+        get => DollarsPref.Get(_startingCapital);
+        set => DollarsPref.Set(value);
     }
 
     public int Coins
     {
-        get => Profile.GetInt(CoinsPref, _startingCoins);
-        set => Profile.SetInt(CoinsPref, value);
+        get => CoinsPref.Get(_startingCoins);
+        set => CoinsPref.Set(value);
     }
 
     public void AddDollars(int amount)
@@ -128,7 +129,7 @@ public sealed class Currency : Behaviour
 
     // The profile holds 32-bit balances: a sum past either end would wrap round and turn a rich player
     // into a debtor (or the reverse), so it stops at the end instead.
-    private static int Clamped(int balance, long change, string key)
+    private static int Clamped(int balance, long change, SaveKey key)
     {
         long sum = balance + change;
         if (sum > int.MaxValue)

@@ -8,10 +8,13 @@ namespace Ravelin.Game;
 /// </summary>
 public static class Stats
 {
-    public const string TraveledDistance = "travelDistance";
-    public const string JumpedDistance = "jumpDistance";
-    public const string DriftedDistance = "driftDistance";
-    public const string Challenges = "CompletedChallenges";
+    public static FloatKey TraveledDistance => SaveKeys.TravelDistance;
+
+    public static FloatKey JumpedDistance => SaveKeys.JumpDistance;
+
+    public static FloatKey DriftedDistance => SaveKeys.DriftDistance;
+
+    public static IntKey Challenges => SaveKeys.CompletedChallenges;
 
     private static readonly Signal<float> s_driftDistanceChanged = new();
     private static readonly Signal<float> s_jumpDistanceChanged = new();
@@ -81,27 +84,27 @@ public static class Stats
         }
     }
 
-    public static float GetTraveledDistance() => Profile.GetFloat(TraveledDistance);
+    public static float GetTraveledDistance() => TraveledDistance.Get();
 
-    public static float GetJumpedDistance() => Profile.GetFloat(JumpedDistance);
+    public static float GetJumpedDistance() => JumpedDistance.Get();
 
-    public static float GetDriftedDistance() => Profile.GetFloat(DriftedDistance);
+    public static float GetDriftedDistance() => DriftedDistance.Get();
 
-    public static int GetCompletedChallenges() => Profile.GetInt(Challenges);
+    public static int GetCompletedChallenges() => Challenges.Get();
 
     public static void SaveStats()
     {
-        Profile.SetFloat(TraveledDistance, TravelDistance);
-        Profile.SetFloat(JumpedDistance, JumpDistance);
-        Profile.SetFloat(DriftedDistance, DriftDistance);
-        Profile.SetInt(Challenges, CompletedChallenges);
+        TraveledDistance.Set(TravelDistance);
+        JumpedDistance.Set(JumpDistance);
+        DriftedDistance.Set(DriftDistance);
+        Challenges.Set(CompletedChallenges);
     }
 
     public static void SaveStats(float travel, float jump, float drift)
     {
-        Profile.SetFloat(TraveledDistance, travel);
-        Profile.SetFloat(JumpedDistance, jump);
-        Profile.SetFloat(DriftedDistance, drift);
+        TraveledDistance.Set(travel);
+        JumpedDistance.Set(jump);
+        DriftedDistance.Set(drift);
     }
 
     private static void Reset()

@@ -65,6 +65,9 @@ public static class CityScene
         var flow = new GameObject("Scene Flow");
         var loader = flow.AddComponent<SceneLoader>();
 
+        // Pick-ups, drift bonuses and level rewards pay into it; without one the money would be dropped.
+        flow.AddComponent<Currency>();
+
         var modes = new GameObject("Modes");
         var levels = new GameObject("LevelsMode", modes.Transform);
         var fallback = new GameObject("FallbackSpawn", levels.Transform);
@@ -150,12 +153,12 @@ public static class CityScene
     /// <summary>The touch layout: what the profile asks for, else plain keyboard on a desktop.</summary>
     public static CustomMobileInputType ControlLayout()
     {
-        if (!Profile.HasKey(InputSystem.ControlTypeKey))
+        if (!InputSystem.ControlTypeKey.Exists)
         {
             return CustomMobileInputType.Keyboard;
         }
 
-        var stored = (CustomMobileInputType)Profile.GetInt(InputSystem.ControlTypeKey);
+        var stored = (CustomMobileInputType)InputSystem.ControlTypeKey.Get();
         return Enum.IsDefined(stored) ? stored : CustomMobileInputType.Keyboard;
     }
 

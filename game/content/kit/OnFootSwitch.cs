@@ -32,7 +32,7 @@ public class OnFootSwitch : Behaviour
     protected override void Start()
     {
         // Levels keep the player at the wheel.
-        if (Profile.GetString(InstantiateCar.ModeName) == nameof(SceneEnum.Levels))
+        if (InstantiateCar.ModeName.Get() == nameof(SceneEnum.Levels))
         {
             Enabled = false;
         }

@@ -60,7 +60,7 @@ public static class GaragePlaceholderScene
                     AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.FirstLevel);
                 }
 
-                Profile.SetInt("LevelID", level);
+                SaveKeys.LevelId.Set(level);
                 SceneEvents.SendLoadLevels(null, LevelLoadMode.Default, string.Empty);
             });
         }

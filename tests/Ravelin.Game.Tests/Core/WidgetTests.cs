@@ -108,18 +108,38 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
-    public void Carousel_setup_makes_one_item_per_card()
+    public void A_carousel_set_up_from_its_cards_steps_through_hidden_ones_stops_at_the_ends_and_centres_the_current_card()
     {
         var view = new GameObject("carousel").AddComponent<CarouselView>();
+        var cards = new List<RectTransform>();
         for (int i = 0; i < 4; i++)
         {
             var card = new GameObject("card" + i, view.Transform);
-            card.AddComponent<RectTransform>();
+            cards.Add(card.AddComponent<RectTransform>());
             card.AddComponent<CarouselCell>();
         }
 
+        cards[2].GameObject.SetActive(false);
         new GameObject("setup").AddComponent<CarouselSetup>(s => s._carousel = view);
         Host.Step();
-        Assert.Equal(4, view.Items.Count);
+
+        for (int i = 0; i < 6; i++)
+        {
+            view.Next();
+        }
+
+        Assert.Equal(3, view.CurrentIndex);
+        Host.Run(2f);
+        Assert.Equal(0f, cards[3].AnchoredPosition.X, 0);
+        Assert.True(cards[2].AnchoredPosition.X < -100f, "the card before the current one sits to its left");
+
+        for (int i = 0; i < 6; i++)
+        {
+            view.Previous();
+        }
+
+        Assert.Equal(0, view.CurrentIndex);
+        Host.Run(2f);
+        Assert.Equal(0f, cards[0].AnchoredPosition.X, 0);
     }
 }

@@ -39,8 +39,8 @@ public sealed class WalletTests : EngineTest
         Assert.Equal(new[] { $"dollars {capital}", $"coins {coins}" }, _heard);
         Assert.Equal(capital, wallet.Dollars);
         Host.Step(3);
-        Assert.False(Profile.HasKey(Currency.DollarsPref));
-        Assert.False(Profile.HasKey(Currency.CoinsPref));
+        Assert.False(Currency.DollarsPref.Exists);
+        Assert.False(Currency.CoinsPref.Exists);
         Assert.Empty(Profile.Store.LoadAll());
 
         CurrencyEvents.SendDollarsAdded(100);
@@ -71,7 +71,7 @@ public sealed class WalletTests : EngineTest
     [InlineData(true, 501, 500, "coins short")]
     public void Removing_the_whole_balance_succeeds_and_one_more_changes_nothing(bool coins, int amount, int expectedBalance, params string[] expectedEvents)
     {
-        string key = coins ? Currency.CoinsPref : Currency.DollarsPref;
+        string key = (coins ? Currency.CoinsPref : Currency.DollarsPref).Name;
         Profile.SetInt(key, 500);
         StartWallet();
         Listen();

@@ -10,6 +10,9 @@ public sealed class OdometerTests : EngineTest
     public OdometerTests()
     {
         Host.FrameTime = Frame;
+
+        // The sensors judge every physics step: one step a frame keeps the arithmetic in whole frames.
+        Time.FixedDeltaTime = Frame;
     }
 
     [Theory]
@@ -137,6 +140,6 @@ public sealed class OdometerTests : EngineTest
         Assert.False(car.Metrics.IsInGame());
         Assert.Null(CarMetrics.Instance);
         Assert.Equal(0f, Stats.TravelDistance);
-        Assert.DoesNotContain(store.Written, w => w.Key == Stats.TraveledDistance);
+        Assert.DoesNotContain(store.Written, w => w.Key == Stats.TraveledDistance.Name);
     }
 }
