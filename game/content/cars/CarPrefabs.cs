@@ -55,9 +55,9 @@ public static class CarPrefabs
     /// </summary>
     public static void Prepare(int index)
     {
-        if (index >= 0 && index < Specs.Count)
+        if (index >= 0 && index < Templates.Count)
         {
-            GameObject.DestroyImmediate(CarAssembler.Build(Specs[index], index));
+            GameObject.DestroyImmediate(CarAssembler.Build(Templates[index], index));
         }
     }
 

@@ -146,7 +146,7 @@ public static class CityScene
 
         warmUp.GetAwaiter().GetResult();
 
-        CarPrefabs.Prepare(Profile.GetInt(InstantiateCar.CarIndexKey));
+        CarPrefabs.Prepare(InstantiateCar.CarIndexKey.Get());
         yield return 1f;
     }
 
