@@ -93,7 +93,7 @@ public static class CityScene
         }
         else if (entering == nameof(SceneEnum.Online))
         {
-            KitTraffic.Populate(online.Transform, layout, cars: 24, walkers: 30, district.SpawnPoint.Position, seed: 9);
+            KitTraffic.Populate(online.Transform, layout, cars: 24, walkers: 30, district.SpawnPoint.Position, seed: 9, fastShare: 0.4f);
         }
 
         yield return 0.835f;
