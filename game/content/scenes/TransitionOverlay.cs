@@ -40,7 +40,10 @@ public static class TransitionOverlay
             g.BlocksRaycasts = false;
         });
 
-        void Cover(float t)
+        // Input reaches the next scene as soon as the shutters start to open: what shows through can be used.
+        void Cover(float t) => Shade(t, blocking: true);
+
+        void Shade(float t, bool blocking)
         {
             float k = Ease(t);
             bool shown = k > 0.001f;
@@ -54,7 +57,7 @@ public static class TransitionOverlay
             float edgeAlpha = Mathf.Clamp01((1f - k) * 6f);
             leftEdge.Color = Theme.Accent.WithAlpha(edgeAlpha);
             rightEdge.Color = Theme.Accent.WithAlpha(edgeAlpha);
-            rootGroup.BlocksRaycasts = shown;
+            rootGroup.BlocksRaycasts = blocking && shown;
 
             // The bar belongs to the closed screen only: it never shows over a scene between the shutters.
             if (k < 0.999f)
@@ -68,8 +71,11 @@ public static class TransitionOverlay
         var loader = go.AddComponent<SmoothLoader>(l =>
         {
             l._progressBar = bar.Value;
-            l._progressAnimationMultiplier = 0.25f;
-            l._delay = 2.5f;
+
+            // Half a bar per second: one second for the load's half, one for the rest, so a switch costs the
+            // player two seconds of bar, not four.
+            l._progressAnimationMultiplier = 0.5f;
+            l._delay = 1.25f;
         });
         var transition = go.AddComponent<SceneTransition>(t =>
         {
@@ -80,11 +86,20 @@ public static class TransitionOverlay
             t._loadingTemplate = "LOADING{0}";
         });
         transition._sceneLoaderStarted.AddListener(() => loadingGroup.Alpha = 1f);
+        var noticeRef = new Ref<TextLabel>();
+        new TextNode("Switch Failed Notice", string.Empty, Theme.Body with { Size = 22 }) { Dock = Dock.Bottom(120f), Width = 900f, Height = 36f, Active = false, Ref = noticeRef }.Build(root);
+        var notice = noticeRef.Value;
+        transition._switchFailed.Add(text =>
+        {
+            notice.Text = text;
+            notice.GameObject.SetActive(true);
+            transition.StartCoroutine(HideAfter(notice.GameObject, 4f));
+        });
 
         animator.AddState("Idle", new AnimationClip("Idle", 0f).AddSampler(_ => Cover(0f)));
         animator.AddState("Closing", new AnimationClip("Closing", ShutterSeconds).AddSampler(Cover).AddEvent(1f, transition.OnAnimationOver));
         animator.AddState("Closed", new AnimationClip("Closed", 0f).AddSampler(_ => Cover(1f)));
-        animator.AddState("Opening", new AnimationClip("Opening", ShutterSeconds).AddSampler(t => Cover(1f - t)));
+        animator.AddState("Opening", new AnimationClip("Opening", ShutterSeconds).AddSampler(t => Shade(1f - t, blocking: false)));
         animator.DefaultState = "Idle";
         animator.AddParameter(SceneTransition.SceneClosingTrigger, AnimatorParameterType.Trigger);
         animator.AddParameter(SceneTransition.SceneOpeningTrigger, AnimatorParameterType.Trigger);
@@ -119,6 +134,12 @@ public static class TransitionOverlay
             i.RaycastTarget = false;
         });
         return (rt, edgeImage);
+    }
+
+    private static System.Collections.IEnumerator HideAfter(GameObject go, float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        go.SetActive(false);
     }
 
     private static float Ease(float t)
