@@ -64,6 +64,22 @@ public sealed class ScreenLayoutTests : EngineTest
     }
 
     [Fact]
+    public void Driving_through_the_real_district_runs_no_layout_pass()
+    {
+        SaveKeys.CurrentScene.Set("City");
+        SceneManager.Register("City", CityScene.Build);
+        SceneManager.LoadSceneNow("City");
+        Host.Step(120);
+        int passes = LayoutSystem.Passes;
+
+        Host.Input.Hold(Key.Up);
+        Host.Step(300);
+
+        Assert.True(GameObject.FindFirstObjectOfType<VehicleController2017>()!.CurrentSpeed > 5f, "the car should be moving");
+        Assert.Equal(passes, LayoutSystem.Passes);
+    }
+
+    [Fact]
     public void The_check_sees_an_overflowing_text_overlapping_siblings_a_child_outside_its_parent_and_twin_names()
     {
         var canvas = UiKit.CreateCanvas("Broken");
