@@ -13,7 +13,6 @@ namespace Ravelin.Content;
 /// </summary>
 public sealed class LevelHud
 {
-    private static readonly Color Glass = Color.FromBytes(14, 20, 34, 200);
     private static readonly Color Gold = Color.FromBytes(255, 196, 40);
     private static readonly Color Dim = Color.FromBytes(70, 78, 100);
 
@@ -79,8 +78,8 @@ public sealed class LevelHud
         var hud = new LevelHud();
         hud.Canvas = UiKit.CreateCanvas("LevelUI", sortOrder: 20);
         var root = hud.Canvas.Transform;
-        var inLevel = UiKit.Stretched(root, "InLevel");
-        hud.InLevel = inLevel.GameObject;
+        var inLevel = new LayerNode("InLevel") { Dock = Dock.Stretch }.Build(root);
+        hud.InLevel = inLevel;
         hud.Bar(inLevel.Transform);
         hud.CountdownText(inLevel.Transform);
         hud.Restart(inLevel.Transform, loader);
@@ -90,117 +89,226 @@ public sealed class LevelHud
         return hud;
     }
 
+    private static StackNode Column(string name, string caption, string value, Ref<TextLabel> text, Color color, float width, Action<GameObject>? built = null) => new(name)
+    {
+        Gap = 0f,
+        Fit = StackFit.Preferred,
+        Width = width,
+        Built = built,
+        Children =
+        {
+            new TextNode(name + "Caption", caption, Theme.Caption with { Size = 13 }) { Wrap = false },
+            new TextNode(name + "Value", value, Theme.Heading with { Size = 32, Color = color }) { Wrap = false, Width = width, Height = 40f, Ref = text },
+        },
+    };
+
     private void Bar(Transform root)
     {
-        var bar = UiKit.Panel(root, "LevelBar", Glass, UiKit.Top, new Vector2(-40, -14), new Vector2(440, 92), 18f);
-        bar.RaycastTarget = false;
-        var t = bar.Transform;
-        Title = UiKit.Label(t, "Title", "", 18, UiKit.Top, new Vector2(0, -4), new Vector2(420, 26), color: UiKit.Muted);
-
-        UiKit.Label(t, "CounterCaption", "GATES", 13, UiKit.TopLeft, new Vector2(20, -32), new Vector2(110, 16), color: UiKit.Muted);
-        CounterText = UiKit.Label(t, "Counter", "0/0", 34, UiKit.TopLeft, new Vector2(20, -46), new Vector2(110, 40), bold: true, color: UiKit.Secondary);
+        var title = new Ref<TextLabel>();
+        var counter = new Ref<TextLabel>();
+        var timer = new Ref<TextLabel>();
+        var hits = new Ref<TextLabel>();
+        new StackNode("LevelBar")
+        {
+            Dock = Dock.Top(CityHud.Margin) with { Margin = new Vector2(-40f, CityHud.Margin) },
+            Panel = Theme.Hud,
+            Width = 440f,
+            Children =
+            {
+                new TextNode("Title", "", Theme.Caption with { Size = 16 }) { Wrap = false, Width = 400f, Ref = title },
+                new StackNode("Readout", LayoutAxis.Horizontal)
+                {
+                    Gap = Theme.Space3,
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        Column("Gates", "GATES", "0/0", counter, Theme.Secondary, 110f),
+                        Column("TimerPanel", "TIME LEFT", "00:00:000", timer, Theme.Text, 170f),
+                        Column("Hits", "HITS", "0", hits, Theme.Accent, 90f),
+                    },
+                },
+            },
+        }.Build(root);
+        Title = title.Value;
+        CounterText = counter.Value;
+        CounterText.GameObject.Name = "Counter";
+        TimerText = timer.Value;
+        TimerPanel = TimerText.Transform.Parent!.GameObject;
+        HitsText = hits.Value;
         Counter = CounterText.GameObject.AddComponent<CheckpointsCounterPresenter>(c =>
         {
             c._checkpointsFormat = "{0}/{1}";
             c._checkpointsText = CounterText;
         });
-
-        var timer = UiKit.Node(t, "TimerPanel");
-        timer.Place(UiKit.Top, new Vector2(0, -30), new Vector2(200, 58));
-        TimerPanel = timer.GameObject;
-        UiKit.Label(timer.Transform, "TimerCaption", "TIME LEFT", 13, UiKit.Top, new Vector2(0, -2), new Vector2(200, 16), color: UiKit.Muted);
-        TimerText = UiKit.Label(timer.Transform, "Timer", "00:00:000", 30, UiKit.Top, new Vector2(0, -16), new Vector2(200, 40), bold: true);
-
-        UiKit.Label(t, "HitsCaption", "HITS", 13, UiKit.TopRight, new Vector2(-20, -32), new Vector2(90, 16), align: TextAnchor.MiddleRight, color: UiKit.Muted);
-        HitsText = UiKit.Label(t, "Hits", "0", 34, UiKit.TopRight, new Vector2(-20, -46), new Vector2(90, 40), bold: true, align: TextAnchor.MiddleRight, color: UiKit.Accent);
     }
 
     private void CountdownText(Transform root)
     {
-        var node = UiKit.Node(root, "Countdown");
-        node.Place(UiKit.Center, new Vector2(0, 60), new Vector2(420, 200));
-        var group = node.GameObject.AddComponent<CanvasGroup>();
-        var label = UiKit.Label(node.Transform, "Text", "", 120, UiKit.Center, Vector2.Zero, new Vector2(420, 200), bold: true, color: UiKit.Accent);
-        label.OutlineWidth = 3f;
-        Countdown = node.GameObject.AddComponent<LevelCountdown>(c =>
+        var label = new Ref<TextLabel>();
+        var node = new LayerNode("Countdown")
         {
-            c._countdown = label;
+            Dock = Dock.Center with { Margin = new Vector2(0f, -60f) },
+            Width = 440f,
+            Height = 200f,
+            Children = { new TextNode("Text", "", Theme.Display with { Size = 120, Color = Theme.Accent }) { Dock = Dock.Stretch, Wrap = false, Ref = label } },
+        }.Build(root);
+        label.Value.OutlineWidth = 3f;
+        var group = node.AddComponent<CanvasGroup>();
+        Countdown = node.AddComponent<LevelCountdown>(c =>
+        {
+            c._countdown = label.Value;
             c._group = group;
         });
     }
 
     private void Restart(Transform root, SceneLoader loader)
     {
-        var button = UiKit.Button(root, "RestartButton", "RESTART", UiKit.TopRight, new Vector2(-288, -20), new Vector2(112, 64), null, Glass, 18f);
-        var restart = button.GameObject.AddComponent<RestartButton>();
-        button.OnClick.AddListener(restart.ShowPopUp);
+        var button = new Ref<Button>();
+        new ButtonNode("RestartButton", "RESTART", null, Theme.HudKey)
+        {
+            Dock = Dock.At(1f, 1f, 276f + Theme.Space3, CityHud.Margin),
+            MinWidth = 112f,
+            FontSize = 18f,
+            Ref = button,
+        }.Build(root);
+        var restart = button.Value.GameObject.AddComponent<RestartButton>();
+        button.Value.OnClick.AddListener(restart.ShowPopUp);
 
-        var popup = UiKit.Panel(root, "RestartPopup", UiKit.PanelColor, UiKit.Center, Vector2.Zero, new Vector2(440, 200), 18f);
-        RestartPopup = popup.GameObject;
-        UiKit.Label(popup.Transform, "Question", "Restart the level?", 30, UiKit.Top, new Vector2(0, -30), new Vector2(400, 50), bold: true);
-        UiKit.Button(popup.Transform, "Yes", "RESTART", UiKit.Bottom, new Vector2(-100, 28), new Vector2(170, 60), loader.RestartLevel);
-        var no = UiKit.Button(popup.Transform, "No", "KEEP DRIVING", UiKit.Bottom, new Vector2(100, 28), new Vector2(170, 60), null, UiKit.PanelLight, 18f);
-        var cancel = no.GameObject.AddComponent<RestartCancelButton>();
-        no.OnClick.AddListener(cancel.HidePopUp);
-        popup.GameObject.AddComponent<RestartLevelPopup>();
+        RestartCancelButton? cancel = null;
+        RestartPopup = UiTemplates.Popup(
+            "RestartPopup",
+            "Restart the level?",
+            "The clock and the hits start again from the beginning.",
+            new[] { new PopupButton("Yes", "RESTART", loader.RestartLevel, Primary: true), new PopupButton("No", "KEEP DRIVING", () => cancel?.HidePopUp()) },
+            built: go =>
+            {
+                cancel = go.AddComponent<RestartCancelButton>();
+                go.AddComponent<RestartLevelPopup>();
+            }).Build(root);
     }
 
     private void Results(Transform root, SceneLoader loader, int[] rewards)
     {
-        var window = UiKit.Panel(root, "ResultPopup", UiKit.PanelColor, UiKit.Center, new Vector2(0, -10), new Vector2(560, 470), 22f);
-        var t = window.Transform;
-        ResultText = UiKit.Label(t, "Result", "LEVEL COMPLETE", 38, UiKit.Top, new Vector2(0, -22), new Vector2(520, 50), bold: true);
-        var stars = new Image[3];
+        var result = new Ref<TextLabel>();
+        var timeLeft = new Ref<TextLabel>();
+        var hits = new Ref<TextLabel>();
+        var timeMoney = new Ref<TextLabel>();
+        var touchMoney = new Ref<TextLabel>();
+        var bonus = new Ref<TextLabel>();
+        var amount = new Ref<TextLabel>();
+        var doubleButton = new Ref<Button>();
+        var next = new Ref<Button>();
+        var retry = new Ref<Button>();
+        var garage = new Ref<Button>();
+        var stars = new List<Ref<Image>> { new(), new(), new() };
+
+        var starRow = new StackNode("Stars", LayoutAxis.Horizontal) { Gap = Theme.Space4, Fit = StackFit.Preferred };
         for (int i = 0; i < 3; i++)
         {
-            stars[i] = UiKit.Panel(t, "Star" + i, Dim, UiKit.Top, new Vector2((i - 1) * 64, -84), new Vector2(48, 48), 24f);
+            starRow.Children.Add(new ImageNode("Star" + i, Dim) { Radius = 24f, Width = 48f, Height = 48f, Ref = stars[i] });
         }
 
-        Stars = stars;
-        UiKit.Label(t, "TimeCaption", "TIME LEFT", 14, UiKit.Top, new Vector2(-120, -144), new Vector2(200, 18), color: UiKit.Muted);
-        TimeLeftText = UiKit.Label(t, "TimeLeft", "00:00:000", 28, UiKit.Top, new Vector2(-120, -162), new Vector2(220, 34), bold: true);
-        UiKit.Label(t, "HitsCaption", "HITS", 14, UiKit.Top, new Vector2(120, -144), new Vector2(200, 18), color: UiKit.Muted);
-        ResultHitsText = UiKit.Label(t, "Hits", "0", 28, UiKit.Top, new Vector2(120, -162), new Vector2(200, 34), bold: true, color: UiKit.Accent);
+        var section = new StackNode("RewardSection")
+        {
+            Gap = Theme.Space3,
+            Fit = StackFit.Fill,
+            Active = false,
+            Children =
+            {
+                new StackNode("Bonus", LayoutAxis.Horizontal)
+                {
+                    Gap = Theme.Space3,
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        Money("TimeMoney", "time bonus", timeMoney),
+                        Money("TouchMoney", "clean driving", touchMoney),
+                        Money("BonusMoney", "bonus paid", bonus),
+                    },
+                },
+                new StackNode("RewardLine", LayoutAxis.Horizontal)
+                {
+                    Gap = Theme.Space2,
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        new TextNode("RewardCaption", "LEVEL REWARD  $", Theme.Label with { Size = 22 }) { Wrap = false },
+                        new TextNode("Reward", "0", Theme.Heading with { Size = 40, Color = Gold }) { Wrap = false, Width = 140f, Align = TextAnchor.MiddleLeft, Ref = amount },
+                    },
+                },
+                new ButtonNode("DoubleButton", "WATCH AD: x2", null, Theme.Primary with { Fill = Theme.Secondary }) { Height = 52f, Ref = doubleButton },
+                new StackNode("RewardButtons", LayoutAxis.Horizontal)
+                {
+                    Gap = Theme.Space3,
+                    Fit = StackFit.Fill,
+                    Children =
+                    {
+                        new ButtonNode("NextButton", "NEXT LEVEL", null, Theme.Primary with { Fill = Theme.Positive }) { FlexWidth = 1f, Height = 60f, Ref = next },
+                        new ButtonNode("RetryButton", "RETRY", null, Theme.Quiet) { FlexWidth = 1f, Height = 60f, Ref = retry },
+                        new ButtonNode("GarageButton", "GARAGE", null, Theme.Quiet) { FlexWidth = 1f, Height = 60f, Ref = garage },
+                    },
+                },
+            },
+        };
 
-        var section = UiKit.Node(t, "RewardSection");
-        section.Place(UiKit.Top, new Vector2(0, -206), new Vector2(540, 250));
-        RewardSection = section.GameObject;
-        var s = section.Transform;
-        var timeMoney = UiKit.Label(s, "TimeMoney", "", 20, UiKit.Top, new Vector2(-180, 0), new Vector2(170, 28), color: UiKit.Good);
-        var touchMoney = UiKit.Label(s, "TouchMoney", "", 20, UiKit.Top, new Vector2(0, 0), new Vector2(170, 28), color: UiKit.Good);
-        var totalMoney = UiKit.Label(s, "BonusMoney", "", 20, UiKit.Top, new Vector2(180, 0), new Vector2(170, 28), bold: true, color: UiKit.Good);
-        UiKit.Label(s, "BonusCaption", "time bonus      clean driving      bonus paid", 13, UiKit.Top, new Vector2(0, -28), new Vector2(520, 18), color: UiKit.Muted);
-        UiKit.Label(s, "RewardCaption", "LEVEL REWARD  $", 22, UiKit.Top, new Vector2(-110, -58), new Vector2(240, 44), align: TextAnchor.MiddleRight, color: UiKit.Muted);
-        var amount = UiKit.Label(s, "Reward", "0", 40, UiKit.Top, new Vector2(110, -56), new Vector2(200, 48), bold: true, align: TextAnchor.MiddleLeft, color: Gold);
+        var window = new StackNode("Window")
+        {
+            Panel = Theme.Popup,
+            Dock = Dock.Center,
+            Width = 580f,
+            Children =
+            {
+                new TextNode("Result", "LEVEL COMPLETE", Theme.PopupTitle with { Size = 38 }) { Wrap = false, Ref = result },
+                starRow,
+                new StackNode("Figures", LayoutAxis.Horizontal)
+                {
+                    Gap = Theme.Space6,
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        Column("TimeLeft", "TIME LEFT", "00:00:000", timeLeft, Theme.Text, 190f),
+                        Column("ResultHits", "HITS", "0", hits, Theme.Accent, 120f),
+                    },
+                },
+                section,
+            },
+        };
+        var shade = new ImageNode("ResultPopup", Theme.Scrim with { A = 0.35f }) { Dock = Dock.Stretch, Blocks = true, Children = { window } }.Build(root);
 
-        var buttons = UiKit.Node(s, "RewardButtons");
-        buttons.Place(UiKit.Bottom, new Vector2(0, 10), new Vector2(540, 130));
-        RewardButtons = buttons.GameObject;
-        var b = buttons.Transform;
-        Stats = section.GameObject.AddComponent<FinishedLevelStatsPopUp>(p =>
+        ResultText = result.Value;
+        Stars = stars.Select(s => s.Value).ToArray();
+        TimeLeftText = timeLeft.Value;
+        ResultHitsText = hits.Value;
+        RewardSection = amount.Value.Transform.Parent!.Parent!.GameObject;
+        RewardButtons = next.Value.Transform.Parent!.GameObject;
+        DoubleButton = doubleButton.Value;
+        NextButton = next.Value;
+        RetryButton = retry.Value;
+        GarageButton = garage.Value;
+
+        Stats = RewardSection.AddComponent<FinishedLevelStatsPopUp>(p =>
         {
             p._timeText = TimeLeftText;
             p._touchText = ResultHitsText;
-            p._timeMoneyText = timeMoney;
-            p._touchMoneyText = touchMoney;
-            p._totalMoneyText = totalMoney;
+            p._timeMoneyText = timeMoney.Value;
+            p._touchMoneyText = touchMoney.Value;
+            p._totalMoneyText = bonus.Value;
         });
-        Reward = section.GameObject.AddComponent<RewardPopUp>(r =>
+        Reward = RewardSection.AddComponent<RewardPopUp>(r =>
         {
             r._levelsReward = rewards;
-            r._touchMoneyText = amount;
+            r._touchMoneyText = amount.Value;
             r._rewardButtons = RewardButtons;
         });
 
         // One payment per result: the first button pressed pays and takes the others away.
-        DoubleButton = UiKit.Button(b, "DoubleButton", "WATCH AD: x2", UiKit.Top, new Vector2(0, 0), new Vector2(300, 54), Reward.PlayDoubleAdd, UiKit.Secondary, 20f);
+        DoubleButton.OnClick.AddListener(Reward.PlayDoubleAdd);
         DoubleButton.GameObject.SetActive(Reward.CanDouble);
-        NextButton = UiKit.Button(b, "NextButton", "NEXT LEVEL", UiKit.Bottom, new Vector2(-180, 0), new Vector2(170, 60), () => Pay(Reward.ContinueRacing, loader.NextLevel), UiKit.Good);
-        RetryButton = UiKit.Button(b, "RetryButton", "RETRY", UiKit.Bottom, new Vector2(0, 0), new Vector2(170, 60), () => Pay(Reward.SendMoney, loader.RestartLevel), UiKit.PanelLight);
-        GarageButton = UiKit.Button(b, "GarageButton", "GARAGE", UiKit.Bottom, new Vector2(180, 0), new Vector2(170, 60), () => Pay(Reward.SendMoney, loader.LoadGarage), UiKit.PanelLight);
-        RewardSection.SetActive(false);
+        NextButton.OnClick.AddListener(() => Pay(Reward.ContinueRacing, loader.NextLevel));
+        RetryButton.OnClick.AddListener(() => Pay(Reward.SendMoney, loader.RestartLevel));
+        GarageButton.OnClick.AddListener(() => Pay(Reward.SendMoney, loader.LoadGarage));
 
-        Status = window.GameObject.AddComponent<LevelStatusPopUp>(p =>
+        Status = shade.AddComponent<LevelStatusPopUp>(p =>
         {
             p._resultText = ResultText;
             p._successfulText = "LEVEL COMPLETE";
@@ -209,8 +317,8 @@ public sealed class LevelHud
             p._nextPopUp = RewardSection;
         });
         Status._timeDown.AddListener(() => RewardSection.SetActive(true));
-        window.GameObject.AddComponent<EnableHook>()._enabled.AddListener(loader.LevelFinished);
-        window.GameObject.SetActive(false);
+        shade.AddComponent<EnableHook>()._enabled.AddListener(loader.LevelFinished);
+        shade.SetActive(false);
 
         void Pay(Action pay, Action leave)
         {
@@ -225,46 +333,104 @@ public sealed class LevelHud
         }
     }
 
+    private static StackNode Money(string name, string caption, Ref<TextLabel> text) => new(name)
+    {
+        Gap = 0f,
+        Fit = StackFit.Preferred,
+        Width = 160f,
+        Children =
+        {
+            new TextNode(name + "Value", "", Theme.Amount with { Size = 22 }) { Wrap = false, Width = 160f, Height = 28f, Ref = text },
+            new TextNode(name + "Caption", caption, Theme.Caption with { Size = 13 }) { Wrap = false },
+        },
+    };
+
     private void Failure(Transform root, SceneLoader loader)
     {
-        var window = UiKit.Panel(root, "FailedMenu", UiKit.PanelColor, UiKit.Center, new Vector2(0, -10), new Vector2(520, 330), 22f);
-        FailedMenu = window.GameObject;
-        var t = window.Transform;
-        UiKit.Label(t, "Failed", "MISSION FAILED", 38, UiKit.Top, new Vector2(0, -22), new Vector2(480, 50), bold: true, color: Color.FromBytes(255, 90, 70));
-        var timeCaption = UiKit.Label(t, "TimeCaption", "BEST TIME", 14, UiKit.Top, new Vector2(-110, -96), new Vector2(200, 18), color: UiKit.Muted);
-        var time = UiKit.Label(t, "Time", "00:00", 30, UiKit.Top, new Vector2(-110, -114), new Vector2(200, 40), bold: true);
-        var hitsCaption = UiKit.Label(t, "HitsCaption", "HITS", 14, UiKit.Top, new Vector2(110, -96), new Vector2(200, 18), color: UiKit.Muted);
-        FailedHitsText = UiKit.Label(t, "Hits", "0", 30, UiKit.Top, new Vector2(110, -114), new Vector2(200, 40), bold: true);
-        var timeFrame = UiKit.Panel(t, "TimeFrame", Color.FromBytes(255, 255, 255, 20), UiKit.Top, new Vector2(-110, -170), new Vector2(200, 6), 3f);
-        var touchFrame = UiKit.Panel(t, "HitsFrame", Color.FromBytes(255, 255, 255, 20), UiKit.Top, new Vector2(110, -170), new Vector2(200, 6), 3f);
-        UiKit.Button(t, "RetryButton", "RETRY", UiKit.Bottom, new Vector2(-110, 30), new Vector2(190, 62), loader.RestartLevel, UiKit.Good);
-        UiKit.Button(t, "GarageButton", "GARAGE", UiKit.Bottom, new Vector2(110, 30), new Vector2(190, 62), loader.LoadGarage, UiKit.PanelLight);
-        window.GameObject.AddComponent<FailedLevelStatsPopUp>(p =>
+        var time = new Ref<TextLabel>();
+        var hits = new Ref<TextLabel>();
+        var timeFrame = new Ref<Image>();
+        var touchFrame = new Ref<Image>();
+        var figures = new StackNode("Figures", LayoutAxis.Horizontal)
         {
-            p._timeText = time;
-            p._timeRelatedText = new List<TextLabel> { timeCaption, time };
-            p._timeFrame = timeFrame;
+            Gap = Theme.Space6,
+            Fit = StackFit.Preferred,
+            Children =
+            {
+                new StackNode("TimeBox")
+                {
+                    Gap = Theme.Space2,
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        Column("Time", "BEST TIME", "00:00", time, Theme.Text, 180f),
+                        new ImageNode("TimeFrame", Theme.Hairline) { Radius = 3f, Width = 180f, Height = 6f, Ref = timeFrame },
+                    },
+                },
+                new StackNode("HitsBox")
+                {
+                    Gap = Theme.Space2,
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        Column("FailedHits", "HITS", "0", hits, Theme.Text, 180f),
+                        new ImageNode("HitsFrame", Theme.Hairline) { Radius = 3f, Width = 180f, Height = 6f, Ref = touchFrame },
+                    },
+                },
+            },
+        };
+        FailedMenu = UiTemplates.Popup(
+            "FailedMenu",
+            "MISSION FAILED",
+            "Four hits end the mission. Try again with fewer bumps.",
+            new[] { new PopupButton("RetryButton", "RETRY", loader.RestartLevel, Primary: true), new PopupButton("GarageButton", "GARAGE", loader.LoadGarage) },
+            extra: figures).Build(root);
+        FailedHitsText = hits.Value;
+        FailedMenu.AddComponent<FailedLevelStatsPopUp>(p =>
+        {
+            p._timeText = time.Value;
+            p._timeRelatedText = new List<TextLabel> { time.Value };
+            p._timeFrame = timeFrame.Value;
             p._touchText = FailedHitsText;
-            p._touchRelatedText = new List<TextLabel> { hitsCaption, FailedHitsText };
-            p._touchFrame = touchFrame;
+            p._touchRelatedText = new List<TextLabel> { FailedHitsText };
+            p._touchFrame = touchFrame.Value;
         });
-        window.GameObject.SetActive(false);
+        FailedMenu.SetActive(false);
     }
 
     private void PromptPanel(Transform root)
     {
-        var panel = UiKit.Panel(root, "LevelPrompt", UiKit.PanelColor, UiKit.Bottom, new Vector2(0, 120), new Vector2(460, 170), 20f);
-        var t = panel.Transform;
-        UiKit.Label(t, "Caption", "LEVEL AHEAD", 14, UiKit.Top, new Vector2(0, -10), new Vector2(420, 18), color: UiKit.Muted);
-        var title = UiKit.Label(t, "Title", "", 28, UiKit.Top, new Vector2(0, -30), new Vector2(420, 36), bold: true);
-        UiKit.Label(t, "RewardCaption", "REWARD $", 18, UiKit.Top, new Vector2(-60, -70), new Vector2(160, 30), align: TextAnchor.MiddleRight, color: UiKit.Muted);
-        var reward = UiKit.Label(t, "Reward", "", 24, UiKit.Top, new Vector2(70, -70), new Vector2(160, 30), bold: true, align: TextAnchor.MiddleLeft, color: Gold);
-        Prompt = panel.GameObject.AddComponent<LevelPrompt>(p =>
+        var title = new Ref<TextLabel>();
+        var reward = new Ref<TextLabel>();
+        var play = new Ref<Button>();
+        var panel = new StackNode("LevelPrompt")
         {
-            p._levelType = title;
-            p._levelReward = reward;
+            Dock = Dock.Bottom(110f),
+            Panel = Theme.Panel,
+            Width = 460f,
+            Children =
+            {
+                new TextNode("Caption", "LEVEL AHEAD", Theme.Caption) { Wrap = false },
+                new TextNode("Title", "", Theme.Heading with { Size = 28 }) { Wrap = false, Width = 410f, Ref = title },
+                new StackNode("RewardLine", LayoutAxis.Horizontal)
+                {
+                    Gap = Theme.Space2,
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        new TextNode("RewardCaption", "REWARD  $", Theme.Label) { Wrap = false },
+                        new TextNode("Reward", "", Theme.Heading with { Color = Gold }) { Wrap = false, Width = 110f, Align = TextAnchor.MiddleLeft, Ref = reward },
+                    },
+                },
+                new ButtonNode("PlayButton", "PLAY", null, Theme.Primary with { Fill = Theme.Positive }) { MinWidth = 200f, Ref = play },
+            },
+        }.Build(root);
+        Prompt = panel.AddComponent<LevelPrompt>(p =>
+        {
+            p._levelType = title.Value;
+            p._levelReward = reward.Value;
         });
-        UiKit.Button(t, "PlayButton", "PLAY", UiKit.Bottom, new Vector2(0, 14), new Vector2(200, 52), Prompt.LoadLevel, UiKit.Good);
+        play.Value.OnClick.AddListener(Prompt.LoadLevel);
     }
 
     /// <summary>Lights as many stars as the finish earned.</summary>

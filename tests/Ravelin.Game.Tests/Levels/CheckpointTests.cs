@@ -39,7 +39,7 @@ public sealed class CheckpointTests : EngineTest
     {
         var (sequence, gates, passed, hooks) = Sequence(3);
         var canvas = UiKit.CreateCanvas("UI");
-        var text = UiKit.Label(canvas.Transform, "Counter", "", 20, UiKit.Top, Vector2.Zero, new Vector2(100, 30));
+        var text = Labels.Make(canvas.Transform, "Counter", "");
         var counter = canvas.GameObject.AddComponent<CheckpointsCounterPresenter>(c =>
         {
             c._checkpointsText = text;

@@ -10,7 +10,7 @@ public sealed class LifecycleTests : EngineTest
     public void The_countdown_shows_three_two_one_go_and_finishes_once_just_before_go()
     {
         var canvas = UiKit.CreateCanvas("UI");
-        var text = UiKit.Label(canvas.Transform, "Countdown", "", 40, UiKit.Center, Vector2.Zero, new Vector2(200, 100));
+        var text = Labels.Make(canvas.Transform, "Countdown", "");
         var countdown = canvas.GameObject.AddComponent<LevelCountdown>(c =>
         {
             c._countdown = text;

@@ -39,10 +39,10 @@ internal sealed class MissionRig
         SaveKeys.LevelId.Set(levelId);
         var rig = new MissionRig { Track = TestTrack.Build(host) };
         var canvas = UiKit.CreateCanvas("Mission UI");
-        rig.Timer = UiKit.Label(canvas.Transform, "Timer", "", 20, UiKit.Top, Vector2.Zero, new Vector2(200, 40));
+        rig.Timer = Labels.Make(canvas.Transform, "Timer", "");
         rig.Timer.Color = new Color(0.2f, 0.9f, 1f, 1f);
-        rig.Hits = UiKit.Label(canvas.Transform, "Hits", "", 20, UiKit.Top, Vector2.Zero, new Vector2(200, 40));
-        rig.TimeLeft = UiKit.Label(canvas.Transform, "TimeLeft", "", 20, UiKit.Top, Vector2.Zero, new Vector2(200, 40));
+        rig.Hits = Labels.Make(canvas.Transform, "Hits", "");
+        rig.TimeLeft = Labels.Make(canvas.Transform, "TimeLeft", "");
         rig.FailedMenu = new GameObject("Failed");
         rig.FailedMenu.SetActive(false);
         var popupGo = new GameObject("Result");

@@ -8,7 +8,7 @@ namespace Ravelin.Game.Tests.Levels;
 public sealed class ResultTests : EngineTest
 {
     private static TextLabel Text(Transform parent, string name, string text = "") =>
-        UiKit.Label(parent, name, text, 20, UiKit.Top, Vector2.Zero, new Vector2(200, 30));
+        Labels.Make(parent, name, text);
 
     private static (RewardPopUp Popup, TextLabel Amount, GameObject Buttons, List<int> Paid) Reward(int levelId, params int[] rewards)
     {
