@@ -24,6 +24,7 @@ public static class LevelCatalogue
         new()
         {
             Title = "First Gates", Reward = 250, Start = new(1, 3, 1.75f, 23f), StartHeading = North,
+            Entrance = new(1, 3, -25f, -1.75f), EntranceHeading = East,
             Gates = new GateDesign[] { new(new(1, 2, 0f, -30f), North), new(new(1, 2), North), new(new(1, 2, 0f, 35f), North), new(new(1, 1), North) },
         },
         new()
@@ -80,6 +81,7 @@ public static class LevelCatalogue
         new()
         {
             Title = "Plaza Parking", Reward = 1100, Start = new(1, 2, 1.75f, -20f), StartHeading = North, Minutes = 1, Seconds = 10,
+            Entrance = new(1, 2, -25f, 1.75f), EntranceHeading = West,
             Gates = new GateDesign[] { new(new(1, 2, 0f, 51f), North), new(new(1, 2, 15f, 51f), East, 5f) },
             Bay = new(new(1, 2, 30f, 51f), East),
             Props = new PropDesign[] { new(PropKind.ParkedCar, new(1, 2, 30f, 47.3f), East), new(PropKind.ParkedCar, new(1, 2, 30f, 54.7f), East) },

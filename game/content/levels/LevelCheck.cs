@@ -81,6 +81,11 @@ public static class LevelCheck
             }
         }
 
+        if (d.Entrance is { } entrance && !LevelGround.IsDrivable(l, entrance.World(l)))
+        {
+            return $"the entrance at {entrance} is not on a road or open ground";
+        }
+
         for (int i = 0; i < d.Props.Count; i++)
         {
             var p = d.Props[i];

@@ -15,6 +15,11 @@ public sealed record LevelDesign
     /// <summary>The car's heading at the start, degrees from north towards east.</summary>
     public required float StartHeading { get; init; }
 
+    /// <summary>Where the level's point sits in free ride, when not at the start (the start may be the city's own spawn).</summary>
+    public GridSpot? Entrance { get; init; }
+
+    public float EntranceHeading { get; init; }
+
     public int Minutes { get; init; }
 
     public int Seconds { get; init; }

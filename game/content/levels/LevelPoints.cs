@@ -8,7 +8,7 @@ namespace Ravelin.Content;
 
 /// <summary>
 /// The level points of one free-ride mode: a container whose n-th child holds the point of level n at the
-/// level's start, so every mode's point of a level shares its key.
+/// level's start (or its entrance), so every mode's point of a level shares its key.
 /// </summary>
 public static class LevelPoints
 {
@@ -37,6 +37,13 @@ public static class LevelPoints
             var d = designs[i];
             var holder = new GameObject("Point." + (i + 1), container.Transform);
             var (position, rotation) = LevelBuilder.StartPose(d, layout);
+            if (d.Entrance is { } entrance)
+            {
+                // The city's own spawn is the first level's start: a point there would greet every free ride.
+                position = entrance.World(layout);
+                rotation = Mathf.Euler(0f, d.EntranceHeading, 0f);
+            }
+
             holder.Transform.SetPositionAndRotation(new Vector3(position.X, 0f, position.Z), rotation);
 
             var ret = new GameObject("ReturnSpot", holder.Transform);

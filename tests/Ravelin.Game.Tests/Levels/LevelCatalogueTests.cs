@@ -46,4 +46,17 @@ public sealed class LevelCatalogueTests
         Assert.Contains(levels, l => !l.TimeLimited);
         Assert.Equal(levels.Count, levels.Select(l => l.Start).Distinct().Count());
     }
+
+    [Fact]
+    public void No_level_point_waits_on_the_free_ride_spawn_or_the_street_ahead_of_it()
+    {
+        var layout = CityLayout.TestDistrict;
+        var spawn = CityBuilder.SpawnPose(layout).Position;
+        foreach (var d in LevelCatalogue.Levels)
+        {
+            var p = (d.Entrance ?? d.Start).World(layout);
+            bool ahead = MathF.Abs(p.X - spawn.X) < 5f && p.Z > spawn.Z - 6f && p.Z < spawn.Z + 70f;
+            Assert.False(ahead, $"{d.Title}: its point at {p} greets every car leaving the spawn");
+        }
+    }
 }
