@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Ravelin.Platform;
-using Ravelin.Platform.Rendering;
 using Ravelin.Platform.Audio;
+using Ravelin.Platform.Rendering;
 
 namespace Ravelin.Game;
 

@@ -6,7 +6,10 @@ public sealed class LevelCatalogueTests
 {
     private static readonly LevelDesign Sound = new()
     {
-        Title = "Test", Reward = 100, Start = new(1, 3, 1.75f, 20f), StartHeading = 0f,
+        Title = "Test",
+        Reward = 100,
+        Start = new(1, 3, 1.75f, 20f),
+        StartHeading = 0f,
         Gates = new GateDesign[] { new(new(1, 2), 0f) },
     };
 
