@@ -146,6 +146,7 @@ public static class CityScene
             }
         });
         input.arrowKeys = hud.ArrowKeys;
+        levelHud.HideAtTheEnd(hud.MobileControls);
         yield return 0.845f;
         DrivingDebugOverlay.AddTo(hud.Canvas.Transform);
         TransitionOverlay.Build();

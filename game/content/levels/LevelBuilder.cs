@@ -125,6 +125,7 @@ public static class LevelBuilder
             m.AlarmSound = alarm;
             m.ParkRenderer = place;
         });
+        hud.Managers.Add(manager);
         var level = go.AddComponent<Level>(l =>
         {
             l._parkingManager = manager;

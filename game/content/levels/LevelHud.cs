@@ -433,6 +433,18 @@ public sealed class LevelHud
         play.Value.OnClick.AddListener(Prompt.LoadLevel);
     }
 
+    /// <summary>The mission controllers of the levels this screen serves.</summary>
+    internal List<ParkingManager> Managers { get; } = new();
+
+    /// <summary>The on-screen driving controls every level hides when it ends.</summary>
+    public void HideAtTheEnd(GameObject drivingControls)
+    {
+        foreach (var m in Managers)
+        {
+            m.Controller = drivingControls;
+        }
+    }
+
     /// <summary>Lights as many stars as the finish earned.</summary>
     internal void ShowStars(int stars)
     {
