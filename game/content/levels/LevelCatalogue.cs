@@ -80,7 +80,7 @@ public static class LevelCatalogue
         },
         new()
         {
-            Title = "Plaza Parking", Reward = 1100, Start = new(1, 2, 1.75f, -20f), StartHeading = North, Minutes = 1, Seconds = 10,
+            Title = "Plaza Parking", Reward = 1100, Start = new(1, 2, 1.75f, -20f), StartHeading = North, Seconds = 50,
             Entrance = new(1, 2, -25f, 1.75f), EntranceHeading = West,
             Gates = new GateDesign[] { new(new(1, 2, 0f, 51f), North), new(new(1, 2, 15f, 51f), East, 5f) },
             Bay = new(new(1, 2, 30f, 51f), East),
@@ -88,7 +88,7 @@ public static class LevelCatalogue
         },
         new()
         {
-            Title = "Kicker", Reward = 1200, Start = new(1, 2, -20f, -1.75f), StartHeading = East, Minutes = 1,
+            Title = "Kicker", Reward = 1200, Start = new(1, 2, -20f, -1.75f), StartHeading = East, Seconds = 45,
             Gates = new GateDesign[]
             {
                 new(new(1, 2, 35f), East), new(new(1, 2, 35f, 15f), North), new(new(1, 2, 35f, 55f), North),
@@ -97,14 +97,14 @@ public static class LevelCatalogue
         },
         new()
         {
-            Title = "Tight Spot", Reward = 1300, Start = new(3, 0, -1.75f, -10f), StartHeading = South, Minutes = 1, Seconds = 30,
+            Title = "Tight Spot", Reward = 1300, Start = new(3, 0, -1.75f, -10f), StartHeading = South, Seconds = 50,
             Gates = new GateDesign[] { new(new(3, 1, -1.75f, 15f), South, Lane) },
             Bay = new(new(3, 1, -1.75f, 40f), South, Reverse: true),
             Props = new PropDesign[] { new(PropKind.ParkedCar, new(3, 1, -5.25f, 40f), South), new(PropKind.ParkedCar, new(3, 1, -5.25f, 47f), South) },
         },
         new()
         {
-            Title = "City Tour", Reward = 1400, Start = new(1, 0, -30f, -1.75f), StartHeading = East, Minutes = 1, Seconds = 45,
+            Title = "City Tour", Reward = 1400, Start = new(1, 0, -30f, -1.75f), StartHeading = East, Minutes = 1, Seconds = 25,
             Gates = new GateDesign[]
             {
                 new(new(2, 0), East), new(new(3, 0), East), new(new(4, 0), East), new(new(4, 1), South), new(new(4, 2), South),
@@ -113,14 +113,14 @@ public static class LevelCatalogue
         },
         new()
         {
-            Title = "Plaza Reverse", Reward = 1500, Start = new(2, 2, 1.75f, 12f), StartHeading = North, Minutes = 1, Seconds = 20,
+            Title = "Plaza Reverse", Reward = 1500, Start = new(2, 2, 1.75f, 12f), StartHeading = North, Seconds = 40,
             Gates = new GateDesign[] { new(new(2, 1, 0f, -29f), North), new(new(2, 1, -12f, -29f), West, 5f), new(new(2, 1, -32f, -29f), West, 5f) },
             Bay = new(new(2, 1, -20f, -29f), West, Reverse: true),
             Props = new PropDesign[] { new(PropKind.Barrier, new(2, 1, -37f, -29f), North) },
         },
         new()
         {
-            Title = "Hill Sprint", Reward = 1600, Start = new(4, 2, 1.75f, 20f), StartHeading = North, Minutes = 1, Seconds = 10,
+            Title = "Hill Sprint", Reward = 1600, Start = new(4, 2, 1.75f, 20f), StartHeading = North, Seconds = 55,
             Gates = new GateDesign[]
             {
                 new(new(4, 1, 0f, -35f), North), new(new(3, 1, 35f, -35f, Deck), West), new(new(3, 1, 0f, -35f), West),
@@ -130,7 +130,7 @@ public static class LevelCatalogue
         },
         new()
         {
-            Title = "Chicane and Park", Reward = 1800, Start = new(0, 2, 1.75f, -25f), StartHeading = North, Minutes = 0, Seconds = 45,
+            Title = "Chicane and Park", Reward = 1800, Start = new(0, 2, 1.75f, -25f), StartHeading = North, Seconds = 25,
             Gates = new GateDesign[]
             {
                 new(new(0, 2, 1.75f, 5f), North, Lane), new(new(0, 2, 5.25f, 25f), North, Lane), new(new(0, 2, 1.75f, 45f), North, Lane),
@@ -140,7 +140,7 @@ public static class LevelCatalogue
         },
         new()
         {
-            Title = "Grand Loop", Reward = 2000, Start = new(3, 3, -20f, 1.75f), StartHeading = West, Minutes = 1, Seconds = 35,
+            Title = "Grand Loop", Reward = 2000, Start = new(3, 3, -20f, 1.75f), StartHeading = West, Minutes = 1, Seconds = 30,
             Gates = new GateDesign[]
             {
                 new(new(2, 3), West), new(new(2, 2), North), new(new(3, 2), East), new(new(3, 1), North), new(new(3, 0), North),
@@ -150,14 +150,14 @@ public static class LevelCatalogue
         },
         new()
         {
-            Title = "Barrier Reverse", Reward = 2200, Start = new(3, 1, -10f, 1.75f), StartHeading = West, Minutes = 1,
+            Title = "Barrier Reverse", Reward = 2200, Start = new(3, 1, -10f, 1.75f), StartHeading = West, Seconds = 40,
             Gates = new GateDesign[] { new(new(2, 1, -50f, 1.75f), West, Lane) },
             Bay = new(new(2, 1, -25f, 1.75f), West, Reverse: true),
             Props = new PropDesign[] { new(PropKind.Barrier, new(2, 1, -25f, 5.4f), West), new(PropKind.Barrier, new(2, 1, -25f, -1.9f), West) },
         },
         new()
         {
-            Title = "Hill and Kicker", Reward = 2500, Start = new(4, 1, -1.75f, 20f), StartHeading = South, Minutes = 1, Seconds = 30,
+            Title = "Hill and Kicker", Reward = 2500, Start = new(4, 1, -1.75f, 20f), StartHeading = South, Minutes = 1,
             Gates = new GateDesign[]
             {
                 new(new(4, 1, 0f, -35f), South), new(new(3, 1, 35f, -35f, Deck), West), new(new(3, 1, 0f, -35f), West),
@@ -167,7 +167,7 @@ public static class LevelCatalogue
         },
         new()
         {
-            Title = "Long Way to the Bay", Reward = 2800, Start = new(1, 0, 20f, -1.75f), StartHeading = East, Minutes = 1, Seconds = 15,
+            Title = "Long Way to the Bay", Reward = 2800, Start = new(1, 0, 20f, -1.75f), StartHeading = East, Seconds = 45,
             Gates = new GateDesign[]
             {
                 new(new(2, 0), East), new(new(2, 1), South), new(new(2, 1, 0f, -29f), South),
@@ -178,7 +178,7 @@ public static class LevelCatalogue
         },
         new()
         {
-            Title = "Master Driver", Reward = 3500, Start = new(0, 3, 25f, -1.75f), StartHeading = East, Minutes = 2,
+            Title = "Master Driver", Reward = 3500, Start = new(0, 3, 25f, -1.75f), StartHeading = East, Minutes = 1, Seconds = 30,
             Gates = new GateDesign[]
             {
                 new(new(1, 3), East), new(new(1, 2), North), new(new(1, 2, 35f), East), new(new(1, 2, 35f, 15f), North),
