@@ -363,7 +363,7 @@ public sealed class LevelHud
                     Fit = StackFit.Preferred,
                     Children =
                     {
-                        Column("Time", "BEST TIME", "00:00", time, Theme.Text, 180f),
+                        Column("Time", "RECORDED TIME", "00:00", time, Theme.Text, 180f),
                         new ImageNode("TimeFrame", Theme.Hairline) { Radius = 3f, Width = 180f, Height = 6f, Ref = timeFrame },
                     },
                 },
