@@ -79,6 +79,24 @@ public sealed class SceneFlowTests : EngineTest
         Assert.False(Profile.HasKey("PlayerRotation0"));
     }
 
+    [Theory]
+    [InlineData("PlayerPosition")]
+    [InlineData("PlayerRotation")]
+    [InlineData("Spot")]
+    public void Save_vector_writes_three_floats_under_the_prefix_and_get_vector_reads_them_back(string prefix)
+    {
+        Assert.Equal(Vector3.Zero, SceneLoader.GetVector(prefix));
+
+        SceneLoader.SaveVector(new Vector3(1.5f, -2f, 359f), prefix);
+
+        Assert.Equal(1.5f, Profile.GetFloat(prefix + "0"));
+        Assert.Equal(-2f, Profile.GetFloat(prefix + "1"));
+        Assert.Equal(359f, Profile.GetFloat(prefix + "2"));
+        Assert.Equal(new Vector3(1.5f, -2f, 359f), SceneLoader.GetVector(prefix));
+        Profile.DeleteKey(prefix + "1");
+        Assert.Equal(new Vector3(1.5f, 0f, 359f), SceneLoader.GetVector(prefix));
+    }
+
     [Fact]
     public void Finishing_a_level_from_the_list_writes_under_the_empty_key()
     {
