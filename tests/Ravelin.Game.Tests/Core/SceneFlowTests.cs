@@ -71,6 +71,15 @@ public sealed class SceneFlowTests : EngineTest
     }
 
     [Fact]
+    public void A_pair_of_vectors_is_taken_as_position_then_angles()
+    {
+        var loader = StartIn("City");
+        loader.LoadLevels((new Vector3(4, 0.5f, 8), new Vector3(0, 90, 0)), LevelLoadMode.NoTraffic, "2");
+        Assert.Equal(new Vector3(4, 0.5f, 8), SceneLoader.GetVector("PlayerPosition"));
+        Assert.Equal(new Vector3(0, 90, 0), SceneLoader.GetVector("PlayerRotation"));
+    }
+
+    [Fact]
     public void Load_levels_with_a_position_but_default_mode_saves_no_position()
     {
         var loader = StartIn("City");
