@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelin.Analytics;
 using Ravelin.Content;
 using Ravelin.Menu;
 using Ravelin.Platform;
@@ -132,5 +133,43 @@ public sealed class ResultTests : EngineTest
 
         Assert.Equal(1000 + bonus + LevelCatalogue.Levels[0].Reward, SaveKeys.Dollars.Get());
         Assert.Equal(3, SaveKeys.Star[0].Get());
+    }
+
+    [Theory]
+    [InlineData(true, 4, 5)]
+    [InlineData(false, null, 2)]
+    public void The_status_popup_colours_the_result_reports_the_level_and_hands_over_after_its_pause(bool success, int? stored, int reported)
+    {
+        if (stored is { } level)
+        {
+            SaveKeys.LevelId.Set(level);
+        }
+
+        var (reward, amount, _, _) = Reward(stored ?? 1, 100, 200, 300, 400, 500);
+        Host.Step();
+        var canvas = UiKit.CreateCanvas("Status");
+        var text = Text(canvas.Transform, "Result");
+        var events = new List<(int, MultipleEventButtons)>();
+        AnalyticsEvents.OnMultipleEventButtonClicked.AddListener((l, b) => events.Add((l, b)));
+        var popupGo = new GameObject("StatusPopup", canvas.Transform);
+        popupGo.SetActive(false);
+        var status = popupGo.AddComponent<LevelStatusPopUp>(p =>
+        {
+            p._resultText = text;
+            p._rewardPopup = reward;
+        });
+        int handedOver = 0;
+        status._timeDown.AddListener(() => handedOver++);
+
+        status.Init(success);
+        popupGo.SetActive(true);
+
+        Assert.Equal(success ? status._successfulColor : status._timeRanOutColor, text.Color);
+        Assert.Equal(new[] { (reported, MultipleEventButtons.LevelCompleted) }, events);
+        Assert.Equal(success ? "500" : "100", amount.Text);
+        Host.Run(1.9f);
+        Assert.Equal(0, handedOver);
+        Host.Run(0.2f);
+        Assert.Equal(1, handedOver);
     }
 }
