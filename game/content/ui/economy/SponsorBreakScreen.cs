@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Ravelin.Ads;
+using Ravelin.Platform;
+
+namespace Ravelin.Content;
+
+/// <summary>
+/// The game's own advertisement screens: a full-screen showcase of a car from the catalogue (the rewarded
+/// "sponsor break" and the shorter interstitial) and a thin promotion strip.
+/// </summary>
+public static class SponsorBreakScreen
+{
+    /// <summary>Above every game screen and popup.</summary>
+    public const int SortOrder = 900;
+
+    public static readonly SponsorCar SampleCar = new("Sports Coupe", 215f, 1350f, 2200f);
+
+    /// <summary>The catalogue's cars as the breaks show them.</summary>
+    public static IReadOnlyList<SponsorCar> CatalogueShowcase()
+    {
+        var cars = new List<SponsorCar>();
+        foreach (var spec in CarPrefabs.Specs)
+        {
+            cars.Add(new SponsorCar(Spaced(spec.Name), spec.MaxSpeed, spec.EnginePower, spec.BrakePower));
+        }
+
+        return cars;
+    }
+
+    /// <summary>A break showing <paramref name="car"/>; <paramref name="rewarded"/> chooses the long paid one.</summary>
+    public static SponsorBreakView Build(SponsorCar car, bool rewarded, Action onClose, Action? onSkip)
+    {
+        var canvas = UiKit.CreateCanvas("Sponsor Break", SortOrder);
+        var root = canvas.Transform;
+        var backdrop = UiKit.FullScreen(root, "Backdrop", Color.FromBytes(6, 8, 16, 250));
+        backdrop.RaycastTarget = true;
+
+        UiKit.Label(root, "Kind", rewarded ? "SPONSOR BREAK" : "A WORD FROM THE GARAGE", 22, UiKit.Top, new Vector2(0, -34), new Vector2(700, 34), bold: true, color: UiKit.Accent);
+        var stage = UiKit.Panel(root, "Showcase", UiKit.PanelColor, UiKit.Center, new Vector2(0, 30), new Vector2(760, 380), 24f);
+        UiKit.Panel(stage.Transform, "Spotlight", Color.FromBytes(255, 236, 190, 40), UiKit.Center, new Vector2(0, 40), new Vector2(520, 200), 100f);
+        UiKit.Panel(stage.Transform, "Car Body", UiKit.Secondary, UiKit.Center, new Vector2(0, 40), new Vector2(360, 70), 30f);
+        UiKit.Panel(stage.Transform, "Car Cabin", Color.FromBytes(20, 60, 90), UiKit.Center, new Vector2(-10, 90), new Vector2(190, 50), 24f);
+        UiKit.Panel(stage.Transform, "Front Wheel", Color.FromBytes(20, 20, 24), UiKit.Center, new Vector2(110, 0), new Vector2(64, 64), 32f);
+        UiKit.Panel(stage.Transform, "Rear Wheel", Color.FromBytes(20, 20, 24), UiKit.Center, new Vector2(-110, 0), new Vector2(64, 64), 32f);
+        UiKit.Label(stage.Transform, "Car Name", car.Name.ToUpperInvariant(), 40, UiKit.Bottom, new Vector2(0, 96), new Vector2(700, 50), bold: true);
+        UiKit.Label(stage.Transform, "Car Stats", Stats(car), 20, UiKit.Bottom, new Vector2(0, 46), new Vector2(700, 34), color: UiKit.Muted);
+
+        string wait = rewarded ? "Watch to the end for your reward" : "Your drive continues in a moment";
+        UiKit.Label(root, "Hint", wait, 20, UiKit.Bottom, new Vector2(0, 120), new Vector2(700, 30), color: UiKit.Muted);
+        var countdown = UiKit.Label(root, "Countdown", string.Empty, 30, UiKit.Bottom, new Vector2(0, 74), new Vector2(500, 40), bold: true);
+        var progress = UiKit.ProgressBar(root, "Progress", UiKit.Bottom, new Vector2(0, 44), new Vector2(600, 12), rewarded ? UiKit.Good : UiKit.Secondary);
+
+        var close = UiKit.Button(root, "Close Button", rewarded ? "CLOSE (NO REWARD)" : "CLOSE", UiKit.TopRight, new Vector2(-24, -24), new Vector2(rewarded ? 230 : 120, 44), onClose, UiKit.PanelLight, 16f);
+        Button? skip = null;
+        if (onSkip != null)
+        {
+            skip = UiKit.Button(root, "Skip Button", "SKIP  >", UiKit.BottomRight, new Vector2(-32, 32), new Vector2(150, 52), onSkip, UiKit.Accent, 20f);
+            skip.GameObject.SetActive(false);
+        }
+
+        return new SponsorBreakView(canvas.GameObject, countdown, progress, close, skip);
+    }
+
+    /// <summary>The promotion strip, hidden until shown.</summary>
+    public static GameObject BuildBanner(BannerSize size, BannerPosition position, string text, Action onClick)
+    {
+        var canvas = UiKit.CreateCanvas("Sponsor Banner", SortOrder - 1);
+        var (anchor, offset, box) = size switch
+        {
+            BannerSize.MediumRectangle => (UiKit.TopLeft, new Vector2(16, -16), new Vector2(300, 250)),
+            BannerSize.AdaptiveFullWidth => (UiKit.Bottom, new Vector2(0, 0), new Vector2(1280, 56)),
+            _ => (UiKit.Top, new Vector2(0, -8), new Vector2(468, 60)),
+        };
+        if (size != BannerSize.MediumRectangle)
+        {
+            (anchor, offset) = position switch
+            {
+                BannerPosition.BottomCenter => (UiKit.Bottom, new Vector2(0, 8)),
+                BannerPosition.TopLeft => (UiKit.TopLeft, new Vector2(16, -8)),
+                _ => (UiKit.Top, new Vector2(0, -8)),
+            };
+        }
+
+        UiKit.Button(canvas.Transform, "Banner", text, anchor, offset, box, onClick, Color.FromBytes(30, 40, 70, 240), 18f);
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
+
+    public static string Stats(SponsorCar car) => string.Format(
+        CultureInfo.InvariantCulture,
+        "TOP SPEED {0:0} KM/H   |   POWER {1:0}   |   BRAKES {2:0}",
+        car.TopSpeed,
+        car.Power,
+        car.Braking);
+
+    private static string Spaced(string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1]))
+            {
+                b.Append(' ');
+            }
+
+            b.Append(name[i]);
+        }
+
+        return b.ToString();
+    }
+}
