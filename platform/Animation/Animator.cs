@@ -98,6 +98,22 @@ public sealed class Animator : Behaviour
         Enter(_states[stateName], normalizedTime);
     }
 
+    /// <summary>Moves to a state; our states do not blend, so the fade time only documents intent.</summary>
+    public void CrossFade(string stateName, float transitionDuration) => Play(stateName);
+
+    /// <summary>Eases a float parameter towards <paramref name="value"/> over about <paramref name="dampTime"/> seconds.</summary>
+    public void SetFloat(string name, float value, float dampTime, float deltaTime)
+    {
+        if (dampTime <= 0f || deltaTime <= 0f)
+        {
+            SetFloat(name, value);
+            return;
+        }
+
+        var current = GetFloat(name);
+        SetFloat(name, current + (value - current) * (1f - MathF.Exp(-deltaTime / dampTime)));
+    }
+
     /// <summary>Advances the animator by <paramref name="deltaTime"/> seconds (before its speeds apply).</summary>
     public void Step(float deltaTime)
     {

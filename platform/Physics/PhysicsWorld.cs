@@ -626,7 +626,16 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
         }
 
-        body.SetMassInertia(in inertia, mass, false);
+        if (rb.FreezeRotation)
+        {
+            // A zero inverse inertia: no torque or contact can turn the body.
+            body.SetMassInertia(new JSymmetricMatrix(0, 0, 0, 0, 0, 0), 1f / mass, true);
+            body.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            body.SetMassInertia(in inertia, mass, false);
+        }
 
         // Moving the centre of mass keeps the object where it is: only the body's reference point shifts.
         var rot = body.Orientation.ToNumerics();

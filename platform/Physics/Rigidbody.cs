@@ -74,6 +74,8 @@ public sealed class Rigidbody : Component
     /// <summary>Kinematic bodies driven by MovePosition carry a velocity for one step only.</summary>
     internal bool KinematicMoved { get; set; }
 
+    private bool _freezeRotation;
+
     public float Mass
     {
         get => _mass;
@@ -83,6 +85,20 @@ public sealed class Rigidbody : Component
             if (m != _mass)
             {
                 _mass = m;
+                MassDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Keeps the body upright: contacts and forces move it but never turn it (walkers, characters).</summary>
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            if (value != _freezeRotation)
+            {
+                _freezeRotation = value;
                 MassDirty = true;
             }
         }

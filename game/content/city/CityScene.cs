@@ -45,6 +45,8 @@ public static class CityScene
         fallback.AddComponent<VehicleLoader>(v => v.Vehicle = CarPrefabs.All.ToList());
         var traffic = ParkedCars.Build("TrafficMode", modes.Transform, KerbPlaces(layout, 0), seed: 11);
         var online = ParkedCars.Build("OnlineMode", modes.Transform, KerbPlaces(layout, 1), seed: 23);
+        KitTraffic.Populate(traffic.Transform, layout, cars: 40, walkers: 60, district.SpawnPoint.Position, seed: 5);
+        KitTraffic.Populate(online.Transform, layout, cars: 24, walkers: 30, district.SpawnPoint.Position, seed: 9);
         var quiet = new GameObject("NoTrafficMode", modes.Transform);
         flow.AddComponent<ModeSetter>(m =>
         {

@@ -7,7 +7,7 @@ namespace Ravelin.Content;
 /// <summary>Cars parked along the kerbs: models and a box to bump into, no driving parts, merged per material.</summary>
 internal static class ParkedCars
 {
-    private static readonly Color[] Paints =
+    internal static readonly Color[] Paints =
     {
         new(0.75f, 0.08f, 0.06f), new(0.1f, 0.22f, 0.55f), new(0.85f, 0.85f, 0.82f), new(0.08f, 0.08f, 0.09f),
         new(0.2f, 0.45f, 0.3f), new(0.9f, 0.6f, 0.1f), new(0.45f, 0.47f, 0.5f),
@@ -19,7 +19,7 @@ internal static class ParkedCars
     private static readonly Dictionary<string, MeshData> s_hubs = new(StringComparer.Ordinal);
 
     /// <summary>Parked cars are scenery: what only shows up close (cabin, discs, tread, spokes) is left out.</summary>
-    private static readonly string[] Slots =
+    internal static readonly string[] Slots =
     {
         CarMaterialSlots.Body, CarMaterialSlots.Glass, CarMaterialSlots.Trim, CarMaterialSlots.Chrome,
         CarMaterialSlots.HeadLight, CarMaterialSlots.TailLight,
@@ -72,7 +72,7 @@ internal static class ParkedCars
     }
 
     /// <summary>A flat silver wheel face with a dark centre, where a close-up would show spokes.</summary>
-    private static MeshData Hubcap(CarModelData model)
+    internal static MeshData Hubcap(CarModelData model)
     {
         if (s_hubs.TryGetValue(model.Id, out var hub))
         {
@@ -109,7 +109,7 @@ internal static class ParkedCars
     }
 
     /// <summary>A smooth rubber ring round the rim: a few hundred triangles instead of a treaded tyre's thousands.</summary>
-    private static MeshData PlainTyre(CarModelData model)
+    internal static MeshData PlainTyre(CarModelData model)
     {
         if (s_tyres.TryGetValue(model.Id, out var tyre))
         {
@@ -136,7 +136,7 @@ internal static class ParkedCars
         return tyre;
     }
 
-    private static Material Paint(Color color)
+    internal static Material Paint(Color color)
     {
         if (!s_paint.TryGetValue(color, out var m))
         {

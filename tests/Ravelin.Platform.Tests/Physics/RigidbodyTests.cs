@@ -228,4 +228,31 @@ public sealed class RigidbodyTests : EngineTest
         Assert.Equal(1f, rb.WorldCenterOfMass.X, 3);
         Assert.Equal(0f, rb.WorldCenterOfMass.Z, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_with_frozen_rotation_is_pushed_along_but_never_turned(bool frozen)
+    {
+        PhysicsScene.Ground();
+        var walker = PhysicsScene.DynamicBox(new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 1.8f, 0.5f), mass: 70f, name: "walker");
+        walker.FreezeRotation = frozen;
+        var pusher = PhysicsScene.DynamicBox(new Vector3(0f, 1.6f, -2f), new Vector3(1f, 0.4f, 1f), mass: 500f, name: "pusher");
+        pusher.UseGravity = false;
+        Host.Step(1, 0.01f);
+        pusher.Velocity = new Vector3(0f, 0f, 6f);
+
+        Host.Run(0.8f, 0.01f);
+
+        var tilt = Mathf.QuaternionAngle(Quaternion.Identity, walker.Transform.Rotation);
+        Assert.True(walker.Transform.Position.Z > 0.5f, "the walker was pushed along");
+        if (frozen)
+        {
+            Assert.True(tilt < 0.5f, $"tilted by {tilt} degrees");
+        }
+        else
+        {
+            Assert.True(tilt > 5f, $"a free body hit high up tips over (tilt {tilt})");
+        }
+    }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using MobileTPS;
+using Ravelin.Content;
+using Ravelin.Platform;
+using Xunit.Abstractions;
+
+namespace Ravelin.Game.Tests.TpsKit;
+
+public sealed class StreetLifeTests : EngineTest
+{
+    private readonly ITestOutputHelper _out;
+
+    public StreetLifeTests(ITestOutputHelper output) => _out = output;
+
+    [Fact]
+    public void Traffic_and_walkers_move_through_the_city_without_falling_or_sticking()
+    {
+        Profile.SetString("CurrentScene", "City");
+        SceneManager.Register("City", CityScene.Build);
+        SceneManager.LoadSceneNow("City");
+        Host.Run(8f);
+        var cars = GameObject.FindObjectsOfType<Car>();
+        var walkers = GameObject.FindObjectsOfType<PedController>();
+        _out.WriteLine($"cars {cars.Length}, walkers {walkers.Length}");
+
+        var start = cars.ToDictionary(c => c, c => c.Transform.Position);
+        var still = cars.ToDictionary(c => c, _ => 0f);
+        var worst = 0f;
+        for (int s = 0; s < 60 * 4; s++)
+        {
+            Host.Run(0.25f);
+            foreach (var c in cars.Where(c => c.IsAlive))
+            {
+                var v = c.getRigidbody!.Velocity.Length();
+                still[c] = v < 0.5f ? still[c] + 0.25f : 0f;
+                worst = MathF.Max(worst, still[c]);
+                Assert.False(float.IsNaN(c.Transform.Position.X));
+                Assert.True(c.Transform.Position.Y > -2f, $"{c.Name} fell through the road at {c.Transform.Position}");
+            }
+        }
+
+        var moved = cars.Where(c => c.IsAlive).Count(c => Vector3.Distance(start[c], c.Transform.Position) > 30f);
+        var warden = GameObject.FindFirstObjectOfType<TrafficWarden>()!;
+        _out.WriteLine($"respawned {warden.Respawned}, moved {moved} of {cars.Count(c => c.IsAlive)}, longest stop {worst} s, walkers alive {walkers.Count(w => w.IsAlive)}");
+        foreach (var c in cars.Where(c => c.IsAlive).Take(8))
+        {
+            _out.WriteLine($"{c.Name} at {c.Transform.Position} v {c.getRigidbody!.Velocity.Length():0.0} brake {c.brake} steer {c.steer:0}");
+        }
+
+        Assert.True(cars.Length >= 35, $"only {cars.Length} cars");
+        Assert.True(moved >= cars.Length * 3 / 4, $"only {moved} cars got anywhere");
+        Assert.True(worst <= warden.stuckSecondsInView + 1f, $"a car stood still for {worst} s");
+        Assert.True(walkers.Length >= 55, $"only {walkers.Length} walkers");
+    }
+}
