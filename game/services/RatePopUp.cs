@@ -1,0 +1,47 @@
+using Ravelin.Menu;
+using Ravelin.Platform;
+
+namespace Ravelin.UI;
+
+/// <summary>Asks once in an installation's life, on the second garage visit, for a rating of one to five stars.</summary>
+public sealed class RatePopUp : PopUp
+{
+    public const string LaunchCountPref = "LaunchCount";
+
+    internal Star[] _stars = Array.Empty<Star>();
+    internal int _launchNum;
+
+    /// <summary>Lights the first <paramref name="stars"/> stars and dims the rest.</summary>
+    public void SetStars(int stars)
+    {
+        foreach (var star in _stars)
+        {
+            star.SetDefaultState();
+        }
+
+        for (int i = 0; i < stars && i < _stars.Length; i++)
+        {
+            _stars[i].SetActiveState();
+        }
+    }
+
+    protected override void Awake()
+    {
+        MenuUIEvents.OnStarChanged += SetStars;
+        _launchNum = Profile.GetInt(LaunchCountPref);
+        if (_launchNum == 1)
+        {
+            EnablePopUp();
+        }
+        else
+        {
+            DisablePopUp();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        MenuUIEvents.OnStarChanged -= SetStars;
+        Profile.SetInt(LaunchCountPref, Profile.GetInt(LaunchCountPref) + 1);
+    }
+}
