@@ -19,6 +19,7 @@ public static class GaragePlaceholderScene
         var flow = new GameObject("Scene Flow");
         var loader = flow.AddComponent<SceneLoader>();
         Wallet.AddTo(root, flow);
+        GarageEconomy.AddTo(root, flow, loader);
 
         var modes = UiKit.Panel(root, "Modes", UiKit.PanelColor, UiKit.Center, new Vector2(-250, -40), new Vector2(420, 430), 18f);
         UiKit.Label(modes.Transform, "Header", "FREE RIDE", 26, UiKit.Top, new Vector2(0, -36), new Vector2(380, 40), bold: true);
