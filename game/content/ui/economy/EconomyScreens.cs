@@ -72,11 +72,13 @@ public static class EconomyScreens
         });
         var confirm = root.AddComponent<ConfirmPurchaseButton>();
         var cancel = root.AddComponent<ConfrimPurchaseCancelButton>();
-        Buttons(panel, ("ConfirmPurchaseButton", "BUY", UiKit.Good, () =>
+        void Confirm()
         {
             popup.SetConfirmation(true);
             confirm.ConfirmPurchase();
-        }), ("ConfrimPurchaseCancelButton", "CANCEL", UiKit.PanelLight, cancel.HidePopUp));
+        }
+
+        Buttons(panel, ("ConfirmPurchaseButton", "BUY", UiKit.Good, Confirm), ("ConfrimPurchaseCancelButton", "CANCEL", UiKit.PanelLight, cancel.HidePopUp));
         return root;
     }
 
@@ -87,15 +89,19 @@ public static class EconomyScreens
         var popup = root.AddComponent<NotEnoughMoneyPopup>();
         var watch = root.AddComponent<NotEnoughMoneyShowAdButton>(b => b._adCost = adCost);
         var cancel = root.AddComponent<NotEnoughMoneyCancelButton>();
-        Buttons(panel, ("NotEnoughMoneyShowAdButton", "WATCH FOR " + Money(adCost), UiKit.Accent, () =>
+        void Watch()
         {
             popup.DisablePopUp();
             watch.ShowAd();
-        }), ("NotEnoughMoneyCancelButton", "CANCEL", UiKit.PanelLight, () =>
+        }
+
+        void Cancel()
         {
             popup.DisablePopUp();
             cancel.HidePopUp();
-        }));
+        }
+
+        Buttons(panel, ("NotEnoughMoneyShowAdButton", "WATCH FOR " + Money(adCost), UiKit.Accent, Watch), ("NotEnoughMoneyCancelButton", "CANCEL", UiKit.PanelLight, Cancel));
         return popup;
     }
 
@@ -111,11 +117,13 @@ public static class EconomyScreens
         });
         var watch = root.AddComponent<FreeRewardShowAdButton>(b => b._adCost = adCost);
         var cancel = root.AddComponent<FreeRewardCancelButton>();
-        Buttons(panel, ("FreeRewardShowAdButton", "WATCH", UiKit.Accent, () =>
+        void Watch()
         {
             cancel.HidePopUp();
             watch.ShowAd();
-        }), ("FreeRewardCancelButton", "NO THANKS", UiKit.PanelLight, cancel.HidePopUp));
+        }
+
+        Buttons(panel, ("FreeRewardShowAdButton", "WATCH", UiKit.Accent, Watch), ("FreeRewardCancelButton", "NO THANKS", UiKit.PanelLight, cancel.HidePopUp));
         return popup;
     }
 
@@ -290,11 +298,13 @@ public static class EconomyScreens
 
         var popup = root.AddComponent<RatePopUp>(p => p._stars = stars);
         var rate = root.AddComponent<RateButton>();
-        Buttons(panel, ("RateButton", "RATE", UiKit.Good, () =>
+        void Rate()
         {
             rate.CheckRateAttendance();
             popup.DisablePopUp();
-        }), ("Later Button", "LATER", UiKit.PanelLight, popup.DisablePopUp));
+        }
+
+        Buttons(panel, ("RateButton", "RATE", UiKit.Good, Rate), ("Later Button", "LATER", UiKit.PanelLight, popup.DisablePopUp));
         return popup;
     }
 
