@@ -9,10 +9,12 @@ public sealed class FreeRewardFinishedPopup : PopUp
 {
     internal TextLabel? _rewardText;
 
+    // The cost is heard from waking on: the offer announces it when it starts, which may come first.
+    protected override void Awake() => MenuUIEvents.OnAdCostSend += ShowCost;
+
     protected override void Start()
     {
         MenuUIEvents.OnFreeRewardFinished += EnablePopUp;
-        MenuUIEvents.OnAdCostSend += ShowCost;
         DisablePopUp();
     }
 

@@ -82,7 +82,7 @@ public static class GarageEconomy
         purchase.Refresh();
 
         Add("Shop Button", "PRIZE SHELF", () => shop.GameObject.SetActive(true));
-        Add("Online Button", "ONLINE LOBBY", () => online.GameObject.SetActive(true));
+        Add("Online Lobby Button", "ONLINE LOBBY", () => online.GameObject.SetActive(true));
 
         foreach (var item in items)
         {
