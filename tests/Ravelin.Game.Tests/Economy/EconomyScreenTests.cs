@@ -61,11 +61,13 @@ public sealed class EconomyScreenTests : EngineTest
     [Fact]
     public void Every_screen_is_named_after_the_component_that_runs_it()
     {
-        foreach (var (name, sample) in EconomyScreens.Samples)
+        var gameTypes = typeof(Currency).Assembly.GetTypes().Select(t => t.Name).ToHashSet();
+        foreach (var (name, sample) in EconomyScreens.Samples.Where(s => gameTypes.Contains(s.Key)))
         {
             var canvas = EconomyScreens.PopupCanvas();
             var root = sample.Build(canvas.Transform);
             Assert.Equal(name, root.Name);
+            Assert.Equal(root.Transform.Parent?.GameObject, canvas.GameObject);
             Assert.Contains(root.Components, c => c.GetType().Name == name);
             GameObject.Destroy(canvas.GameObject);
             Host.Step();

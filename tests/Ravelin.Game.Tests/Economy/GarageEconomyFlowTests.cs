@@ -126,6 +126,11 @@ public sealed class GarageEconomyFlowTests : EngineTest
         Assert.Equal(5750, Dollars);
         Assert.False(Shown("Dollar Item 2").GetComponent<Button>()!.IsInteractable());
         Click("OK Button", "CoinRewardNotify");
+
+        // Its car prize shows the car notice too, without moving the reward chain on.
+        Click("Car Item 1");
+        Click("Claim Button", "RewardNotify");
+        Assert.Equal(1, Profile.GetInt(Rewards.CurrentRewardKey));
         Click("Close Button", "Shop");
 
         // The online lobby lists its drivers and a count.

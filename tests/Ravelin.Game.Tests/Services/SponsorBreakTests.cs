@@ -73,7 +73,7 @@ public sealed class SponsorBreakTests : EngineTest
         ads.ShowRewarded(answers.Add);
         AdsEvents.SendShowRewardedButtonClicked(500);
         Host.Run(8f);
-        Click(breaks.View!.Close);
+        Click(breaks.View!.Close!);
         Host.Run(10f);
 
         Assert.Empty(answers);
@@ -98,6 +98,7 @@ public sealed class SponsorBreakTests : EngineTest
         Host.Step();
         var skip = breaks.View!.Skip!;
         Assert.False(skip.GameObject.ActiveSelf);
+        Assert.Null(breaks.View.Close);
         Assert.Equal("SKIP IN 3", TextOf("Countdown"));
 
         Host.Run(3.1f);

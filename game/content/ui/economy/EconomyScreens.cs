@@ -46,7 +46,7 @@ public static class EconomyScreens
         ["RatePopUp"] = new(r => RatePrompt(r).GameObject, go =>
         {
             go.SetActive(true);
-            MenuUIEvents.SendStarChanged(4);
+            go.GetComponent<RateButton>()!.StartCoroutine(ChooseStarsAfterStart(4));
         }),
         ["OnlineRandomizer"] = new(r => OnlinePlayers(r, () => { }).GameObject, Activate),
         ["CityAds"] = new(r => CityAdBreak(r, null).GameObject, go =>
@@ -56,6 +56,9 @@ public static class EconomyScreens
             city._adCountdownText!.Text = "AD BREAK IN 3";
         }),
         ["AdBreak"] = new(r => AdBreakGauge(r).GameObject, go => go.GetComponent<AdBreak>()!.UpdateGauge(20)),
+        ["Sponsor Break"] = new(_ => SponsorSample(rewarded: true, "REWARD IN 9", 0.4f), _ => { }),
+        ["Sponsor Break Interstitial"] = new(_ => SponsorSample(rewarded: false, "4", 0.35f), go => go.GetComponentsInChildren<Button>(includeInactive: true).Single().GameObject.SetActive(true)),
+        ["Sponsor Banner"] = new(_ => SponsorBreakScreen.BuildBanner(BannerSize.Standard, BannerPosition.TopCenter, "NEW CARS IN THE GARAGE  -  DAILY REWARD WAITING", () => { }), Activate),
     };
 
     /// <summary>The canvas that holds the popups, above the screen it belongs to.</summary>
@@ -228,7 +231,7 @@ public static class EconomyScreens
     /// <summary>A prize shelf: a car and two dollar prizes, each unlocked once.</summary>
     public static Shop ShopPanel(Transform parent, out List<ShopItem> items)
     {
-        var (root, panel) = Modal(parent, "Shop", "PRIZE SHELF", new Vector2(760, 380));
+        var (root, panel) = Modal(parent, "Shop", "PRIZE SHELF", new Vector2(760, 420));
         var made = new List<ShopItem>();
         var locked = EconomySprites.Disc(Color.FromBytes(90, 100, 125), Color.FromBytes(60, 68, 90));
         var unlocked = EconomySprites.Disc(UiKit.Good, Color.FromBytes(40, 150, 80));
@@ -382,6 +385,21 @@ public static class EconomyScreens
     private static string Money(int dollars) => "$" + dollars.ToString("N0", CultureInfo.InvariantCulture);
 
     private static void Activate(GameObject screen) => screen.SetActive(true);
+
+    private static GameObject SponsorSample(bool rewarded, string countdown, float progress)
+    {
+        var view = SponsorBreakScreen.Build(SponsorBreakScreen.SampleCar, rewarded, () => { }, rewarded ? null : () => { });
+        view.Countdown.Text = countdown;
+        view.Progress.FillAmount = progress;
+        return view.Root;
+    }
+
+    // Stars show their default picture when they start, so a sample choice waits for that frame to pass.
+    private static System.Collections.IEnumerator ChooseStarsAfterStart(int stars)
+    {
+        yield return null;
+        MenuUIEvents.SendStarChanged(stars);
+    }
 
     private static (GameObject Root, Transform Panel) Modal(Transform parent, string name, string title, Vector2 size)
     {

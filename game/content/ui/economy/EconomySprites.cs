@@ -19,16 +19,19 @@ public static class EconomySprites
         return d > r * 0.8f ? rim : fill;
     });
 
-    public static Sprite Star(Color fill) => Draw((p, r) =>
+    public static Sprite Star(Color fill)
     {
-        float angle = MathF.Atan2(p.X, p.Y);
-        float sector = MathF.PI * 2f / 5f;
-        float a = MathF.Abs(((angle % sector) + sector) % sector - (sector * 0.5f));
+        // Ten corners, alternating between the points and the inner corners, the first point straight up.
+        var corners = new Vector2[10];
+        for (int i = 0; i < corners.Length; i++)
+        {
+            float radius = i % 2 == 0 ? 1f : 0.42f;
+            float angle = (MathF.PI / 2f) + (i * MathF.PI / 5f);
+            corners[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        }
 
-        // The outline of a five-pointed star: radius from the inner corners (0.45) out to the points.
-        float edge = r * 0.45f / MathF.Cos(a) * (1f + (1.2f * (1f - (a / (sector * 0.5f)))));
-        return p.Length() <= MathF.Min(edge, r) ? fill : default;
-    });
+        return Draw((p, r) => Inside(corners, p / r) ? fill : default);
+    }
 
     private static Sprite Draw(Func<Vector2, float, Color> shade)
     {
@@ -45,5 +48,21 @@ public static class EconomySprites
 
         texture.Apply();
         return new Sprite(texture);
+    }
+
+    private static bool Inside(Vector2[] polygon, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            var a = polygon[i];
+            var b = polygon[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < ((b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y)) + a.X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
     }
 }

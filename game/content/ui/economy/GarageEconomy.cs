@@ -64,12 +64,23 @@ public static class GarageEconomy
             r._countdown = countdown;
             r._rewardImage = dailyButton.GetComponent<Image>();
         });
-        chain._carReward.AddListener(() => carNotice.ActivateNotify(null));
+        // The car notice serves the chain's first step and the shelf's car prize; only the first moves the chain on.
+        bool chainStep = false;
+        chain._carReward.AddListener(() =>
+        {
+            chainStep = true;
+            carNotice.ActivateNotify(null);
+        });
         chain._dailyReward.AddListener(() => daily._rewardPanel!.SetActive(true));
         claim.OnClick.AddListener(() =>
         {
             carNotice.ClaimReward(RewardCarIndex);
-            chain.ActivateNextReward();
+            if (chainStep)
+            {
+                chainStep = false;
+                chain.ActivateNextReward();
+            }
+
             carNotice.GameObject.SetActive(false);
         });
 
@@ -88,7 +99,11 @@ public static class GarageEconomy
         {
             if (item is CarItem car)
             {
-                car._activateRewardNotify.AddListener(_ => carNotice.ActivateNotify(null));
+                car._activateRewardNotify.AddListener(_ =>
+                {
+                    chainStep = false;
+                    carNotice.ActivateNotify(null);
+                });
             }
             else if (item is DollarItem dollars)
             {

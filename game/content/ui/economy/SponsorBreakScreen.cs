@@ -51,7 +51,10 @@ public static class SponsorBreakScreen
         var countdown = UiKit.Label(root, "Countdown", string.Empty, 30, UiKit.Bottom, new Vector2(0, 74), new Vector2(500, 40), bold: true);
         var progress = UiKit.ProgressBar(root, "Progress", UiKit.Bottom, new Vector2(0, 44), new Vector2(600, 12), rewarded ? UiKit.Good : UiKit.Secondary);
 
-        var close = UiKit.Button(root, "Close Button", rewarded ? "CLOSE (NO REWARD)" : "CLOSE", UiKit.TopRight, new Vector2(-24, -24), new Vector2(rewarded ? 230 : 120, 44), onClose, UiKit.PanelLight, 16f);
+        // The rewarded break may be left at any moment (for nothing); the interstitial only once it can be skipped.
+        Button? close = rewarded
+            ? UiKit.Button(root, "Close Button", "CLOSE (NO REWARD)", UiKit.TopRight, new Vector2(-24, -24), new Vector2(230, 44), onClose, UiKit.PanelLight, 16f)
+            : null;
         Button? skip = null;
         if (onSkip != null)
         {

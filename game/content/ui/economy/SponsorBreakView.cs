@@ -5,7 +5,7 @@ namespace Ravelin.Content;
 /// <summary>The parts of a sponsor break screen that change while it runs.</summary>
 public sealed class SponsorBreakView
 {
-    public SponsorBreakView(GameObject root, TextLabel countdown, Image progress, Button close, Button? skip)
+    public SponsorBreakView(GameObject root, TextLabel countdown, Image progress, Button? close, Button? skip)
     {
         Root = root;
         Countdown = countdown;
@@ -20,8 +20,8 @@ public sealed class SponsorBreakView
 
     public Image Progress { get; }
 
-    /// <summary>Leaves at once; a rewarded break closed this way pays nothing.</summary>
-    public Button Close { get; }
+    /// <summary>Leaves a rewarded break at once, for nothing; the interstitial has none.</summary>
+    public Button? Close { get; }
 
     /// <summary>The interstitial's skip control, hidden until the break may be skipped.</summary>
     public Button? Skip { get; }
