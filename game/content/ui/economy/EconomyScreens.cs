@@ -22,6 +22,9 @@ public static class EconomyScreens
     private static readonly Color Gold = Color.FromBytes(255, 205, 60);
     private static readonly Color Dim = Color.FromBytes(0, 0, 0, 170);
 
+    // Opaque, unlike the screen panels: a popup must not let the buttons behind it show through.
+    private static readonly Color ModalColor = Color.FromBytes(22, 30, 50);
+
     /// <summary>
     /// Every screen of this set with sample data, for layout checks and pictures: build it, let a frame pass
     /// (popups hide themselves when they start), then show it.
@@ -405,7 +408,7 @@ public static class EconomyScreens
     {
         var dimmer = UiKit.Stretched(parent, name);
         dimmer.GameObject.AddComponent<Image>(i => i.Color = Dim);
-        var panel = UiKit.Panel(dimmer.Transform, "Panel", UiKit.PanelColor, UiKit.Center, Vector2.Zero, size, 22f);
+        var panel = UiKit.Panel(dimmer.Transform, "Panel", ModalColor, UiKit.Center, Vector2.Zero, size, 22f);
         UiKit.Label(panel.Transform, "Title", title, 30, UiKit.Top, new Vector2(0, -22), new Vector2(size.X - 40, 44), bold: true);
         return (dimmer.GameObject, panel.Transform);
     }
