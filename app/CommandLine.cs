@@ -22,6 +22,9 @@ public sealed class CommandLine
           -h, --help            show this help
         """;
 
+    /// <summary>The city modes a run may start in, as the profile stores them.</summary>
+    public static readonly IReadOnlyList<string> ModeNames = ["Levels", "City", "Online", "NoTraffic", "FreeMode"];
+
     public string? ProfilePath { get; private set; }
 
     public string? Scene { get; private set; }
@@ -58,9 +61,11 @@ public sealed class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // A value that looks like an option is the next option, not this one's value: "--screenshot
+            // --profile x" must not write a picture named "--profile".
             string? Next()
             {
-                if (i + 1 >= args.Count)
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return null;
                 }
@@ -100,9 +105,9 @@ public sealed class CommandLine
                     break;
                 case "--mode":
                     c.Mode = Next();
-                    if (string.IsNullOrWhiteSpace(c.Mode))
+                    if (c.Mode == null || !ModeNames.Contains(c.Mode, StringComparer.Ordinal))
                     {
-                        error = "--mode needs a mode name";
+                        error = c.Mode == null ? "--mode needs a mode name" : $"unknown mode '{c.Mode}' (known: {string.Join(", ", ModeNames)})";
                         return null;
                     }
 
@@ -179,6 +184,12 @@ public sealed class CommandLine
                         return null;
                     }
 
+                    if (HasControlCharacters(kv.AsSpan(0, eq)))
+                    {
+                        error = "--set: a key cannot hold line breaks or control characters";
+                        return null;
+                    }
+
                     c.Sets.Add(new(kv[..eq], value));
                     break;
                 default:
@@ -200,6 +211,19 @@ public sealed class CommandLine
         }
 
         return c;
+    }
+
+    private static bool HasControlCharacters(ReadOnlySpan<char> text)
+    {
+        foreach (char ch in text)
+        {
+            if (char.IsControl(ch) || CharUnicodeInfo.GetUnicodeCategory(ch) is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool TryPositiveInt(string? s, out int v) =>

@@ -4,44 +4,61 @@ using Ravelin.Scenes;
 
 namespace Ravelin.App;
 
-/// <summary>Sets up logging, the profile and the scenes, then runs the chosen host.</summary>
+/// <summary>Sets up logging and the profile for a checked command line, then runs the chosen host.</summary>
 public static class GameLauncher
 {
-    public static int Run(CommandLine cmd)
+    public const string LogFileName = "ravelin.log";
+
+    public static int Run(CommandLine cmd, InputScript? input)
     {
-        var detachConsole = Debug.AddSink((level, msg) => Console.Error.WriteLine(level == LogLevel.Info ? msg : $"{level}: {msg}"));
-        using var logFile = OpenLogFile();
-        var detachFile = logFile == null ? () => { }
-        : Debug.AddSink((level, msg) =>
+        var detachConsole = Debug.AddSink((level, msg) => Console.Error.WriteLine(Debug.Stamp(level, msg)));
+
+        // What the profile's opening says is held back until the profile is ours: a second copy that is
+        // turned away must not rotate or truncate the running game's log.
+        var early = new List<string>();
+        var detachEarly = Debug.AddSink((level, msg) =>
         {
-            lock (logFile)
+            lock (early)
             {
-                logFile.WriteLine($"{SystemWallClock.Instance.Now:yyyy-MM-dd HH:mm:ss.fff} {level} {msg}");
+                early.Add(Debug.Stamp(level, msg));
             }
         });
+        StreamWriter? logFile = null;
+        Action detachFile = () => { };
+        using var signals = QuitSignals.Install(Engine.Current);
         try
         {
-            Profile.Open(ProfileOpener.Open(cmd.ProfilePath ?? ProfileLocation.DefaultPath, SystemWallClock.Instance));
-            GameScenes.RegisterAll();
-
-            string scene = cmd.Scene ?? nameof(SceneEnum.GameInitializer);
-            if (!SceneManager.IsRegistered(scene))
+            var refused = OpenProfile(cmd.ProfilePath);
+            detachEarly();
+            if (refused is { } code)
             {
-                Console.Error.WriteLine($"Ravelin: unknown scene '{scene}' (known: {string.Join(", ", SceneManager.RegisteredScenes)})");
-                Console.Error.WriteLine(CommandLine.Usage);
-                return 2;
+                return code;
             }
 
-            if (cmd.Mode != null)
+            logFile = OpenLogFile();
+            if (logFile != null)
             {
-                if (!Enum.TryParse<SceneEnum>(cmd.Mode, ignoreCase: false, out var mode) || (int)mode > (int)SceneEnum.FreeMode)
+                var file = logFile;
+                lock (early)
                 {
-                    Console.Error.WriteLine($"Ravelin: unknown mode '{cmd.Mode}' (known: Levels, City, Online, NoTraffic, FreeMode)");
-                    Console.Error.WriteLine(CommandLine.Usage);
-                    return 2;
+                    early.ForEach(file.WriteLine);
                 }
 
-                Profile.SetString("CurrentScene", mode.ToString());
+                detachFile = Debug.AddSink((level, msg) =>
+                {
+                    lock (file)
+                    {
+                        file.WriteLine(Debug.Stamp(level, msg));
+                    }
+                });
+            }
+
+            SaveNoticeOverlay.Build();
+
+            string scene = cmd.Scene ?? nameof(SceneEnum.GameInitializer);
+            if (cmd.Mode != null)
+            {
+                SaveKeys.CurrentScene.Set(cmd.Mode);
             }
 
             foreach (var (key, value) in cmd.Sets)
@@ -49,27 +66,16 @@ public static class GameLauncher
                 Profile.SetInt(key, value);
             }
 
-            if (cmd.InputScript != null)
+            if (input != null)
             {
-                InputScript script;
-                try
-                {
-                    script = InputScript.Parse(File.ReadAllText(cmd.InputScript));
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-                {
-                    Console.Error.WriteLine($"Ravelin: cannot use input script '{cmd.InputScript}': {e.Message}");
-                    return 2;
-                }
-
-                Engine.Current.InputSource = new InputScriptPlayer(script);
+                Engine.Current.InputSource = new InputScriptPlayer(input);
             }
 
             if (cmd.Headless)
             {
                 var host = new HeadlessHost();
                 SceneManager.LoadSceneNow(scene);
-                host.Step(cmd.Frames ?? 1);
+                host.RunUntilQuit(cmd.Frames ?? 1);
                 host.Shutdown();
                 return 0;
             }
@@ -79,17 +85,63 @@ public static class GameLauncher
         finally
         {
             Profile.Close();
+            detachEarly();
             detachFile();
             detachConsole();
+            CloseLogFile(logFile);
         }
     }
 
+    /// <summary>Opens the player's profile; returns an exit code when the game must not run on it.</summary>
+    private static int? OpenProfile(string? path)
+    {
+        path ??= ProfileLocation.DefaultPath;
+        var opened = path == null
+            ? new ProfileOpenResult(new MemoryProfileStore { KeepsProgress = false }, ProfileOpenStatus.NotSaved, ProfileProblem.Unavailable, null)
+            : ProfileOpener.OpenForGame(path, SystemWallClock.Instance);
+        if (opened.Status == ProfileOpenStatus.Refused)
+        {
+            // Already in the log, which goes to standard error; the exit code tells a launcher.
+            opened.Store.Dispose();
+            return 1;
+        }
+
+        Profile.Open(opened.Store);
+        return null;
+    }
+
+    private static void CloseLogFile(StreamWriter? logFile)
+    {
+        try
+        {
+            logFile?.Dispose();
+        }
+        catch (IOException)
+        {
+            // A full disk refuses the last buffered lines; quitting must not fail over the log.
+        }
+    }
+
+    /// <summary>Opens a fresh log; the previous run's is kept beside it as ravelin.log.1, so a crash's log survives the restart.</summary>
     private static StreamWriter? OpenLogFile()
     {
         try
         {
-            var path = Path.Combine(ProfileLocation.DataFolder, "ravelin.log");
-            return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            if (ProfileLocation.DataFolder is not { } folder)
+            {
+                Console.Error.WriteLine("Ravelin: no log file (no per-user data folder)");
+                return null;
+            }
+
+            var path = Path.Combine(folder, LogFileName);
+            if (File.Exists(path))
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+
+            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            writer.WriteLine($"Ravelin {Application.Version}, started {SystemWallClock.Instance.Now:yyyy-MM-dd HH:mm:ss}; times are seconds since the start");
+            return writer;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,9 @@
+using Ravelin.Content;
+using Ravelin.Platform;
+
 namespace Ravelin.App;
 
-/// <summary>Entry point: parses the command line and hands over to a host.</summary>
+/// <summary>Entry point: checks the whole command line, then hands over to a host.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -8,9 +11,7 @@ public static class Program
         var cmd = CommandLine.Parse(args, out var error);
         if (cmd == null)
         {
-            Console.Error.WriteLine($"Ravelin: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return Reject(error);
         }
 
         if (cmd.ShowHelp)
@@ -19,6 +20,27 @@ public static class Program
             return 0;
         }
 
-        return GameLauncher.Run(cmd);
+        // Everything is checked before the log or the profile is opened: a rejected run changes nothing.
+        GameScenes.RegisterAll();
+        if (!LaunchChecks.TryCheck(cmd, SceneManager.RegisteredScenes, out var input, out error))
+        {
+            return Reject(error);
+        }
+
+        // A window that cannot open is known before anything is opened, too.
+        if (!cmd.Headless && !WindowHost.HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine($"Ravelin: cannot open a window: {reason}");
+            return 1;
+        }
+
+        return GameLauncher.Run(cmd, input);
+    }
+
+    private static int Reject(string? error)
+    {
+        Console.Error.WriteLine($"Ravelin: {error}");
+        Console.Error.WriteLine(CommandLine.Usage);
+        return 2;
     }
 }

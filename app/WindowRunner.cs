@@ -9,12 +9,6 @@ internal static class WindowRunner
 {
     public static int Run(CommandLine cmd, string scene)
     {
-        if (!WindowHost.HasDisplay(out string reason))
-        {
-            Console.Error.WriteLine($"Ravelin: cannot open a window: {reason}");
-            return 1;
-        }
-
         var options = new WindowHostOptions
         {
             Width = cmd.Width,
@@ -42,6 +36,12 @@ internal static class WindowRunner
         if (rc == 0 && options.ScreenshotPath != null && !host.ScreenshotTaken)
         {
             Console.Error.WriteLine("Ravelin: the window closed before the screenshot was taken");
+            return 1;
+        }
+
+        if (rc == 0 && host.ScreenshotTaken && !host.ScreenshotWritten)
+        {
+            Console.Error.WriteLine($"Ravelin: the screenshot could not be written to {options.ScreenshotPath}");
             return 1;
         }
 

@@ -3,4 +3,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
-exec dotnet run --project app -c Release --nologo -- "$@"
+# Everything after the project options goes to the game, which rejects what it does not know; the SDK's
+# banner is silenced through its environment instead of a flag.
+export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
+exec dotnet run --project app -c Release --no-restore -- "$@"

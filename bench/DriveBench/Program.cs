@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Ravelin.Bench;
 using Ravelin.Content;
 using Ravelin.Game;
 using Ravelin.Platform;
 using Ravelin.Platform.Audio;
 using Ravelin.Platform.Rendering;
+using Ravelin.Tests;
 
 namespace Ravelin.DriveBench;
 
@@ -22,67 +24,61 @@ namespace Ravelin.DriveBench;
 /// </summary>
 internal static class Program
 {
+    private const string Usage = """
+        usage: Ravelin.DriveBench physics|render|scene|stats|shot FILE|lineup FILE [options]
+          --seconds S  --cars N  --props N  --frames N  --camera NAME  --no-shadows
+          --layout N  --pause-at FRAME  --hide NAME,NAME
+        """;
+
     private static int Main(string[] args)
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: Ravelin.DriveBench physics|render|shot FILE [options]");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
 
-        float seconds = args[0] == "physics" ? 30f : 20f;
-        int cars = 41, props = 60, frames = 240;
-        bool shadows = true;
-        string camera = CityScene.ChaseCameraName;
-        string[] hide = Array.Empty<string>();
-        string? file = args[0] is "shot" or "lineup" && args.Length > 1 ? args[1] : null;
-        for (int i = file == null ? 1 : 2; i < args.Length; i++)
+        string command = args[0];
+        string? file = command is "shot" or "lineup" && args.Length > 1 ? args[1] : null;
+        var options = new BenchArgs(args[(file == null ? 1 : 2)..]);
+        float seconds = options.Float("--seconds", command == "physics" ? 30f : 20f);
+        int cars = options.Int("--cars", 41);
+        int props = options.Int("--props", 60);
+        int frames = options.Int("--frames", 240);
+        bool shadows = !options.Flag("--no-shadows");
+        string camera = options.Text("--camera", CityScene.ChaseCameraName);
+        string[] hide = options.Text("--hide")?.Split(',') ?? [];
+        int? layout = options.OptionalInt("--layout");
+        BenchDriver.PauseAtFrame = options.Int("--pause-at", 0);
+        if (options.Reject("DriveBench", Usage) is { } rejected)
         {
-            switch (args[i])
-            {
-                case "--seconds":
-                    seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--cars":
-                    cars = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--props":
-                    props = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--frames":
-                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--camera":
-                    camera = args[++i];
-                    break;
-                case "--layout":
-                    Profile.SetInt(InputSystem.ControlTypeKey, int.Parse(args[++i], CultureInfo.InvariantCulture));
-                    break;
-                case "--pause-at":
-                    BenchDriver.PauseAtFrame = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--hide":
-                    hide = args[++i].Split(',');
-                    break;
-                case "--no-shadows":
-                    shadows = false;
-                    break;
-                default:
-                    Console.Error.WriteLine($"unknown argument {args[i]}");
-                    return 2;
-            }
+            return rejected;
         }
 
-        return args[0] switch
+        if (layout is { } touchLayout)
+        {
+            InputSystem.ControlTypeKey.Set(touchLayout);
+        }
+
+        int rc = command switch
         {
             "physics" => PhysicsRun(seconds, cars, props),
+            "street-life" => StreetLifeRun(seconds, cars, props),
             "stats" => Stats(),
             "scene" => SceneRun(seconds),
             "render" => WindowRun(seconds, shadows, null, 0, camera, hide),
             "shot" when file != null => WindowRun(0f, shadows, Path.GetFullPath(file), frames, camera, hide),
             "lineup" when file != null => Lineup(Path.GetFullPath(file)),
-            _ => 2,
+            _ => -1,
         };
+        if (rc == -1)
+        {
+            Console.Error.WriteLine($"DriveBench: unknown command '{command}' or missing FILE");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        return rc;
     }
 
     private static int PhysicsRun(float seconds, int cars, int props)
@@ -134,7 +130,7 @@ internal static class Program
             return 1;
         }
 
-        Profile.SetString(InstantiateCar.ModeName, "City");
+        InstantiateCar.ModeName.Set("City");
         SceneManager.Register("City", scene =>
         {
             CityScene.Build(scene);
@@ -178,7 +174,7 @@ internal static class Program
             return 1;
         }
 
-        Profile.SetString(InstantiateCar.ModeName, "NoTraffic");
+        InstantiateCar.ModeName.Set("NoTraffic");
         SceneManager.Register("City", scene =>
         {
             CityScene.Build(scene);
@@ -205,7 +201,7 @@ internal static class Program
     private static int SceneRun(float seconds)
     {
         StaticState.ResetAll();
-        Profile.SetString(InstantiateCar.ModeName, "City");
+        InstantiateCar.ModeName.Set("City");
         SceneManager.Register("City", scene =>
         {
             CityScene.Build(scene);
@@ -256,6 +252,56 @@ internal static class Program
         {
             Console.WriteLine($"  {r.GameObject.Name,-16} {r.Filter!.Mesh!.TriangleCount,7}");
         }
+        return 0;
+    }
+
+    /// <summary>
+    /// The kit's self-driving cars and walkers in the district with the player's car parked at the spawn
+    /// point: the physics step's cost, and a soak check that nothing falls, goes NaN or stays stuck.
+    /// </summary>
+    private static int StreetLifeRun(float seconds, int cars, int walkers)
+    {
+        StaticState.ResetAll();
+        var layout = CityScene.Layout;
+        var district = CityBuilder.Build(layout);
+        var root = new GameObject("Street life");
+        KitTraffic.Populate(root.Transform, layout, cars, walkers, district.SpawnPoint.Position, seed: 5);
+        GameObject.Instantiate(CarPrefabs.Get(0), district.SpawnPoint.Position + new Vector3(0, 0.3f, 0), district.SpawnPoint.Rotation).Tag = "Player";
+        var host = new HeadlessHost(Time.FixedDeltaTime);
+        var timer = new GameObject("StepTimer").AddComponent<StepTimer>();
+        Engine.Current.AddSystem(FramePhase.FixedStep, timer.Stop);
+        host.Run(10f);
+        var kitCars = GameObject.FindObjectsOfType<MobileTPS.Car>();
+        Console.WriteLine($"{kitCars.Length} kit cars, {GameObject.FindObjectsOfType<MobileTPS.PedController>().Length} walkers, {PhysicsWorld.Current!.RigidbodyCount} bodies");
+        int steps = (int)(seconds / Time.FixedDeltaTime);
+        timer.Begin(steps);
+        long memory = GC.GetTotalMemory(true);
+        var still = new Dictionary<MobileTPS.Car, int>();
+        int worstStill = 0, fallen = 0, nan = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            host.Step();
+            if (i % 100 != 0)
+            {
+                continue;
+            }
+
+            foreach (var c in GameObject.FindObjectsOfType<MobileTPS.Car>())
+            {
+                var p = c.Transform.Position;
+                nan += float.IsFinite(p.X + p.Y + p.Z) ? 0 : 1;
+                fallen += p.Y < -2f ? 1 : 0;
+                int s = c.getRigidbody!.Velocity.Length() < 0.5f ? still.GetValueOrDefault(c) + 1 : 0;
+                still[c] = s;
+                worstStill = Math.Max(worstStill, s);
+            }
+        }
+
+        var physics = timer.Sorted();
+        long after = GC.GetTotalMemory(true);
+        var warden = GameObject.FindFirstObjectOfType<MobileTPS.TrafficWarden>()!;
+        Console.WriteLine($"{steps} fixed steps: physics step mean {physics.Average():F3} ms  median {Percentile(physics, 0.5):F3}  p99 {Percentile(physics, 0.99):F3}  max {physics[^1]:F3}");
+        Console.WriteLine($"  longest stop {worstStill} s, {warden.Respawned} jams cleared, {fallen} fallen, {nan} NaN; memory {memory / 1048576.0:F1} -> {after / 1048576.0:F1} MiB");
         return 0;
     }
 

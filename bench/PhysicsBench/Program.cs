@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
+using Ravelin.Bench;
 using Ravelin.Platform;
 
 namespace Ravelin.PhysicsBench;
@@ -14,42 +14,22 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        float seconds = 30f;
-        int cars = 41;
-        int props = 60;
-        bool deterministic = true;
-        int repeat = 1;
-        for (int i = 0; i < args.Length; i++)
+        var options = new BenchArgs(args);
+        float seconds = options.Float("--seconds", 30f);
+        int repeat = options.Int("--repeat", 1);
+        int cars = options.Int("--cars", 41);
+        int props = options.Int("--props", 60);
+        bool deterministic = !options.Flag("--regular");
+        bool pin = options.Flag("--pin");
+        if (options.Reject("PhysicsBench", "usage: Ravelin.PhysicsBench [--seconds S] [--repeat N] [--cars N] [--props N] [--regular] [--pin]") is { } rejected)
         {
-            switch (args[i])
-            {
-                case "--seconds":
-                    seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--repeat":
-                    repeat = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--cars":
-                    cars = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--props":
-                    props = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--regular":
-                    deterministic = false;
-                    break;
-                case "--pin":
-                    // One core, as the game's main thread gets.
-                    if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
-                    {
-                        Process.GetCurrentProcess().ProcessorAffinity = (nint)1 << (Environment.ProcessorCount - 1);
-                    }
+            return rejected;
+        }
 
-                    break;
-                default:
-                    Console.Error.WriteLine($"unknown argument {args[i]}");
-                    return 2;
-            }
+        // One core, as the game's main thread gets.
+        if (pin && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()))
+        {
+            Process.GetCurrentProcess().ProcessorAffinity = (nint)1 << (Environment.ProcessorCount - 1);
         }
 
         double bestMean = double.MaxValue;

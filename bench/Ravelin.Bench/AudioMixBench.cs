@@ -7,7 +7,7 @@ namespace Ravelin.Bench;
 
 /// <summary>
 /// What mixing costs the audio thread: 10 ms blocks of 8, 32 and 128 voices (engine loops at changing
-/// pitch and one-shots), against the 10 ms the device allows for each.
+/// pitch and one-shots), against the 10 ms the device allows for each. Usage: audio-mix [--blocks N]
 /// </summary>
 public static class AudioMixBench
 {
@@ -16,7 +16,13 @@ public static class AudioMixBench
 
     public static int Run(string[] args)
     {
-        int blocks = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
+        var options = new BenchArgs(args);
+        int blocks = options.Int("--blocks", 3000);
+        if (options.Reject("audio-mix", "usage: audio-mix [--blocks N]") is { } rejected)
+        {
+            return rejected;
+        }
+
         AudioClip[] clips = [SoundLibrary.EngineLoop, SoundLibrary.SkidLoop, SoundLibrary.Crash, SoundLibrary.CheckpointChime];
         foreach (int voices in new[] { 8, 32, 128 })
         {

@@ -5,10 +5,12 @@ namespace Ravelin.Bench;
 
 /// <summary>
 /// Cost of the frame loop itself: many components without per-frame callbacks and some with an Update,
-/// headless. Usage: frame-loop [IDLE=10000] [UPDATING=1000] [FRAMES=5000]
+/// headless.
 /// </summary>
 public static class FrameLoopBench
 {
+    private const string Usage = "usage: frame-loop [--idle N (10000)] [--updating N (1000)] [--frames N (5000)]";
+
     private sealed class Idle : Behaviour
     {
     }
@@ -22,9 +24,14 @@ public static class FrameLoopBench
 
     public static int Run(string[] args)
     {
-        int idle = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 10_000;
-        int updating = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1_000;
-        int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 5_000;
+        var options = new BenchArgs(args);
+        int idle = options.Int("--idle", 10_000);
+        int updating = options.Int("--updating", 1_000);
+        int frames = options.Int("--frames", 5_000);
+        if (options.Reject("frame-loop", Usage) is { } rejected)
+        {
+            return rejected;
+        }
 
         StaticState.ResetAll();
         var host = new HeadlessHost();

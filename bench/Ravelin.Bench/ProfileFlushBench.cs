@@ -12,9 +12,14 @@ public static class ProfileFlushBench
 {
     public static int Run(string[] args)
     {
-        // Optional: flush count, then milliseconds between flushes (as frames space them; 0 runs flat out).
-        int iterations = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
-        int pauseMs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 0;
+        // The pause spaces the flushes as frames would; 0 runs flat out.
+        var options = new BenchArgs(args);
+        int iterations = options.Int("--flushes", 2000);
+        int pauseMs = options.Int("--pause-ms", 0);
+        if (options.Reject("profile-flush", "usage: profile-flush [--flushes N] [--pause-ms MS]") is { } rejected)
+        {
+            return rejected;
+        }
         string folder = Path.Combine(Path.GetTempPath(), "ravelin-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try

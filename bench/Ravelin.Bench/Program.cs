@@ -6,8 +6,10 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> s_benchmarks = new(StringComparer.Ordinal)
     {
         ["profile-flush"] = ProfileFlushBench.Run,
+        ["profile-lock"] = ProfileLockBench.Run,
         ["frame-loop"] = FrameLoopBench.Run,
         ["audio-mix"] = AudioMixBench.Run,
+        ["scene-switch"] = SceneSwitchBench.Run,
     };
 
     public static int Main(string[] args)

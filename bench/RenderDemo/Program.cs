@@ -1,4 +1,4 @@
-using System.Globalization;
+using Ravelin.Bench;
 using Ravelin.Platform;
 using Ravelin.Platform.Rendering;
 
@@ -18,42 +18,27 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        string? screenshot = null;
-        int frames = 0;
-        float bench = 0f;
-        int buildings = 400;
-        bool shadows = true;
-        bool hidden = false;
-        bool spikes = false;
-        int width = 1280, height = 720;
-        var view = DemoView.Chase;
-        try
+        var a = new BenchArgs(args);
+        if (a.Flag("--help") | a.Flag("-h"))
         {
-            for (int i = 0; i < args.Length; i++)
-            {
-                switch (args[i])
-                {
-                    case "--screenshot": screenshot = args[++i]; break;
-                    case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                    case "--bench": bench = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                    case "--buildings": buildings = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                    case "--no-shadows": shadows = false; break;
-                    case "--cell": DemoScene.CellSize = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                    case "--hidden": hidden = true; break;
-                    case "--spikes": spikes = true; break;
-                    case "--width": width = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                    case "--height": height = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                    case "--view": view = Enum.Parse<DemoView>(args[++i], ignoreCase: true); break;
-                    case "-h" or "--help": Console.WriteLine(Usage); return 0;
-                    default: throw new FormatException($"unknown option '{args[i]}'");
-                }
-            }
+            Console.WriteLine(Usage);
+            return 0;
         }
-        catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentException or OverflowException)
+
+        string? screenshot = a.Text("--screenshot");
+        int frames = a.Int("--frames", 0);
+        float bench = a.Float("--bench", 0f);
+        int buildings = a.Int("--buildings", 400);
+        bool shadows = !a.Flag("--no-shadows");
+        DemoScene.CellSize = a.Float("--cell", DemoScene.CellSize);
+        bool hidden = a.Flag("--hidden");
+        bool spikes = a.Flag("--spikes");
+        int width = a.Int("--width", 1280);
+        int height = a.Int("--height", 720);
+        var view = a.Choice("--view", DemoView.Chase);
+        if (a.Reject("RenderDemo", Usage) is { } rejected)
         {
-            Console.Error.WriteLine($"RenderDemo: {e.Message}");
-            Console.Error.WriteLine(Usage);
-            return 2;
+            return rejected;
         }
 
         using var detach = new SinkHandle(Debug.AddSink((level, msg) => Console.Error.WriteLine(level == LogLevel.Info ? msg : $"{level}: {msg}")));

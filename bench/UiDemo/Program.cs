@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Ravelin.Bench;
 using Ravelin.Platform;
 using RL = Raylib_cs;
 
@@ -7,16 +7,22 @@ namespace Ravelin.UiDemo;
 
 /// <summary>
 /// Opens a window, builds a garage-style screen from every widget kind and saves a screenshot, to judge the
-/// look of the UI toolkit. Arguments: [output.png] [frames] [width] [height].
+/// look of the UI toolkit. Options: [--output FILE.png] [--frames N] [--width N] [--height N].
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        string output = args.Length > 0 ? args[0] : "ui-demo.png";
-        int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 75;
-        int width = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1280;
-        int height = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 720;
+        var options = new BenchArgs(args);
+        string output = options.Text("--output", "ui-demo.png");
+        int frames = options.Int("--frames", 75);
+        int width = options.Int("--width", 1280);
+        int height = options.Int("--height", 720);
+        if (options.Reject("UiDemo", "usage: Ravelin.UiDemo [--output FILE.png] [--frames N] [--width N] [--height N]") is { } rejected)
+        {
+            return rejected;
+        }
+
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("UiDemo needs a display (run it under xvfb-run).");

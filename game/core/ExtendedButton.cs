@@ -1,4 +1,3 @@
-using System.Collections;
 using Ravelin.Platform;
 
 namespace Ravelin.UI;
@@ -9,7 +8,10 @@ public class ExtendedButton : Behaviour
     public bool DisableOnClick;
 
     internal Button? _button;
-    private Coroutine? _unlock;
+
+    // The real-time moment a timed lock ends; kept as a moment rather than a running wait, so a button that
+    // is hidden meanwhile is usable again as soon as it is shown after that moment.
+    private double _unlockAt = double.NaN;
 
     public Button? Button => _button ??= GetComponent<Button>();
 
@@ -25,12 +27,7 @@ public class ExtendedButton : Behaviour
     public void DisableForSeconds(float seconds)
     {
         Disable();
-        if (_unlock != null)
-        {
-            StopCoroutine(_unlock);
-        }
-
-        _unlock = StartCoroutine(UnlockAfter(seconds));
+        _unlockAt = Time.RealtimeAsDouble + seconds;
     }
 
     protected override void OnEnable()
@@ -39,16 +36,23 @@ public class ExtendedButton : Behaviour
         {
             Button.OnClick.AddListener(Disable);
         }
+
+        UnlockWhenDue();
     }
 
-    private IEnumerator UnlockAfter(float seconds)
+    protected override void Update() => UnlockWhenDue();
+
+    private void UnlockWhenDue()
     {
-        yield return new WaitForSecondsRealtime(seconds);
+        if (double.IsNaN(_unlockAt) || Time.RealtimeAsDouble < _unlockAt)
+        {
+            return;
+        }
+
+        _unlockAt = double.NaN;
         if (Button != null)
         {
             Button.Interactable = true;
         }
-
-        _unlock = null;
     }
 }

@@ -8,17 +8,11 @@ public static class GameInitializerUIEvents
     private static readonly Signal s_noConnection = new();
     private static readonly Signal s_hasConnection = new();
 
-    public static event Action OnNoConnection
-    {
-        add => s_noConnection.Add(value);
-        remove => s_noConnection.Remove(value);
-    }
+    static GameInitializerUIEvents() => StaticState.RegisterHub(typeof(GameInitializerUIEvents));
 
-    public static event Action OnHasConnection
-    {
-        add => s_hasConnection.Add(value);
-        remove => s_hasConnection.Remove(value);
-    }
+    public static ListenerList<Action> OnNoConnection => s_noConnection;
+
+    public static ListenerList<Action> OnHasConnection => s_hasConnection;
 
     public static void SendNoConnection() => s_noConnection.Raise();
 

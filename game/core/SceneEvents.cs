@@ -12,41 +12,19 @@ public static class SceneEvents
     private static readonly Signal<bool> s_loadCity = new();
     private static readonly Signal s_allowSceneActivation = new();
 
-    public static event Action<string, Transform?, int, int, Action?, string> LevelPrompt
-    {
-        add => s_levelPrompt.Add(value);
-        remove => s_levelPrompt.Remove(value);
-    }
+    static SceneEvents() => StaticState.RegisterHub(typeof(SceneEvents));
 
-    public static event Action HideLevelPrompt
-    {
-        add => s_hideLevelPrompt.Add(value);
-        remove => s_hideLevelPrompt.Remove(value);
-    }
+    public static ListenerList<Action<string, Transform?, int, int, Action?, string>> LevelPrompt => s_levelPrompt;
 
-    public static event Action<PlayerPlacement?, LevelLoadMode, string> OnLoadLevels
-    {
-        add => s_loadLevels.Add(value);
-        remove => s_loadLevels.Remove(value);
-    }
+    public static ListenerList<Action> HideLevelPrompt => s_hideLevelPrompt;
 
-    public static event Action OnLoadGarage
-    {
-        add => s_loadGarage.Add(value);
-        remove => s_loadGarage.Remove(value);
-    }
+    public static ListenerList<Action<PlayerPlacement?, LevelLoadMode, string>> OnLoadLevels => s_loadLevels;
 
-    public static event Action<bool> OnLoadCity
-    {
-        add => s_loadCity.Add(value);
-        remove => s_loadCity.Remove(value);
-    }
+    public static ListenerList<Action> OnLoadGarage => s_loadGarage;
 
-    public static event Action OnAllowSceneActivation
-    {
-        add => s_allowSceneActivation.Add(value);
-        remove => s_allowSceneActivation.Remove(value);
-    }
+    public static ListenerList<Action<bool>> OnLoadCity => s_loadCity;
+
+    public static ListenerList<Action> OnAllowSceneActivation => s_allowSceneActivation;
 
     public static void SendLevelPrompt(string levelType, Transform? carSpawn, int level, int reward, Action? callback, string levelHash) =>
         s_levelPrompt.Raise(levelType, carSpawn, level, reward, callback, levelHash);

@@ -10,14 +10,19 @@ namespace Ravelin.Scenes;
 /// </summary>
 public class SceneLoader : Behaviour
 {
-    public const string PlayerPosition = "PlayerPosition";
-    public const string PlayerRotation = "PlayerRotation";
-    public const string LevelLoad = "LevelLoadMode";
-    public const string FirstOnlineKey = "FirstOnline";
-    public const string CustomPositionKey = "CustomPosition";
-    public const string LevelHashKey = "LevelHash";
+    public static VectorKeys PlayerPosition => SaveKeys.PlayerPosition;
 
-    internal string _modePrefName = "CurrentScene";
+    public static VectorKeys PlayerRotation => SaveKeys.PlayerRotation;
+
+    public static IntKey LevelLoad => SaveKeys.LevelLoadMode;
+
+    public static FlagKey FirstOnlineKey => SaveKeys.FirstOnline;
+
+    public static FlagKey CustomPositionKey => SaveKeys.CustomPosition;
+
+    public static StringKey LevelHashKey => SaveKeys.LevelHash;
+
+    internal string _modePrefName = SaveKeys.CurrentScene.Name;
     internal bool _initialized;
     internal bool _firstOnline;
     internal bool _switchingScene;
@@ -53,14 +58,14 @@ public class SceneLoader : Behaviour
             return;
         }
 
-        Profile.SetInt(LevelLoad, (int)loadMode);
+        LevelLoad.Set((int)loadMode);
         if (playerPosition is { } placement && loadMode != LevelLoadMode.Default)
         {
-            SaveVector(placement.Position, PlayerPosition);
-            SaveVector(placement.EulerAngles, PlayerRotation);
+            PlayerPosition.Write(placement.Position);
+            PlayerRotation.Write(placement.EulerAngles);
         }
 
-        Profile.SetString(LevelHashKey, levelHash ?? string.Empty);
+        LevelHashKey.Set(levelHash ?? string.Empty);
         Profile.SetString(_modePrefName, nameof(SceneEnum.Levels));
         LoadCity();
     }
@@ -70,7 +75,7 @@ public class SceneLoader : Behaviour
     /// <summary>Reloads the city in the same mode, keeping a pending return and the level's key.</summary>
     public void RestartLevel() => LoadCity();
 
-    public void LevelFinished() => Profile.SetInt(Profile.GetString(LevelHashKey), 1);
+    public void LevelFinished() => Profile.SetInt(LevelHashKey.Get(), 1);
 
     public void LoadGarage()
     {
@@ -91,23 +96,13 @@ public class SceneLoader : Behaviour
 
     public void LoadGarageAfterTime(int time) => StartCoroutine(GarageAfter(time));
 
-    public static void SaveVector(Vector3 v, string prefix)
-    {
-        Profile.SetFloat(prefix + "0", v.X);
-        Profile.SetFloat(prefix + "1", v.Y);
-        Profile.SetFloat(prefix + "2", v.Z);
-    }
-
-    public static Vector3 GetVector(string prefix) =>
-        new(Profile.GetFloat(prefix + "0"), Profile.GetFloat(prefix + "1"), Profile.GetFloat(prefix + "2"));
-
     protected override void Start()
     {
         _initialized = true;
-        _firstOnline = Profile.GetInt(FirstOnlineKey) != 0;
-        SceneEvents.OnLoadGarage += LoadGarage;
-        SceneEvents.OnLoadLevels += LoadLevels;
-        SceneEvents.OnLoadCity += LoadTraffic;
+        _firstOnline = FirstOnlineKey.Get();
+        SceneEvents.OnLoadGarage.AddListener(LoadGarage);
+        SceneEvents.OnLoadLevels.AddListener(LoadLevels);
+        SceneEvents.OnLoadCity.AddListener(LoadTraffic);
     }
 
     protected override void OnDestroy()
@@ -118,20 +113,20 @@ public class SceneLoader : Behaviour
             return;
         }
 
-        if (Profile.GetInt(LevelLoad) != 0 && !_switchingScene)
+        if (LevelLoad.Get() != 0 && !_switchingScene)
         {
-            Profile.SetInt(LevelLoad, 0);
+            LevelLoad.Set(0);
         }
 
-        Profile.SetInt(FirstOnlineKey, _firstOnline ? 1 : 0);
-        SceneEvents.OnLoadGarage -= LoadGarage;
-        SceneEvents.OnLoadLevels -= LoadLevels;
-        SceneEvents.OnLoadCity -= LoadTraffic;
+        FirstOnlineKey.Set(_firstOnline);
+        SceneEvents.OnLoadGarage.RemoveListener(LoadGarage);
+        SceneEvents.OnLoadLevels.RemoveListener(LoadLevels);
+        SceneEvents.OnLoadCity.RemoveListener(LoadTraffic);
     }
 
     private void EnterMode(SceneEnum mode, bool customPosition)
     {
-        Profile.SetInt(CustomPositionKey, customPosition ? 1 : 0);
+        CustomPositionKey.Set(customPosition);
         Profile.SetString(_modePrefName, mode.ToString());
         LoadCity();
     }
@@ -145,13 +140,13 @@ public class SceneLoader : Behaviour
     /// <summary>Answers whether a pending return from a level took over the request.</summary>
     private bool TakePendingLevelReturn()
     {
-        int pending = Profile.GetInt(LevelLoad);
+        int pending = LevelLoad.Get();
         if (pending == 0)
         {
             return false;
         }
 
-        Profile.SetInt(LevelLoad, 0);
+        LevelLoad.Set(0);
         switch (pending)
         {
             case (int)LevelLoadMode.NoTraffic:

@@ -8,23 +8,24 @@ namespace Ravelin.Game;
 /// </summary>
 public sealed class Currency : Behaviour
 {
-    public const string DollarsPref = "Dollars";
-    public const string CoinsPref = "Coins";
+    public static IntKey DollarsPref => SaveKeys.Dollars;
 
-    internal int _startingCapital = 4500;
+    public static IntKey CoinsPref => SaveKeys.Coins;
+
+    internal int _startingCapital = SaveKeys.Dollars.Default;
     internal int _startingCoins;
 
     /// <summary>The dollar balance; a new player reads the starting capital, and reading never writes it.</summary>
     public int Dollars
     {
-        get => Profile.GetInt(DollarsPref, _startingCapital);
-        set => Profile.SetInt(DollarsPref, value);
+        get => DollarsPref.Get(_startingCapital);
+        set => DollarsPref.Set(value);
     }
 
     public int Coins
     {
-        get => Profile.GetInt(CoinsPref, _startingCoins);
-        set => Profile.SetInt(CoinsPref, value);
+        get => CoinsPref.Get(_startingCoins);
+        set => CoinsPref.Set(value);
     }
 
     public void AddDollars(int amount)
@@ -104,12 +105,12 @@ public sealed class Currency : Behaviour
 
     protected override void Start()
     {
-        CurrencyEvents.OnDollarsAdded += AddDollars;
-        CurrencyEvents.OnDollarsRemoved += RemoveDollars;
-        CurrencyEvents.BuyOperation += TryRemoveDollars;
-        CurrencyEvents.CoinsBuyOperation += TryRemoveCoins;
-        CurrencyEvents.CoinsAdded += AddCoins;
-        CurrencyEvents.CoinsRemoved += RemoveCoins;
+        CurrencyEvents.OnDollarsAdded.AddListener(AddDollars);
+        CurrencyEvents.OnDollarsRemoved.AddListener(RemoveDollars);
+        CurrencyEvents.BuyOperation.AddListener(TryRemoveDollars);
+        CurrencyEvents.CoinsBuyOperation.AddListener(TryRemoveCoins);
+        CurrencyEvents.CoinsAdded.AddListener(AddCoins);
+        CurrencyEvents.CoinsRemoved.AddListener(RemoveCoins);
 
         // Balance texts woke before any start, so they show the stored balances from the first frame.
         CurrencyEvents.SendDollarsChanged(Dollars);
@@ -118,17 +119,17 @@ public sealed class Currency : Behaviour
 
     protected override void OnDestroy()
     {
-        CurrencyEvents.OnDollarsAdded -= AddDollars;
-        CurrencyEvents.OnDollarsRemoved -= RemoveDollars;
-        CurrencyEvents.BuyOperation -= TryRemoveDollars;
-        CurrencyEvents.CoinsBuyOperation -= TryRemoveCoins;
-        CurrencyEvents.CoinsAdded -= AddCoins;
-        CurrencyEvents.CoinsRemoved -= RemoveCoins;
+        CurrencyEvents.OnDollarsAdded.RemoveListener(AddDollars);
+        CurrencyEvents.OnDollarsRemoved.RemoveListener(RemoveDollars);
+        CurrencyEvents.BuyOperation.RemoveListener(TryRemoveDollars);
+        CurrencyEvents.CoinsBuyOperation.RemoveListener(TryRemoveCoins);
+        CurrencyEvents.CoinsAdded.RemoveListener(AddCoins);
+        CurrencyEvents.CoinsRemoved.RemoveListener(RemoveCoins);
     }
 
     // The profile holds 32-bit balances: a sum past either end would wrap round and turn a rich player
     // into a debtor (or the reverse), so it stops at the end instead.
-    private static int Clamped(int balance, long change, string key)
+    private static int Clamped(int balance, long change, SaveKey key)
     {
         long sum = balance + change;
         if (sum > int.MaxValue)

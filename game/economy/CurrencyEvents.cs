@@ -22,39 +22,41 @@ public static class CurrencyEvents
     private static readonly Signal s_dollarsSuccesfull = new();
     private static readonly Signal s_coinsSuccessfull = new();
 
+    static CurrencyEvents() => StaticState.RegisterHub(typeof(CurrencyEvents));
+
     /// <summary>The new coin balance, after every coin change and when the wallet starts.</summary>
-    public static event Action<int> CoinsChanged { add => s_coinsChanged.Add(value); remove => s_coinsChanged.Remove(value); }
+    public static ListenerList<Action<int>> CoinsChanged => s_coinsChanged;
 
     /// <summary>The new dollar balance, after every dollar change and when the wallet starts.</summary>
-    public static event Action<int> OnDollarsChanged { add => s_dollarsChanged.Add(value); remove => s_dollarsChanged.Remove(value); }
+    public static ListenerList<Action<int>> OnDollarsChanged => s_dollarsChanged;
 
     /// <summary>A request to add this many dollars.</summary>
-    public static event Action<int> OnDollarsAdded { add => s_dollarsAdded.Add(value); remove => s_dollarsAdded.Remove(value); }
+    public static ListenerList<Action<int>> OnDollarsAdded => s_dollarsAdded;
 
     /// <summary>A request to remove this many dollars; refused with <see cref="OnDollarsDeficient"/>.</summary>
-    public static event Action<int> OnDollarsRemoved { add => s_dollarsRemoved.Add(value); remove => s_dollarsRemoved.Remove(value); }
+    public static ListenerList<Action<int>> OnDollarsRemoved => s_dollarsRemoved;
 
     /// <summary>A request to add this many coins.</summary>
-    public static event Action<int> CoinsAdded { add => s_coinsAdded.Add(value); remove => s_coinsAdded.Remove(value); }
+    public static ListenerList<Action<int>> CoinsAdded => s_coinsAdded;
 
     /// <summary>A request to remove this many coins; refused with <see cref="CoinsDeficient"/>.</summary>
-    public static event Action<int> CoinsRemoved { add => s_coinsRemoved.Add(value); remove => s_coinsRemoved.Remove(value); }
+    public static ListenerList<Action<int>> CoinsRemoved => s_coinsRemoved;
 
-    public static event Action UnableToUpgrade { add => s_unableToUpgrade.Add(value); remove => s_unableToUpgrade.Remove(value); }
+    public static ListenerList<Action> UnableToUpgrade => s_unableToUpgrade;
 
     /// <summary>A dollar purchase: the price and a callback told whether it went through.</summary>
-    public static event Action<int, Action<bool>?> BuyOperation { add => s_buyOperation.Add(value); remove => s_buyOperation.Remove(value); }
+    public static ListenerList<Action<int, Action<bool>?>> BuyOperation => s_buyOperation;
 
     /// <summary>A coin purchase: the price and a callback told whether it went through.</summary>
-    public static event Action<int, Action<bool>?> CoinsBuyOperation { add => s_coinsBuyOperation.Add(value); remove => s_coinsBuyOperation.Remove(value); }
+    public static ListenerList<Action<int, Action<bool>?>> CoinsBuyOperation => s_coinsBuyOperation;
 
-    public static event Action CoinsDeficient { add => s_coinsDeficient.Add(value); remove => s_coinsDeficient.Remove(value); }
+    public static ListenerList<Action> CoinsDeficient => s_coinsDeficient;
 
-    public static event Action OnDollarsDeficient { add => s_dollarsDeficient.Add(value); remove => s_dollarsDeficient.Remove(value); }
+    public static ListenerList<Action> OnDollarsDeficient => s_dollarsDeficient;
 
-    public static event Action OnDollarsSuccesfull { add => s_dollarsSuccesfull.Add(value); remove => s_dollarsSuccesfull.Remove(value); }
+    public static ListenerList<Action> OnDollarsSuccesfull => s_dollarsSuccesfull;
 
-    public static event Action CoinsSuccessfull { add => s_coinsSuccessfull.Add(value); remove => s_coinsSuccessfull.Remove(value); }
+    public static ListenerList<Action> CoinsSuccessfull => s_coinsSuccessfull;
 
     public static void SendCoinsChanged(int coinsAmount) => s_coinsChanged.Raise(coinsAmount);
 

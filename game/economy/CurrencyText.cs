@@ -20,14 +20,14 @@ public sealed class CurrencyText : Behaviour
         _text = GetComponent<TextLabel>() ?? _text;
 
         // Subscribing when waking, before any start, lets the wallet's first report reach this text.
-        CurrencyEvents.OnDollarsChanged += ShowDollars;
-        CurrencyEvents.CoinsChanged += ShowCoins;
+        CurrencyEvents.OnDollarsChanged.AddListener(ShowDollars);
+        CurrencyEvents.CoinsChanged.AddListener(ShowCoins);
     }
 
     protected override void OnDestroy()
     {
-        CurrencyEvents.OnDollarsChanged -= ShowDollars;
-        CurrencyEvents.CoinsChanged -= ShowCoins;
+        CurrencyEvents.OnDollarsChanged.RemoveListener(ShowDollars);
+        CurrencyEvents.CoinsChanged.RemoveListener(ShowCoins);
     }
 
     private void ShowDollars(int dollarsAmount)

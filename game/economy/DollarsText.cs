@@ -9,9 +9,9 @@ public sealed class DollarsText : Behaviour
     internal string _displayTemplate = "{0}";
     internal TextLabel? _text;
 
-    protected override void Awake() => CurrencyEvents.OnDollarsChanged += Show;
+    protected override void Awake() => CurrencyEvents.OnDollarsChanged.AddListener(Show);
 
-    protected override void OnDestroy() => CurrencyEvents.OnDollarsChanged -= Show;
+    protected override void OnDestroy() => CurrencyEvents.OnDollarsChanged.RemoveListener(Show);
 
     private void Show(int dollarsAmount)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ravelin.Platform;
 
 namespace Ravelin.Menu;
@@ -9,26 +8,12 @@ namespace Ravelin.Menu;
 /// </summary>
 public partial class CarSelection : Behaviour
 {
-    public const string BoughtKey = "BoughtCar";
+    public static KeyFamily<FlagKey> BoughtKey => SaveKeys.BoughtCar;
 
-    // Ownership is asked about for every catalogue entry at every garage visit: build each key once.
-    private static readonly string[] s_boughtKeys = new string[64];
-
-    public static bool IsCarUnlocked(int carIndex) => Profile.GetInt(BoughtKeyFor(carIndex)) != 0;
+    public static bool IsCarUnlocked(int carIndex) => SaveKeys.BoughtCar[carIndex].Get();
 
     /// <summary>Marks the car owned without telling any screen.</summary>
-    public static void UnlockCarSilent(int carIndex) => Profile.SetInt(BoughtKeyFor(carIndex), 1);
+    public static void UnlockCarSilent(int carIndex) => SaveKeys.BoughtCar[carIndex].Set(true);
 
-    public static void LockCar(int carIndex) => Profile.SetInt(BoughtKeyFor(carIndex), 0);
-
-    /// <summary>"BoughtCar" followed by the index in plain decimal digits (a negative index keeps its minus sign).</summary>
-    internal static string BoughtKeyFor(int carIndex)
-    {
-        if ((uint)carIndex < (uint)s_boughtKeys.Length)
-        {
-            return s_boughtKeys[carIndex] ??= BoughtKey + carIndex.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return BoughtKey + carIndex.ToString(CultureInfo.InvariantCulture);
-    }
+    public static void LockCar(int carIndex) => SaveKeys.BoughtCar[carIndex].Set(false);
 }

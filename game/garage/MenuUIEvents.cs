@@ -35,64 +35,66 @@ public static class MenuUIEvents
     private static readonly Signal s_onEndChoosingCar = new();
     private static readonly Signal<Car> s_onSwitchingCar = new();
 
-    public static event Action<bool> PauseTriggered { add => s_pauseTriggered.Add(value); remove => s_pauseTriggered.Remove(value); }
+    static MenuUIEvents() => StaticState.RegisterHub(typeof(MenuUIEvents));
+
+    public static ListenerList<Action<bool>> PauseTriggered => s_pauseTriggered;
 
     /// <summary>The rating star count.</summary>
-    public static event Action<int> OnStarChanged { add => s_onStarChanged.Add(value); remove => s_onStarChanged.Remove(value); }
+    public static ListenerList<Action<int>> OnStarChanged => s_onStarChanged;
 
     /// <summary>The car selection has built its cars and applied earned unlocks.</summary>
-    public static event Action<CarSelection> CarsInitialized { add => s_carsInitialized.Add(value); remove => s_carsInitialized.Remove(value); }
+    public static ListenerList<Action<CarSelection>> CarsInitialized => s_carsInitialized;
 
-    public static event Action OnCancelMoneyDeficientButtonClicked { add => s_onCancelMoneyDeficientButtonClicked.Add(value); remove => s_onCancelMoneyDeficientButtonClicked.Remove(value); }
+    public static ListenerList<Action> OnCancelMoneyDeficientButtonClicked => s_onCancelMoneyDeficientButtonClicked;
 
     /// <summary>What a rewarded advertisement pays.</summary>
-    public static event Action<int> OnAdCostSend { add => s_onAdCostSend.Add(value); remove => s_onAdCostSend.Remove(value); }
+    public static ListenerList<Action<int>> OnAdCostSend => s_onAdCostSend;
 
-    public static event Action OnCancelFreeRewardButtonClicked { add => s_onCancelFreeRewardButtonClicked.Add(value); remove => s_onCancelFreeRewardButtonClicked.Remove(value); }
+    public static ListenerList<Action> OnCancelFreeRewardButtonClicked => s_onCancelFreeRewardButtonClicked;
 
     /// <summary>A money-path rewarded video was watched to the end.</summary>
-    public static event Action OnFreeRewardFinished { add => s_onFreeRewardFinished.Add(value); remove => s_onFreeRewardFinished.Remove(value); }
+    public static ListenerList<Action> OnFreeRewardFinished => s_onFreeRewardFinished;
 
-    public static event Action OnFreeRewardButtonClicked { add => s_onFreeRewardButtonClicked.Add(value); remove => s_onFreeRewardButtonClicked.Remove(value); }
+    public static ListenerList<Action> OnFreeRewardButtonClicked => s_onFreeRewardButtonClicked;
 
     /// <summary>Opens the purchase confirmation: price, whether it is in coins, and a callback.</summary>
-    public static event Action<int, bool, Action<bool>?> OnPurchaseConfirmation { add => s_onPurchaseConfirmation.Add(value); remove => s_onPurchaseConfirmation.Remove(value); }
+    public static ListenerList<Action<int, bool, Action<bool>?>> OnPurchaseConfirmation => s_onPurchaseConfirmation;
 
-    public static event Action OnConfirmButtonClicked { add => s_onConfirmButtonClicked.Add(value); remove => s_onConfirmButtonClicked.Remove(value); }
+    public static ListenerList<Action> OnConfirmButtonClicked => s_onConfirmButtonClicked;
 
-    public static event Action OnCancelPurchaseButtonClicked { add => s_onCancelPurchaseButtonClicked.Add(value); remove => s_onCancelPurchaseButtonClicked.Remove(value); }
+    public static ListenerList<Action> OnCancelPurchaseButtonClicked => s_onCancelPurchaseButtonClicked;
 
-    public static event Action OnTypeOfRaceButtonClicked { add => s_onTypeOfRaceButtonClicked.Add(value); remove => s_onTypeOfRaceButtonClicked.Remove(value); }
+    public static ListenerList<Action> OnTypeOfRaceButtonClicked => s_onTypeOfRaceButtonClicked;
 
-    public static event Action OnCancelTypeOfRaceButtonClicked { add => s_onCancelTypeOfRaceButtonClicked.Add(value); remove => s_onCancelTypeOfRaceButtonClicked.Remove(value); }
+    public static ListenerList<Action> OnCancelTypeOfRaceButtonClicked => s_onCancelTypeOfRaceButtonClicked;
 
-    public static event Action OnLevelsWindowButtonClicked { add => s_onLevelsWindowButtonClicked.Add(value); remove => s_onLevelsWindowButtonClicked.Remove(value); }
+    public static ListenerList<Action> OnLevelsWindowButtonClicked => s_onLevelsWindowButtonClicked;
 
-    public static event Action OnCancelLevelsWindowButtonClicked { add => s_onCancelLevelsWindowButtonClicked.Add(value); remove => s_onCancelLevelsWindowButtonClicked.Remove(value); }
+    public static ListenerList<Action> OnCancelLevelsWindowButtonClicked => s_onCancelLevelsWindowButtonClicked;
 
     /// <summary>The career progress as a percentage text.</summary>
-    public static event Action<string> OnGetLevelsInProgress { add => s_onGetLevelsInProgress.Add(value); remove => s_onGetLevelsInProgress.Remove(value); }
+    public static ListenerList<Action<string>> OnGetLevelsInProgress => s_onGetLevelsInProgress;
 
-    public static event Action<CamerasEnum> OnCameraMove { add => s_onCameraMove.Add(value); remove => s_onCameraMove.Remove(value); }
+    public static ListenerList<Action<CamerasEnum>> OnCameraMove => s_onCameraMove;
 
-    public static event Action<bool> OnCameraLockedToMove { add => s_onCameraLockedToMove.Add(value); remove => s_onCameraLockedToMove.Remove(value); }
+    public static ListenerList<Action<bool>> OnCameraLockedToMove => s_onCameraLockedToMove;
 
-    public static event Action OnCameraUnlockedToMove { add => s_onCameraUnlockedToMove.Add(value); remove => s_onCameraUnlockedToMove.Remove(value); }
+    public static ListenerList<Action> OnCameraUnlockedToMove => s_onCameraUnlockedToMove;
 
-    public static event Action<CarEntity> ChoseLockedCar { add => s_choseLockedCar.Add(value); remove => s_choseLockedCar.Remove(value); }
+    public static ListenerList<Action<CarEntity>> ChoseLockedCar => s_choseLockedCar;
 
-    public static event Action<CarEntity> ChoseUnlockedCar { add => s_choseUnlockedCar.Add(value); remove => s_choseUnlockedCar.Remove(value); }
+    public static ListenerList<Action<CarEntity>> ChoseUnlockedCar => s_choseUnlockedCar;
 
-    public static event Action OnChoosingSpecialCar { add => s_onChoosingSpecialCar.Add(value); remove => s_onChoosingSpecialCar.Remove(value); }
+    public static ListenerList<Action> OnChoosingSpecialCar => s_onChoosingSpecialCar;
 
-    public static event Action OnEndChoosingSpecialCar { add => s_onEndChoosingSpecialCar.Add(value); remove => s_onEndChoosingSpecialCar.Remove(value); }
+    public static ListenerList<Action> OnEndChoosingSpecialCar => s_onEndChoosingSpecialCar;
 
-    public static event Action OnChoosingCar { add => s_onChoosingCar.Add(value); remove => s_onChoosingCar.Remove(value); }
+    public static ListenerList<Action> OnChoosingCar => s_onChoosingCar;
 
-    public static event Action OnEndChoosingCar { add => s_onEndChoosingCar.Add(value); remove => s_onEndChoosingCar.Remove(value); }
+    public static ListenerList<Action> OnEndChoosingCar => s_onEndChoosingCar;
 
     /// <summary>A copy of the record of the car being switched to.</summary>
-    public static event Action<Car> OnSwitchingCar { add => s_onSwitchingCar.Add(value); remove => s_onSwitchingCar.Remove(value); }
+    public static ListenerList<Action<Car>> OnSwitchingCar => s_onSwitchingCar;
 
     public static void ActivatePause() => s_pauseTriggered.Raise(true);
 

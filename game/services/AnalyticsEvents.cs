@@ -11,18 +11,12 @@ public static class AnalyticsEvents
     private static readonly Signal<SingleEventButtons> s_singleEventButtonClicked = new();
     private static readonly Signal<int, MultipleEventButtons> s_multipleEventButtonClicked = new();
 
-    public static event Action<SingleEventButtons> OnSingleEventButtonClicked
-    {
-        add => s_singleEventButtonClicked.Add(value);
-        remove => s_singleEventButtonClicked.Remove(value);
-    }
+    static AnalyticsEvents() => StaticState.RegisterHub(typeof(AnalyticsEvents));
+
+    public static ListenerList<Action<SingleEventButtons>> OnSingleEventButtonClicked => s_singleEventButtonClicked;
 
     /// <summary>A level number and the decision taken at that level.</summary>
-    public static event Action<int, MultipleEventButtons> OnMultipleEventButtonClicked
-    {
-        add => s_multipleEventButtonClicked.Add(value);
-        remove => s_multipleEventButtonClicked.Remove(value);
-    }
+    public static ListenerList<Action<int, MultipleEventButtons>> OnMultipleEventButtonClicked => s_multipleEventButtonClicked;
 
     public static void SendSingleEventButtonClicked(SingleEventButtons button) => s_singleEventButtonClicked.Raise(button);
 

@@ -67,16 +67,16 @@ public sealed class AnalyticsInitializator : Behaviour
 
     protected override void Awake()
     {
-        AnalyticsEvents.OnSingleEventButtonClicked += OnSingleEvent;
-        AnalyticsEvents.OnMultipleEventButtonClicked += OnMultipleEvent;
+        AnalyticsEvents.OnSingleEventButtonClicked.AddListener(OnSingleEvent);
+        AnalyticsEvents.OnMultipleEventButtonClicked.AddListener(OnMultipleEvent);
     }
 
     protected override void Start() => Initialize();
 
     protected override void OnDestroy()
     {
-        AnalyticsEvents.OnSingleEventButtonClicked -= OnSingleEvent;
-        AnalyticsEvents.OnMultipleEventButtonClicked -= OnMultipleEvent;
+        AnalyticsEvents.OnSingleEventButtonClicked.RemoveListener(OnSingleEvent);
+        AnalyticsEvents.OnMultipleEventButtonClicked.RemoveListener(OnMultipleEvent);
     }
 
     private static Dictionary<MultipleEventButtons, string> BuildEventMap() => new()

@@ -1,14 +1,16 @@
+using Ravelin;
 using Ravelin.Game;
 using Ravelin.Platform;
 
 /// <summary>
 /// The drift sensor: turns the skid state of the car's first skidding wheel into drifts, scores them
 /// (points per second of drifting) and keeps the car's best drift in the profile. A short pause in the skid
-/// does not end a drift; only a pause of <see cref="_driftDelay"/> seconds does.
+/// does not end a drift; only a pause of <see cref="_driftDelay"/> seconds does. It runs on the physics step,
+/// so a drift scores and ends the same at any frame rate.
 /// </summary>
 public class CarBestDrift : Behaviour
 {
-    public const string BestDriftKey = "BestDrift";
+    public static KeyFamily<FloatKey> BestDriftKey => SaveKeys.BestDrift;
 
     internal float _allTimeBest;
     internal float _bestSkid;
@@ -20,8 +22,6 @@ public class CarBestDrift : Behaviour
     internal CarLoad? _car;
     internal CarBestJump? _jump;
     internal SkidMarks? _skid;
-
-    private readonly RecordKey _recordKey = new(BestDriftKey);
 
     /// <summary>The current drift's score, every drift frame.</summary>
     public event Action<float>? OnDriftChanged;
@@ -49,10 +49,10 @@ public class CarBestDrift : Behaviour
         // The car's own jump sensor first: with two sensing cars in a scene each must block only itself.
         _jump ??= GetComponent<CarBestJump>() ?? FindFirstObjectOfType<CarBestJump>();
         _skid ??= GetComponentInChildren<SkidMarks>();
-        _allTimeBest = Profile.GetFloat(_recordKey.For(CarIndex));
+        _allTimeBest = SaveKeys.BestDrift[CarIndex].Get();
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
         bool skidding = _skid != null && _skid.skiding;
@@ -80,7 +80,7 @@ public class CarBestDrift : Behaviour
 
             if (_bestSkid > _allTimeBest)
             {
-                Profile.SetFloat(_recordKey.For(CarIndex), _bestSkid);
+                SaveKeys.BestDrift[CarIndex].Set(_bestSkid);
                 _allTimeBest = _bestSkid;
             }
 

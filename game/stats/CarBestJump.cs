@@ -1,15 +1,17 @@
 using System.Numerics;
+using Ravelin;
 using Ravelin.Game;
 using Ravelin.Platform;
 
 /// <summary>
 /// The jump sensor: decides by a ray straight down whether the car is in the air, scores jumps (points per
 /// second in the air) and keeps the car's best jump in the profile. Touching down for less than
-/// <see cref="_jumpDelay"/> seconds does not end a jump.
+/// <see cref="_jumpDelay"/> seconds does not end a jump. It runs on the physics step, from the body's
+/// simulated position.
 /// </summary>
 public class CarBestJump : Behaviour
 {
-    public const string BestJumpKey = "BestJump";
+    public static KeyFamily<FloatKey> BestJumpKey => SaveKeys.BestJump;
 
     /// <summary>
     /// The ray starts this far above the car's origin. The origin of our cars sits on the tyres' contact
@@ -30,7 +32,7 @@ public class CarBestJump : Behaviour
     internal CarLoad? _car;
     internal CarBestDrift? _drift;
 
-    private readonly RecordKey _recordKey = new(BestJumpKey);
+    private Rigidbody? _body;
 
     /// <summary>The current jump's score, every jump frame.</summary>
     public event Action<float>? OnJumpChanged;
@@ -49,7 +51,9 @@ public class CarBestJump : Behaviour
 
     public bool IsGrounded()
     {
-        var origin = Transform.Position + Vector3.UnitY * RayLift;
+        // Between frames the transform holds the drawn pose; the body knows where the car is in this step.
+        _body ??= GetComponent<Rigidbody>();
+        var origin = (_body != null && _body.IsAlive ? _body.Position : Transform.Position) + Vector3.UnitY * RayLift;
         return Physics.Raycast(origin, -Vector3.UnitY, _distToGround + RayLift);
     }
 
@@ -63,10 +67,10 @@ public class CarBestJump : Behaviour
 
         // The car's own drift sensor first: with two sensing cars in a scene each must block only itself.
         _drift ??= GetComponent<CarBestDrift>() ?? FindFirstObjectOfType<CarBestDrift>();
-        _allTimeBest = Profile.GetFloat(_recordKey.For(CarIndex));
+        _allTimeBest = SaveKeys.BestJump[CarIndex].Get();
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
         bool drifting = _drift != null && _drift._hasDrifted;
@@ -93,7 +97,7 @@ public class CarBestJump : Behaviour
 
             if (_bestJump > _allTimeBest)
             {
-                Profile.SetFloat(_recordKey.For(CarIndex), _bestJump);
+                SaveKeys.BestJump[CarIndex].Set(_bestJump);
                 _allTimeBest = _bestJump;
             }
 

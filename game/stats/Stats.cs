@@ -8,10 +8,13 @@ namespace Ravelin.Game;
 /// </summary>
 public static class Stats
 {
-    public const string TraveledDistance = "travelDistance";
-    public const string JumpedDistance = "jumpDistance";
-    public const string DriftedDistance = "driftDistance";
-    public const string Challenges = "CompletedChallenges";
+    public static FloatKey TraveledDistance => SaveKeys.TravelDistance;
+
+    public static FloatKey JumpedDistance => SaveKeys.JumpDistance;
+
+    public static FloatKey DriftedDistance => SaveKeys.DriftDistance;
+
+    public static IntKey Challenges => SaveKeys.CompletedChallenges;
 
     private static readonly Signal<float> s_driftDistanceChanged = new();
     private static readonly Signal<float> s_jumpDistanceChanged = new();
@@ -24,15 +27,19 @@ public static class Stats
     private static float _driftDistance;
     private static int _completedChallenges;
 
-    static Stats() => StaticState.RegisterReset(Reset);
+    static Stats()
+    {
+        StaticState.RegisterHub(typeof(Stats));
+        StaticState.RegisterReset(Reset);
+    }
 
-    public static event Action<float> DriftDistanceChanged { add => s_driftDistanceChanged.Add(value); remove => s_driftDistanceChanged.Remove(value); }
+    public static ListenerList<Action<float>> DriftDistanceChanged => s_driftDistanceChanged;
 
-    public static event Action<float> JumpDistanceChanged { add => s_jumpDistanceChanged.Add(value); remove => s_jumpDistanceChanged.Remove(value); }
+    public static ListenerList<Action<float>> JumpDistanceChanged => s_jumpDistanceChanged;
 
-    public static event Action<float> TravelDistanceChanged { add => s_travelDistanceChanged.Add(value); remove => s_travelDistanceChanged.Remove(value); }
+    public static ListenerList<Action<float>> TravelDistanceChanged => s_travelDistanceChanged;
 
-    public static event Action<int> ChallengeCompleted { add => s_challengeCompleted.Add(value); remove => s_challengeCompleted.Remove(value); }
+    public static ListenerList<Action<int>> ChallengeCompleted => s_challengeCompleted;
 
     /// <summary>Lifetime distance travelled, in world units times 2.</summary>
     public static float TravelDistance
@@ -77,27 +84,27 @@ public static class Stats
         }
     }
 
-    public static float GetTraveledDistance() => Profile.GetFloat(TraveledDistance);
+    public static float GetTraveledDistance() => TraveledDistance.Get();
 
-    public static float GetJumpedDistance() => Profile.GetFloat(JumpedDistance);
+    public static float GetJumpedDistance() => JumpedDistance.Get();
 
-    public static float GetDriftedDistance() => Profile.GetFloat(DriftedDistance);
+    public static float GetDriftedDistance() => DriftedDistance.Get();
 
-    public static int GetCompletedChallenges() => Profile.GetInt(Challenges);
+    public static int GetCompletedChallenges() => Challenges.Get();
 
     public static void SaveStats()
     {
-        Profile.SetFloat(TraveledDistance, TravelDistance);
-        Profile.SetFloat(JumpedDistance, JumpDistance);
-        Profile.SetFloat(DriftedDistance, DriftDistance);
-        Profile.SetInt(Challenges, CompletedChallenges);
+        TraveledDistance.Set(TravelDistance);
+        JumpedDistance.Set(JumpDistance);
+        DriftedDistance.Set(DriftDistance);
+        Challenges.Set(CompletedChallenges);
     }
 
     public static void SaveStats(float travel, float jump, float drift)
     {
-        Profile.SetFloat(TraveledDistance, travel);
-        Profile.SetFloat(JumpedDistance, jump);
-        Profile.SetFloat(DriftedDistance, drift);
+        TraveledDistance.Set(travel);
+        JumpedDistance.Set(jump);
+        DriftedDistance.Set(drift);
     }
 
     private static void Reset()

@@ -12,17 +12,21 @@ namespace Ravelin.Game;
 /// </summary>
 public class CarLoad : Behaviour
 {
-    public const string H = "H";
-    public const string S = "S";
-    public const string V = "V";
-    public const string HGlass = "WindowH";
-    public const string SGlass = "WindowS";
-    public const string VGlass = "WindowV";
-    public const string GlassKey = "Glass";
-    public const string NeonOn = "IsNOn";
-    public const string WheelKey = "Wheel";
-    public const string CollapseKey = "Collapse";
-    public const string CamberKey = "Camber";
+    public static HsvKeys Paint => SaveKeys.Paint;
+
+    public static HsvKeys GlassColor => SaveKeys.WindowColor;
+
+    public static HsvKeys NeonColor => SaveKeys.NeonColor;
+
+    public static KeyFamily<FloatKey> GlassKey => SaveKeys.Glass;
+
+    public static KeyFamily<FlagKey> NeonOn => SaveKeys.NeonOn;
+
+    public static KeyFamily<IntKey> WheelKey => SaveKeys.Wheel;
+
+    public static KeyFamily<FloatKey> CollapseKey => SaveKeys.Collapse;
+
+    public static KeyFamily<FloatKey> CamberKey => SaveKeys.Camber;
 
     internal int _index;
     internal VehicleRenderer[] _carFrameRenderers = Array.Empty<VehicleRenderer>();
@@ -53,22 +57,22 @@ public class CarLoad : Behaviour
     /// <summary>Re-applies paint, glass colour, neon colour and switch, and tint from the profile.</summary>
     public void UpdateColor()
     {
-        ReadHsv(H + _index, S + _index, V + _index, "DH" + _index, "DS" + _index, "DV" + _index, out float h, out float s, out float v);
+        ReadHsv(SaveKeys.Paint, SaveKeys.FactoryPaint, out float h, out float s, out float v);
         UpdateColor(h, s, v, _index);
 
-        ReadHsv(HGlass + _index, SGlass + _index, VGlass + _index, "DWindowH" + _index, "DWindowS" + _index, "DWindowV" + _index, out h, out s, out v);
+        ReadHsv(SaveKeys.WindowColor, SaveKeys.FactoryWindowColor, out h, out s, out v);
         UpdateGlassColor(h, s, v, _index);
 
-        ReadHsv("NH" + _index, "NS" + _index, "NV" + _index, "DNH" + _index, "DNS" + _index, "DNV" + _index, out h, out s, out v);
+        ReadHsv(SaveKeys.NeonColor, SaveKeys.FactoryNeonColor, out h, out s, out v);
         UpdateNeon(h, s, v, _index);
 
-        string neonKey = NeonOn + _index;
-        if (Profile.HasKey(neonKey))
+        var neonKey = NeonOn[_index];
+        if (neonKey.Exists)
         {
-            UpdateNeonVisibility(Profile.GetInt(neonKey) != 0, _index);
+            UpdateNeonVisibility(neonKey.Get(), _index);
         }
 
-        UpdateGlass(Profile.GetFloat(GlassKey + _index), _index);
+        UpdateGlass(GlassKey[_index].Get(), _index);
     }
 
     public void UpdateColor(float h, float s, float v, int index)
@@ -232,26 +236,26 @@ public class CarLoad : Behaviour
     public IEnumerator SetUp()
     {
         yield return new WaitForSeconds(0.1f);
-        UpdateWheel(Profile.GetInt(WheelKey + _index), _index);
-        UpdateCollapse(Profile.GetFloat(CollapseKey + _index), Profile.GetFloat(CamberKey + _index), _index);
-        UpdateGlass(Profile.GetFloat(GlassKey + _index), _index);
+        UpdateWheel(WheelKey[_index].Get(), _index);
+        UpdateCollapse(CollapseKey[_index].Get(), CamberKey[_index].Get(), _index);
+        UpdateGlass(GlassKey[_index].Get(), _index);
     }
 
     protected override void Start()
     {
         if (_carFrameRenderers.Length > 0)
         {
-            WriteHsv(MaterialOf(_carFrameRenderers[0]).Color, "DH", "DS", "DV");
+            WriteHsv(MaterialOf(_carFrameRenderers[0]).Color, SaveKeys.FactoryPaint);
         }
 
         if (_mirrorRenderers.Length > 0)
         {
-            WriteHsv(MaterialOf(_mirrorRenderers[0]).Color, "DWindowH", "DWindowS", "DWindowV");
+            WriteHsv(MaterialOf(_mirrorRenderers[0]).Color, SaveKeys.FactoryWindowColor);
         }
 
         if (_neon != null)
         {
-            WriteHsv(_neon.Material?.Color ?? Color.White, "DNH", "DNS", "DNV");
+            WriteHsv(_neon.Material?.Color ?? Color.White, SaveKeys.FactoryNeonColor);
         }
 
         UpdateColor();
@@ -284,27 +288,13 @@ public class CarLoad : Behaviour
     private static InvalidOperationException MissingMaterial(VehicleRenderer part) =>
         new($"{part.Render} has no material in slot {part.MeshIndex}.");
 
-    private static void ReadHsv(string hKey, string sKey, string vKey, string dh, string ds, string dv, out float h, out float s, out float v)
-    {
-        if (Profile.HasKey(hKey))
-        {
-            h = Profile.GetFloat(hKey);
-            s = Profile.GetFloat(sKey);
-            v = Profile.GetFloat(vKey);
-        }
-        else
-        {
-            h = Profile.GetFloat(dh);
-            s = Profile.GetFloat(ds);
-            v = Profile.GetFloat(dv);
-        }
-    }
+    /// <summary>The saved colour when its hue is saved (a missing saturation or value then reads 0), else the factory one.</summary>
+    private void ReadHsv(HsvKeys saved, HsvKeys factory, out float h, out float s, out float v) =>
+        (saved.IsSaved(_index) ? saved : factory).Read(_index, out h, out s, out v);
 
-    private void WriteHsv(Color color, string hStem, string sStem, string vStem)
+    private void WriteHsv(Color color, HsvKeys keys)
     {
         Color.RGBToHSV(color, out float h, out float s, out float v);
-        Profile.SetFloat(hStem + _index, h);
-        Profile.SetFloat(sStem + _index, s);
-        Profile.SetFloat(vStem + _index, v);
+        keys.Write(_index, h, s, v);
     }
 }

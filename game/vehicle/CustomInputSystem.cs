@@ -6,7 +6,7 @@ namespace Ravelin.Game;
 public class CustomInputSystem : InputSystem
 {
     internal CustomMobileInputType _controllType = CustomMobileInputType.Keyboard;
-    internal string _controllTypePrefName = ControlTypeKey;
+    internal string _controllTypePrefName = ControlTypeKey.Name;
 
     protected override void Awake() => Profile.SetInt(_controllTypePrefName, (int)_controllType);
 }

@@ -10,29 +10,15 @@ public static class GameUIEvents
     private static readonly Signal s_restart = new();
     private static readonly Signal s_cancelRestart = new();
 
-    public static event Action OnLeaveButtonClicked
-    {
-        add => s_leave.Add(value);
-        remove => s_leave.Remove(value);
-    }
+    static GameUIEvents() => StaticState.RegisterHub(typeof(GameUIEvents));
 
-    public static event Action OnCancelLeaveButtonClicked
-    {
-        add => s_cancelLeave.Add(value);
-        remove => s_cancelLeave.Remove(value);
-    }
+    public static ListenerList<Action> OnLeaveButtonClicked => s_leave;
 
-    public static event Action OnRestartButtonClicked
-    {
-        add => s_restart.Add(value);
-        remove => s_restart.Remove(value);
-    }
+    public static ListenerList<Action> OnCancelLeaveButtonClicked => s_cancelLeave;
 
-    public static event Action OnCancelRestartButtonClicked
-    {
-        add => s_cancelRestart.Add(value);
-        remove => s_cancelRestart.Remove(value);
-    }
+    public static ListenerList<Action> OnRestartButtonClicked => s_restart;
+
+    public static ListenerList<Action> OnCancelRestartButtonClicked => s_cancelRestart;
 
     public static void SendLeaveButtonClicked() => s_leave.Raise();
 

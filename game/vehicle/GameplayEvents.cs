@@ -7,15 +7,15 @@ public class GameplayEvents : Behaviour
 {
     private static readonly Signal s_deathZoneEnter = new();
 
-    static GameplayEvents() => StaticState.RegisterReset(() => Instance = null);
+    static GameplayEvents()
+    {
+        StaticState.RegisterHub(typeof(GameplayEvents));
+        StaticState.RegisterReset(() => Instance = null);
+    }
 
     public static GameplayEvents? Instance { get; private set; }
 
-    public static event Action OnDeathZoneEnter
-    {
-        add => s_deathZoneEnter.Add(value);
-        remove => s_deathZoneEnter.Remove(value);
-    }
+    public static ListenerList<Action> OnDeathZoneEnter => s_deathZoneEnter;
 
     public static void SendDeathZoneEnter() => s_deathZoneEnter.Raise();
 

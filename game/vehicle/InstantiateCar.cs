@@ -9,11 +9,15 @@ namespace Ravelin.Game;
 /// </summary>
 public class InstantiateCar : Behaviour
 {
-    public const string ModeName = "CurrentScene";
-    public const string CustomPosition = "CustomPosition";
-    public const string CarIndexKey = "CarIndex";
-    public const string Position = "PlayerPosition";
-    public const string Rotation = "PlayerRotation";
+    public static StringKey ModeName => SaveKeys.CurrentScene;
+
+    public static FlagKey CustomPosition => SaveKeys.CustomPosition;
+
+    public static IntKey CarIndexKey => SaveKeys.CarIndex;
+
+    public static VectorKeys Position => SaveKeys.PlayerPosition;
+
+    public static VectorKeys Rotation => SaveKeys.PlayerRotation;
 
     internal List<Prefab> _cars = new();
     internal Transform? _spawnTransform;
@@ -22,22 +26,22 @@ public class InstantiateCar : Behaviour
 
     public Rigidbody? SpawnedCar => _spawnedCar;
 
-    public static bool IsCityMode() => !Profile.GetString(ModeName).Contains("Levels", StringComparison.Ordinal);
+    public static bool IsCityMode() => !ModeName.Get().Contains("Levels", StringComparison.Ordinal);
 
     public void SetSpawnTransform(Transform spawn) => _spawnTransform = spawn;
 
     public VehicleController2017? SpawnCar()
     {
-        bool custom = Profile.GetInt(CustomPosition) != 0;
-        int index = Profile.GetInt(CarIndexKey);
-        Profile.SetInt(CustomPosition, 0);
+        bool custom = CustomPosition.Get();
+        int index = CarIndexKey.Get();
+        CustomPosition.Set(false);
 
         Vector3 position;
         Quaternion rotation;
         if (custom)
         {
-            position = ReadVector(Position);
-            rotation = Mathf.Euler(ReadVector(Rotation));
+            position = Position.Read();
+            rotation = Mathf.Euler(Rotation.Read());
         }
         else
         {
@@ -66,6 +70,7 @@ public class InstantiateCar : Behaviour
         _spawnedCar.Position = position;
         _spawnedCar.Rotation = rotation;
         _spawnedCar.Transform.SetPositionAndRotation(position, rotation);
+        CarMetrics.NoteTeleport(_spawnedCar.GameObject);
     }
 
     public void ResetVelocity()
@@ -81,15 +86,12 @@ public class InstantiateCar : Behaviour
 
     protected override void Awake()
     {
-        GameplayEvents.OnDeathZoneEnter += RespawnCar;
+        GameplayEvents.OnDeathZoneEnter.AddListener(RespawnCar);
         if (!_carSpawned && IsCityMode())
         {
             SpawnCar();
         }
     }
 
-    protected override void OnDestroy() => GameplayEvents.OnDeathZoneEnter -= RespawnCar;
-
-    private static Vector3 ReadVector(string prefix) =>
-        new(Profile.GetFloat(prefix + "0"), Profile.GetFloat(prefix + "1"), Profile.GetFloat(prefix + "2"));
+    protected override void OnDestroy() => GameplayEvents.OnDeathZoneEnter.RemoveListener(RespawnCar);
 }

@@ -15,7 +15,7 @@ public class ModeSetter : Behaviour
     internal Hook _onlineLoaded = new();
     internal Hook _noTrafficLoaded = new();
     internal List<GameObject[]> _allAssets = new();
-    internal string _modePrefName = "CurrentScene";
+    internal string _modePrefName = SaveKeys.CurrentScene.Name;
     internal string _defaultMode = "Levels";
 
     /// <summary>The mode number of a stored mode text; a text that names no mode counts as levels mode.</summary>

@@ -9,8 +9,8 @@ public sealed class Pause : IDisposable
 
     public Pause()
     {
-        GameUIEvents.OnLeaveButtonClicked += SetPause;
-        GameUIEvents.OnCancelLeaveButtonClicked += Resume;
+        GameUIEvents.OnLeaveButtonClicked.AddListener(SetPause);
+        GameUIEvents.OnCancelLeaveButtonClicked.AddListener(Resume);
     }
 
     public void SetPause() => Time.TimeScale = 0f;
@@ -28,7 +28,7 @@ public sealed class Pause : IDisposable
         }
 
         _disposed = true;
-        GameUIEvents.OnLeaveButtonClicked -= SetPause;
-        GameUIEvents.OnCancelLeaveButtonClicked -= Resume;
+        GameUIEvents.OnLeaveButtonClicked.RemoveListener(SetPause);
+        GameUIEvents.OnCancelLeaveButtonClicked.RemoveListener(Resume);
     }
 }

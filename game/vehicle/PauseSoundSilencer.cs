@@ -28,14 +28,14 @@ public class PauseSoundSilencer : Behaviour
 
     protected override void Start()
     {
-        GameUIEvents.OnLeaveButtonClicked += PauseClicked;
-        GameUIEvents.OnCancelLeaveButtonClicked += PauseDisabled;
+        GameUIEvents.OnLeaveButtonClicked.AddListener(PauseClicked);
+        GameUIEvents.OnCancelLeaveButtonClicked.AddListener(PauseDisabled);
         _defaultVolume = _source?.Volume ?? 1f;
     }
 
     protected override void OnDestroy()
     {
-        GameUIEvents.OnLeaveButtonClicked -= PauseClicked;
-        GameUIEvents.OnCancelLeaveButtonClicked -= PauseDisabled;
+        GameUIEvents.OnLeaveButtonClicked.RemoveListener(PauseClicked);
+        GameUIEvents.OnCancelLeaveButtonClicked.RemoveListener(PauseDisabled);
     }
 }

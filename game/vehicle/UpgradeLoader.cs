@@ -5,10 +5,13 @@ namespace Ravelin.Game;
 /// <summary>Turns the car's bought upgrade levels into engine power, top speed and brake power when it starts.</summary>
 public class UpgradeLoader : Behaviour
 {
-    public const string EngineKey = "Engine";
-    public const string SpeedKey = "Speed";
-    public const string BrakeKey = "Brake";
-    public const string CarIdKey = "CarID";
+    public static KeyFamily<IntKey> EngineKey => SaveKeys.EngineUpgrade;
+
+    public static KeyFamily<IntKey> SpeedKey => SaveKeys.SpeedUpgrade;
+
+    public static KeyFamily<IntKey> BrakeKey => SaveKeys.BrakeUpgrade;
+
+    public static IntKey CarIdKey => SaveKeys.CarId;
 
     public float[] enginePower = Array.Empty<float>();
     public float[] maxSpeed = Array.Empty<float>();
@@ -22,7 +25,7 @@ public class UpgradeLoader : Behaviour
     public int CarIndex()
     {
         var look = GetComponent<CarLoad>();
-        return look != null ? look.GetIndex() : Profile.GetInt(CarIdKey);
+        return look != null ? look.GetIndex() : CarIdKey.Get();
     }
 
     protected override void Start()
@@ -40,8 +43,8 @@ public class UpgradeLoader : Behaviour
         }
 
         int c = CarIndex();
-        car.enginePower = enginePower[Profile.GetInt(EngineKey + c)];
-        car.maxSpeed = maxSpeed[Profile.GetInt(SpeedKey + c)];
-        car.brakePower = brakeUpgrade[Profile.GetInt(BrakeKey + c)];
+        car.enginePower = enginePower[EngineKey[c].Get()];
+        car.maxSpeed = maxSpeed[SpeedKey[c].Get()];
+        car.brakePower = brakeUpgrade[BrakeKey[c].Get()];
     }
 }

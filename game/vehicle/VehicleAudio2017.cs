@@ -3,7 +3,10 @@ using Ravelin.Platform.Audio;
 
 namespace Ravelin.Game;
 
-/// <summary>The engine sound: its pitch follows the engine revolutions; it pauses with the leave popup.</summary>
+/// <summary>
+/// The engine sound: its pitch follows the engine revolutions. With the leave popup it pauses, and with it
+/// every other sound the car is making (a screeching tyre, a crash), which would otherwise loop on under the popup.
+/// </summary>
 public class VehicleAudio2017 : Behaviour
 {
     public AudioClip? EngineSound;
@@ -20,7 +23,7 @@ public class VehicleAudio2017 : Behaviour
     public bool _soundPlayed;
     public AudioSource? crashSound;
 
-    private bool _subscribed;
+    private readonly List<AudioSource> _pausedWithEngine = new();
 
     public void ChangeGear()
     {
@@ -32,9 +35,8 @@ public class VehicleAudio2017 : Behaviour
 
     protected override void Start()
     {
-        GameUIEvents.OnLeaveButtonClicked += PauseSound;
-        GameUIEvents.OnCancelLeaveButtonClicked += ResumeSound;
-        _subscribed = true;
+        Listen(GameUIEvents.OnLeaveButtonClicked, PauseSound);
+        Listen(GameUIEvents.OnCancelLeaveButtonClicked, ResumeSound);
         m_CarController = GetComponent<VehicleController2017>();
         audioSource = gearSource = GetComponent<AudioSource>();
         if (audioSource == null)
@@ -77,21 +79,22 @@ public class VehicleAudio2017 : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            GameUIEvents.OnLeaveButtonClicked -= PauseSound;
-            GameUIEvents.OnCancelLeaveButtonClicked -= ResumeSound;
-        }
-    }
-
     private void PauseSound()
     {
         _soundPlayed = audioSource != null && audioSource.IsPlaying;
         if (_soundPlayed)
         {
             audioSource!.Pause();
+        }
+
+        _pausedWithEngine.Clear();
+        foreach (var source in GetComponentsInChildren<AudioSource>(includeInactive: true))
+        {
+            if (source != audioSource && source.IsPlaying)
+            {
+                source.Pause();
+                _pausedWithEngine.Add(source);
+            }
         }
     }
 
@@ -101,5 +104,15 @@ public class VehicleAudio2017 : Behaviour
         {
             audioSource?.UnPause();
         }
+
+        foreach (var source in _pausedWithEngine)
+        {
+            if (source.IsAlive)
+            {
+                source.UnPause();
+            }
+        }
+
+        _pausedWithEngine.Clear();
     }
 }

@@ -14,7 +14,7 @@ public class VehicleLoader : Behaviour
             return;
         }
 
-        int index = Profile.GetInt(UpgradeLoader.CarIdKey);
+        int index = UpgradeLoader.CarIdKey.Get();
         GameObject.Instantiate(Vehicle[index], Transform.Position, Transform.Rotation);
     }
 }

@@ -170,7 +170,7 @@ public sealed class Animator : Behaviour
     protected override void OnEnable()
     {
         _entered = false;
-        AnimatorRunner.Add(this);
+        Engine.Current.Animators.Add(this);
         if (_pendingPlay != null)
         {
             var name = _pendingPlay;
@@ -180,7 +180,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected override void OnDisable() => AnimatorRunner.Remove(this);
+    protected override void OnDisable() => Engine.Current.Animators.Remove(this);
 
     internal void Tick() => Step(UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 

@@ -3,6 +3,8 @@ namespace Ravelin.Platform.Audio;
 /// <summary>Chooses the sound output for a host.</summary>
 public static class AudioDevices
 {
+    public const string NoDeviceMessage = "no audio device: sound is off";
+
     /// <summary>
     /// The real device when one can be opened, otherwise the null device, which keeps the same time
     /// so nothing else changes. <paramref name="allowHardware"/> false always gives the null device.
@@ -18,7 +20,7 @@ public static class AudioDevices
                 return device;
             }
 
-            Debug.LogWarning("Audio: no output device, sound is muted");
+            Debug.Log(NoDeviceMessage);
         }
 
         return new NullAudioDevice();

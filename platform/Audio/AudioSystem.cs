@@ -3,46 +3,35 @@ using System.Numerics;
 namespace Ravelin.Platform.Audio;
 
 /// <summary>
-/// Drives every enabled audio source once a frame, after LateUpdate (so cameras carrying the listener
-/// have moved): works out each source's level, pan and pause state, pushes them to the device and
-/// advances the device's clock by the real time that passed. Lives with the engine it is attached to;
-/// the first source or listener to need it attaches one with the null device unless a host installed
-/// a real device first.
+/// The engine's audio system, run after LateUpdate (so cameras carrying the listener have moved): works
+/// out each enabled source's level, pan and pause state, pushes them to the device and advances the
+/// device's clock by the real time that passed. A new engine starts with the null device; a host that
+/// has a real one installs it.
 /// </summary>
 public sealed class AudioSystem
 {
-    private static AudioSystem? s_current;
-    private static bool s_resetRegistered;
-
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
-    private readonly Engine _engine;
-    private readonly Action _detach;
     private double _lastRealtime;
     private bool _warnedNoVoice;
 
-    private AudioSystem(Engine engine, IAudioDevice device)
+    // Nothing can sound before the first source is enabled, so until then a frame costs nothing here.
+    private bool _used;
+
+    static AudioSystem() => StaticState.RegisterReset(() =>
     {
-        _engine = engine;
+        AudioListener.Pause = false;
+        AudioListener.Volume = 1f;
+    });
+
+    internal AudioSystem(IAudioDevice device)
+    {
         Device = device;
         _lastRealtime = Time.RealtimeAsDouble;
-        _detach = engine.AddSystem(FramePhase.Late, Tick);
     }
 
-    /// <summary>The system of the current engine, attached with a null device on first use.</summary>
-    public static AudioSystem Current
-    {
-        get
-        {
-            var current = s_current;
-            if (current != null && ReferenceEquals(current._engine, Engine.Current))
-            {
-                return current;
-            }
-
-            return Install(new NullAudioDevice());
-        }
-    }
+    /// <summary>The running engine's system.</summary>
+    public static AudioSystem Current => Engine.Current.Audio;
 
     public IAudioDevice Device { get; }
 
@@ -53,39 +42,31 @@ public sealed class AudioSystem
     public AudioListener? ActiveListener => _listeners.Count > 0 ? _listeners[0] : null;
 
     /// <summary>
-    /// Attaches a system with <paramref name="device"/> to the current engine, replacing (and disposing)
-    /// any previous one. Sources that were enabled before move over with their voices lost.
+    /// Gives the running engine a system with <paramref name="device"/>, disposing the previous device.
+    /// Sources that were enabled before move over with their voices lost.
     /// </summary>
     public static AudioSystem Install(IAudioDevice device)
     {
         ArgumentNullException.ThrowIfNull(device);
-        if (!s_resetRegistered)
+        var engine = Engine.Current;
+        var previous = engine.Audio;
+        var system = new AudioSystem(device);
+        engine.Audio = system;
+        previous.Retire();
+        foreach (var source in previous._sources.ToArray())
         {
-            s_resetRegistered = true;
-            StaticState.RegisterReset(ResetStatics);
+            source.MoveTo(system);
         }
 
-        var previous = s_current;
-        var system = new AudioSystem(Engine.Current, device);
-        s_current = system;
-        if (previous != null)
-        {
-            previous.Retire();
-            if (ReferenceEquals(previous._engine, Engine.Current))
-            {
-                foreach (var source in previous._sources.ToArray())
-                {
-                    source.MoveTo(system);
-                }
-
-                system._listeners.AddRange(previous._listeners);
-            }
-        }
-
+        system._listeners.AddRange(previous._listeners);
         return system;
     }
 
-    internal void Add(AudioSource source) => source.SystemSlot = AddTo(_sources, source);
+    internal void Add(AudioSource source)
+    {
+        _used = true;
+        source.SystemSlot = AddTo(_sources, source);
+    }
 
     internal void Remove(AudioSource source)
     {
@@ -135,23 +116,17 @@ public sealed class AudioSystem
         return list.Count - 1;
     }
 
-    private static void ResetStatics()
-    {
-        s_current?.Retire();
-        s_current = null;
-        AudioListener.Pause = false;
-        AudioListener.Volume = 1f;
-    }
+    internal void Retire() => Device.Dispose();
 
-    private void Retire()
-    {
-        _detach();
-        Device.Dispose();
-    }
-
-    private void Tick()
+    internal void Tick()
     {
         var now = Time.RealtimeAsDouble;
+        if (!_used)
+        {
+            _lastRealtime = now;
+            return;
+        }
+
         var dt = (float)(now - _lastRealtime);
         _lastRealtime = now;
 

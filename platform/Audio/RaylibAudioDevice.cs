@@ -38,8 +38,8 @@ public sealed unsafe class RaylibAudioDevice : ClockedAudioDevice
     public override bool IsAudible => true;
 
     /// <summary>
-    /// Opens the default output. Returns null when there is no usable device (raylib then has already
-    /// printed why, typically a few dozen ALSA lines on standard error) or when one is already open.
+    /// Opens the default output. Returns null when there is no usable device (the caller says so in one
+    /// line; the sound libraries are kept quiet) or when one is already open.
     /// </summary>
     public static RaylibAudioDevice? TryOpen(int voiceCapacity = NullAudioDevice.DefaultVoiceCapacity)
     {
@@ -51,7 +51,7 @@ public sealed unsafe class RaylibAudioDevice : ClockedAudioDevice
             }
 
             // A failed init has already cleaned up after itself; closing again only prints a warning.
-            Raylib.InitAudioDevice();
+            QuietAudioStartup.Run(Raylib.InitAudioDevice);
             if (!Raylib.IsAudioDeviceReady())
             {
                 return null;

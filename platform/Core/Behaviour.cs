@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     private bool _started;
     private bool _startQueued;
     private List<Coroutine>? _coroutines;
+    private List<(Action Remove, bool UntilDisable)>? _subscriptions;
+    private bool _enabling;
 
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
@@ -91,6 +93,20 @@ public abstract class Behaviour : Component
         }
 
         _coroutines.Clear();
+    }
+
+    /// <summary>
+    /// Adds <paramref name="handler"/> to a hub, hook or widget event and takes it off again with this
+    /// behaviour: when it is disabled if the call was made from <see cref="OnEnable"/>, otherwise when it
+    /// is destroyed.
+    /// </summary>
+    public void Listen<TDelegate>(ListenerList<TDelegate> list, TDelegate handler)
+        where TDelegate : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(handler);
+        list.AddListener(handler);
+        (_subscriptions ??= new()).Add((() => list.RemoveListener(handler), _enabling));
     }
 
     /// <summary>Calls a method by name after a delay in game time.</summary>
@@ -336,6 +352,7 @@ public abstract class Behaviour : Component
         }
 
         StopAllCoroutines();
+        DropSubscriptions(untilDisableOnly: false);
         if (_awoken)
         {
             Guard(OnDestroy);
@@ -346,7 +363,16 @@ public abstract class Behaviour : Component
     {
         IsLiveEnabled = true;
         Engine.Current.RegisterLifecycle(this);
-        Guard(OnEnable);
+        _enabling = true;
+        try
+        {
+            Guard(OnEnable);
+        }
+        finally
+        {
+            _enabling = false;
+        }
+
         if (!IsLiveEnabled)
         {
             return;
@@ -369,7 +395,26 @@ public abstract class Behaviour : Component
         Engine.Current.Unregister(this);
         Engine.Current.UnregisterLifecycle(this);
         StopAllCoroutines();
+        DropSubscriptions(untilDisableOnly: true);
         Guard(OnDisable);
+    }
+
+    private void DropSubscriptions(bool untilDisableOnly)
+    {
+        if (_subscriptions == null)
+        {
+            return;
+        }
+
+        for (int i = _subscriptions.Count - 1; i >= 0; i--)
+        {
+            var (remove, untilDisable) = _subscriptions[i];
+            if (untilDisable || !untilDisableOnly)
+            {
+                _subscriptions.RemoveAt(i);
+                remove();
+            }
+        }
     }
 
     private static IEnumerator InvokeLater(Action action, float delay)

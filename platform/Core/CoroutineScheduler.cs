@@ -10,7 +10,6 @@ public sealed class CoroutineScheduler
     private List<Coroutine> _spare = new();
     private List<Coroutine> _endOfFrame = new();
     private List<Coroutine> _endOfFrameSpare = new();
-    private bool _inEndOfFrame;
 
     public int Count => _active.Count + _endOfFrame.Count;
 
@@ -61,7 +60,6 @@ public sealed class CoroutineScheduler
         _endOfFrame = _endOfFrameSpare;
         _endOfFrameSpare = list;
         _endOfFrame.Clear();
-        _inEndOfFrame = true;
         try
         {
             foreach (var c in list)
@@ -74,7 +72,6 @@ public sealed class CoroutineScheduler
         }
         finally
         {
-            _inEndOfFrame = false;
             list.Clear();
         }
     }
@@ -156,16 +153,9 @@ public sealed class CoroutineScheduler
                     Park(c, CoroutineWait.RealTime);
                     return;
                 case WaitForEndOfFrame:
+                    // During the end-of-frame pass this is already next frame's list.
                     c.Wait = CoroutineWait.EndOfFrame;
-                    if (_inEndOfFrame)
-                    {
-                        _endOfFrameSpare.Add(c);
-                    }
-                    else
-                    {
-                        _endOfFrame.Add(c);
-                    }
-
+                    _endOfFrame.Add(c);
                     return;
                 case WaitUntil u:
                     c.WaitObject = u;

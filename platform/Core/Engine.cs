@@ -1,8 +1,15 @@
+using Ravelin.Platform.Audio;
+
 namespace Ravelin.Platform;
 
 /// <summary>
-/// The frame loop. One frame: input, fixed steps (FixedUpdate, physics, contacts), Update, timed sequences,
-/// tweens, LateUpdate, drawing, end-of-frame sequences, destroys, the profile flush and scene activation.
+/// The frame loop and the systems it owns, in the one order a frame runs them: input (then the UI's pointer
+/// and focus), the fixed steps (FixedUpdate, the physics step with its trigger and collision callbacks),
+/// Update, timed sequences, tweens, animators, LateUpdate, audio, drawing, end-of-frame sequences, destroys,
+/// the profile flush and scene activation. Animators run after the tweens and before LateUpdate, so a
+/// camera or follower placed in LateUpdate sees this frame's poses, whichever system was used first.
+/// <see cref="Time"/>, <see cref="Input"/>, <see cref="Profile"/> and <see cref="SceneManager"/> stay the
+/// static front doors to the state this loop advances.
 /// </summary>
 public sealed class Engine
 {
@@ -17,6 +24,10 @@ public sealed class Engine
     private readonly List<(double At, object Target)> _delayedDestroys = new();
     private readonly List<GameObject> _constructed = new();
     private readonly Dictionary<FramePhase, List<Action>> _systems = new();
+    private readonly Action _uiStep;
+    private readonly Action _tweenStep;
+    private readonly Action _animatorStep;
+    private readonly Action _audioStep;
     private double _accumulator;
 
     public Engine()
@@ -25,13 +36,22 @@ public sealed class Engine
         {
             _systems[p] = new List<Action>();
         }
+
+        Audio = new AudioSystem(new NullAudioDevice());
+        _uiStep = Ui.Tick;
+        _tweenStep = Tweens.Update;
+        _animatorStep = Animators.Update;
+        _audioStep = () => Audio.Tick();
     }
 
     public static Engine Current { get; private set; } = new();
 
     public CoroutineScheduler Coroutines { get; } = new();
 
+    /// <summary>The physics stepped in the fixed steps: the world once a body or collider exists, or a host's own.</summary>
     public IPhysicsStepper? Physics { get; set; }
+
+    public AudioSystem Audio { get; internal set; }
 
     public IFrameRenderer? Renderer { get; set; }
 
@@ -57,9 +77,30 @@ public sealed class Engine
 
     internal int ConstructionDepth { get; private set; }
 
+    internal UiSystem Ui { get; } = new();
+
+    /// <summary>The physics world, built when the first body or collider needs it: building one costs a warm-up.</summary>
+    internal PhysicsWorld PhysicsWorld
+    {
+        get
+        {
+            if (Physics is not PhysicsWorld world)
+            {
+                world = new PhysicsWorld();
+                Physics = world;
+            }
+
+            return world;
+        }
+    }
+
+    internal TweenRunner Tweens { get; } = new();
+
+    internal AnimatorRunner Animators { get; } = new();
+
     public int UpdatingBehaviourCount => UpdateList.Count;
 
-    /// <summary>Adds a subsystem callback at a point of the frame; returns an action that removes it.</summary>
+    /// <summary>Adds a callback at a point of the frame (after the engine's own systems there); returns an action that removes it.</summary>
     public Action AddSystem(FramePhase phase, Action callback)
     {
         _systems[phase].Add(callback);
@@ -71,6 +112,7 @@ public sealed class Engine
     {
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame(InputSource);
+        Guard(_uiStep);
         RunSystems(FramePhase.Input);
         RunPendingStarts();
 
@@ -79,8 +121,11 @@ public sealed class Engine
 
         UpdateList.ForEachUpdate();
         Coroutines.Tick();
+        Guard(_tweenStep);
+        Guard(_animatorStep);
         RunSystems(FramePhase.Tweens);
         LateUpdateList.ForEachLateUpdate();
+        Guard(_audioStep);
         RunSystems(FramePhase.Late);
 
         Renderer?.Render();
@@ -129,7 +174,16 @@ public sealed class Engine
         Profile.Flush();
     }
 
-    internal static void Reset() => Current = new Engine();
+    /// <summary>A new engine, with the front doors' state started afresh and the old audio device let go.</summary>
+    internal static void Reset()
+    {
+        Current.Audio.Retire();
+        SceneManager.Reset();
+        Current = new Engine();
+        Time.Reset();
+        Input.Reset();
+        Profile.Open(new MemoryProfileStore());
+    }
 
     internal void BeginConstruction() => ConstructionDepth++;
 
@@ -233,6 +287,18 @@ public sealed class Engine
                 c.DestroyRequested = true;
                 _destroyQueue.Add(c);
                 break;
+        }
+    }
+
+    private static void Guard(Action system)
+    {
+        try
+        {
+            system();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
         }
     }
 

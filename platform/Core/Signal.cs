@@ -1,24 +1,21 @@
 namespace Ravelin.Platform;
 
 /// <summary>
-/// A multicast event without arguments. Raising with no listeners does nothing; listeners run in the order
-/// they were added and may remove themselves while it runs (the raise works on a snapshot).
+/// A hub's multicast event: add and remove operations and a raise that does nothing without listeners;
+/// see <see cref="ListenerList{TDelegate}"/> for the order and failure rules.
 /// </summary>
-public sealed class Signal : IResettable
+public sealed class Signal : ListenerList<Action>
 {
-    private Action? _handlers;
+    public void Add(Action handler) => AddListener(handler);
 
-    public Signal() => StaticState.Track(this);
+    public void Remove(Action handler) => RemoveListener(handler);
 
-    public bool HasListeners => _handlers != null;
+    public void Raise() => Dispatch(default(Args));
 
-    public void Add(Action handler) => _handlers += handler;
+    public void Clear() => RemoveAllListeners();
 
-    public void Remove(Action handler) => _handlers -= handler;
-
-    public void Raise() => _handlers?.Invoke();
-
-    public void Clear() => _handlers = null;
-
-    void IResettable.Reset() => Clear();
+    private struct Args : IListenerCall<Action>
+    {
+        public readonly void Call(Action listener) => listener();
+    }
 }

@@ -1,21 +1,20 @@
 namespace Ravelin.Platform;
 
-/// <summary>A multicast event with 1 argument(s); see <see cref="Signal"/>.</summary>
-public sealed class Signal<T1> : IResettable
+/// <summary>A hub's multicast event with 1 argument; see <see cref="Signal"/>.</summary>
+public sealed class Signal<T1> : ListenerList<Action<T1>>
 {
-    private Action<T1>? _handlers;
+    public void Add(Action<T1> handler) => AddListener(handler);
 
-    public Signal() => StaticState.Track(this);
+    public void Remove(Action<T1> handler) => RemoveListener(handler);
 
-    public bool HasListeners => _handlers != null;
+    public void Raise(T1 a1) => Dispatch(new Args { A1 = a1 });
 
-    public void Add(Action<T1> handler) => _handlers += handler;
+    public void Clear() => RemoveAllListeners();
 
-    public void Remove(Action<T1> handler) => _handlers -= handler;
+    private struct Args : IListenerCall<Action<T1>>
+    {
+        public T1 A1;
 
-    public void Raise(T1 a1) => _handlers?.Invoke(a1);
-
-    public void Clear() => _handlers = null;
-
-    void IResettable.Reset() => Clear();
+        public readonly void Call(Action<T1> listener) => listener(A1);
+    }
 }

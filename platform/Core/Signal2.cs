@@ -1,21 +1,22 @@
 namespace Ravelin.Platform;
 
-/// <summary>A multicast event with 2 argument(s); see <see cref="Signal"/>.</summary>
-public sealed class Signal<T1, T2> : IResettable
+/// <summary>A hub's multicast event with 2 arguments; see <see cref="Signal"/>.</summary>
+public sealed class Signal<T1, T2> : ListenerList<Action<T1, T2>>
 {
-    private Action<T1, T2>? _handlers;
+    public void Add(Action<T1, T2> handler) => AddListener(handler);
 
-    public Signal() => StaticState.Track(this);
+    public void Remove(Action<T1, T2> handler) => RemoveListener(handler);
 
-    public bool HasListeners => _handlers != null;
+    public void Raise(T1 a1, T2 a2) => Dispatch(new Args { A1 = a1, A2 = a2 });
 
-    public void Add(Action<T1, T2> handler) => _handlers += handler;
+    public void Clear() => RemoveAllListeners();
 
-    public void Remove(Action<T1, T2> handler) => _handlers -= handler;
+    private struct Args : IListenerCall<Action<T1, T2>>
+    {
+        public T1 A1;
 
-    public void Raise(T1 a1, T2 a2) => _handlers?.Invoke(a1, a2);
+        public T2 A2;
 
-    public void Clear() => _handlers = null;
-
-    void IResettable.Reset() => Clear();
+        public readonly void Call(Action<T1, T2> listener) => listener(A1, A2);
+    }
 }

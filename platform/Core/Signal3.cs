@@ -1,21 +1,24 @@
 namespace Ravelin.Platform;
 
-/// <summary>A multicast event with 3 argument(s); see <see cref="Signal"/>.</summary>
-public sealed class Signal<T1, T2, T3> : IResettable
+/// <summary>A hub's multicast event with 3 arguments; see <see cref="Signal"/>.</summary>
+public sealed class Signal<T1, T2, T3> : ListenerList<Action<T1, T2, T3>>
 {
-    private Action<T1, T2, T3>? _handlers;
+    public void Add(Action<T1, T2, T3> handler) => AddListener(handler);
 
-    public Signal() => StaticState.Track(this);
+    public void Remove(Action<T1, T2, T3> handler) => RemoveListener(handler);
 
-    public bool HasListeners => _handlers != null;
+    public void Raise(T1 a1, T2 a2, T3 a3) => Dispatch(new Args { A1 = a1, A2 = a2, A3 = a3 });
 
-    public void Add(Action<T1, T2, T3> handler) => _handlers += handler;
+    public void Clear() => RemoveAllListeners();
 
-    public void Remove(Action<T1, T2, T3> handler) => _handlers -= handler;
+    private struct Args : IListenerCall<Action<T1, T2, T3>>
+    {
+        public T1 A1;
 
-    public void Raise(T1 a1, T2 a2, T3 a3) => _handlers?.Invoke(a1, a2, a3);
+        public T2 A2;
 
-    public void Clear() => _handlers = null;
+        public T3 A3;
 
-    void IResettable.Reset() => Clear();
+        public readonly void Call(Action<T1, T2, T3> listener) => listener(A1, A2, A3);
+    }
 }

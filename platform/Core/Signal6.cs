@@ -1,21 +1,30 @@
 namespace Ravelin.Platform;
 
-/// <summary>A multicast event with 6 argument(s); see <see cref="Signal"/>.</summary>
-public sealed class Signal<T1, T2, T3, T4, T5, T6> : IResettable
+/// <summary>A hub's multicast event with 6 arguments; see <see cref="Signal"/>.</summary>
+public sealed class Signal<T1, T2, T3, T4, T5, T6> : ListenerList<Action<T1, T2, T3, T4, T5, T6>>
 {
-    private Action<T1, T2, T3, T4, T5, T6>? _handlers;
+    public void Add(Action<T1, T2, T3, T4, T5, T6> handler) => AddListener(handler);
 
-    public Signal() => StaticState.Track(this);
+    public void Remove(Action<T1, T2, T3, T4, T5, T6> handler) => RemoveListener(handler);
 
-    public bool HasListeners => _handlers != null;
+    public void Raise(T1 a1, T2 a2, T3 a3, T4 a4, T5 a5, T6 a6) => Dispatch(new Args { A1 = a1, A2 = a2, A3 = a3, A4 = a4, A5 = a5, A6 = a6 });
 
-    public void Add(Action<T1, T2, T3, T4, T5, T6> handler) => _handlers += handler;
+    public void Clear() => RemoveAllListeners();
 
-    public void Remove(Action<T1, T2, T3, T4, T5, T6> handler) => _handlers -= handler;
+    private struct Args : IListenerCall<Action<T1, T2, T3, T4, T5, T6>>
+    {
+        public T1 A1;
 
-    public void Raise(T1 a1, T2 a2, T3 a3, T4 a4, T5 a5, T6 a6) => _handlers?.Invoke(a1, a2, a3, a4, a5, a6);
+        public T2 A2;
 
-    public void Clear() => _handlers = null;
+        public T3 A3;
 
-    void IResettable.Reset() => Clear();
+        public T4 A4;
+
+        public T5 A5;
+
+        public T6 A6;
+
+        public readonly void Call(Action<T1, T2, T3, T4, T5, T6> listener) => listener(A1, A2, A3, A4, A5, A6);
+    }
 }

@@ -1,20 +1,49 @@
+using System.Reflection;
+
 namespace Ravelin.Platform;
 
 /// <summary>
-/// The process state that outlives scenes: event hubs, the engine, time, input, the profile and any
-/// static the game registers. Tests call <see cref="ResetAll"/> so each starts from a fresh process.
+/// The process state that outlives scenes: the engine (with time, input, scenes and the profile behind
+/// its front doors), the static event hubs and other registered statics. Tests call <see cref="ResetAll"/>
+/// so each starts from a fresh process, and detach the log sinks with <see cref="Debug.RemoveAllSinks"/>.
 /// </summary>
 public static class StaticState
 {
     private static readonly object s_gate = new();
-    private static readonly List<WeakReference<IResettable>> s_tracked = new();
+    private static readonly List<IResettable> s_hubLists = new();
+    private static readonly HashSet<Type> s_hubs = new();
     private static readonly List<Action> s_resetters = new();
 
-    public static void Track(IResettable item)
+    static StaticState()
     {
+        RegisterHub(typeof(SceneManager));
+
+        // A reset starts analytics switched off, so no test run ever adds to a player's file.
+        RegisterReset(AnalyticsService.Reset);
+    }
+
+    /// <summary>
+    /// Registers a static event hub: every static listener list it holds is emptied on reset. Hubs call it
+    /// from their static constructor, so one that was never touched has nothing to empty.
+    /// </summary>
+    public static void RegisterHub(Type hub)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         lock (s_gate)
         {
-            s_tracked.Add(new WeakReference<IResettable>(item));
+            if (!s_hubs.Add(hub))
+            {
+                return;
+            }
+
+            foreach (var field in hub.GetFields(statics))
+            {
+                if (typeof(IResettable).IsAssignableFrom(field.FieldType) && field.GetValue(null) is IResettable list)
+                {
+                    s_hubLists.Add(list);
+                }
+            }
         }
     }
 
@@ -32,25 +61,17 @@ public static class StaticState
 
     public static void ResetAll()
     {
-        List<IResettable> items = new();
+        IResettable[] lists;
         Action[] resetters;
         lock (s_gate)
         {
-            s_tracked.RemoveAll(w => !w.TryGetTarget(out _));
-            foreach (var w in s_tracked)
-            {
-                if (w.TryGetTarget(out var t))
-                {
-                    items.Add(t);
-                }
-            }
-
+            lists = s_hubLists.ToArray();
             resetters = s_resetters.ToArray();
         }
 
-        foreach (var item in items)
+        foreach (var list in lists)
         {
-            item.Reset();
+            list.Reset();
         }
 
         foreach (var r in resetters)
@@ -58,11 +79,6 @@ public static class StaticState
             r();
         }
 
-        SceneManager.Reset();
         Engine.Reset();
-        Time.Reset();
-        Input.Reset();
-        Profile.Open(new MemoryProfileStore());
-        AnalyticsService.Reset();
     }
 }

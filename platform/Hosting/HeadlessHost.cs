@@ -26,6 +26,22 @@ public sealed class HeadlessHost
         }
     }
 
+    /// <summary>
+    /// Runs up to <paramref name="maxFrames"/> frames, stopping early when the game asks to quit (a quit
+    /// button, a signal); returns the frames run.
+    /// </summary>
+    public int RunUntilQuit(int maxFrames, float? frameTime = null)
+    {
+        int frames = 0;
+        while (frames < maxFrames && !Engine.QuitRequested)
+        {
+            Step(1, frameTime);
+            frames++;
+        }
+
+        return frames;
+    }
+
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void Run(float seconds, float? frameTime = null)
     {

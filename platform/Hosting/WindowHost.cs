@@ -44,6 +44,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>Set once a requested screenshot was written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
+    /// <summary>False when a taken screenshot could not be written (no such folder, a full disk).</summary>
+    public bool ScreenshotWritten { get; private set; }
+
     /// <summary>
     /// Whether a window can be opened here. On Linux the window library crashes the process (no exception)
     /// when there is no display, so this is checked before every attempt.
@@ -81,13 +84,14 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         var previousInput = engine.InputSource;
         engine.Renderer = this;
         // A recorded drive plays over the real devices, so the window still reports its size and the mouse.
+        var windowInput = new WindowHostInputSource();
         if (previousInput is InputScriptPlayer script)
         {
-            script.Inner = new WindowHostInputSource();
+            script.Inner = windowInput;
         }
         else
         {
-            engine.InputSource = new WindowHostInputSource();
+            engine.InputSource = windowInput;
         }
         try
         {
@@ -100,6 +104,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                 engine.Shutdown();
             }
 
+            windowInput.Dispose();
             engine.Renderer = previousRenderer;
             engine.InputSource = previousInput;
             Dispose();
@@ -139,7 +144,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
         if (Options.ScreenshotPath != null && !ScreenshotTaken && _frameIndex >= Options.ScreenshotFrame)
         {
-            SaveScreenshot(Options.ScreenshotPath);
+            ScreenshotWritten = SaveScreenshot(Options.ScreenshotPath);
             ScreenshotTaken = true;
         }
     }
@@ -311,12 +316,20 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
 
         // After EndDrawing, so the UI pass is in the picture.
@@ -331,5 +344,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         {
             Debug.LogError($"Screenshot could not be written to {path}");
         }
+
+        return ok;
     }
 }

@@ -73,7 +73,8 @@ public sealed class InputScript
 
                         axes.Add(new(kv[0], v));
                     }
-                    else if (Enum.TryParse<Key>(token, ignoreCase: true, out var key) && key != Key.None)
+                    // Enum parsing also takes numbers ("600"), which name no key and would index past the key table.
+                    else if (char.IsAsciiLetter(token[0]) && Enum.TryParse<Key>(token, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key))
                     {
                         keys.Add(key);
                     }

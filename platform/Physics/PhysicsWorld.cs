@@ -99,18 +99,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
 
     internal int StepIndex => _stepIndex;
 
-    internal static PhysicsWorld GetOrCreate()
-    {
-        var engine = Engine.Current;
-        if (engine.Physics is PhysicsWorld w)
-        {
-            return w;
-        }
-
-        w = new PhysicsWorld();
-        engine.Physics = w;
-        return w;
-    }
+    internal static PhysicsWorld GetOrCreate() => Engine.Current.PhysicsWorld;
 
     public void Step(float dt)
     {

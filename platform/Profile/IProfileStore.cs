@@ -11,4 +11,7 @@ public interface IProfileStore : IDisposable
 
     /// <summary>Writes a batch atomically: after a crash either all of it or none of it is stored.</summary>
     void Commit(IReadOnlyList<KeyValuePair<string, ProfileValue?>> changes);
+
+    /// <summary>False for a store whose commits keep nothing past the run (a read-only file, a memory stand-in for a disk that failed).</summary>
+    bool KeepsProgress => true;
 }

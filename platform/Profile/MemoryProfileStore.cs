@@ -7,6 +7,9 @@ public sealed class MemoryProfileStore : IProfileStore
 
     public int CommitCount { get; private set; }
 
+    /// <summary>False when this store stands in for a profile file that could not be opened.</summary>
+    public bool KeepsProgress { get; init; } = true;
+
     public IReadOnlyDictionary<string, ProfileValue> LoadAll() => new Dictionary<string, ProfileValue>(_data, StringComparer.Ordinal);
 
     public void Commit(IReadOnlyList<KeyValuePair<string, ProfileValue?>> changes)

@@ -6,13 +6,31 @@ namespace Ravelin.Platform;
 /// </summary>
 public static class Profile
 {
+    private static readonly TimeSpan s_firstRetryDelay = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan s_longestRetryDelay = TimeSpan.FromSeconds(4);
+
     private static readonly Dictionary<string, ProfileValue> s_values = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, ProfileValue?> s_dirty = new(StringComparer.Ordinal);
     private static readonly List<KeyValuePair<string, ProfileValue?>> s_batch = new();
     private static IProfileStore s_store = new MemoryProfileStore();
     private static bool s_flushFailing;
+    private static TimeSpan s_retryDelay;
+    private static TimeSpan s_nextAttempt;
+    private static ProfileSaveState s_reportedState;
 
     public static IProfileStore Store => s_store;
+
+    /// <summary>Raised on the main thread when <see cref="SaveState"/> changes.</summary>
+    public static event Action<ProfileSaveState>? SaveStateChanged;
+
+    /// <summary>Whether this run's progress is reaching the disk; the game shows a notice when it is not.</summary>
+    public static ProfileSaveState SaveState =>
+        !s_store.KeepsProgress ? ProfileSaveState.NotSaved
+        : s_flushFailing ? ProfileSaveState.Retrying
+        : ProfileSaveState.Saving;
+
+    /// <summary>The clock the retry back-off reads; tests replace it.</summary>
+    internal static Func<TimeSpan> Elapsed { get; set; } = StopwatchElapsed;
 
     /// <summary>True when writes are waiting for the next flush.</summary>
     public static bool HasPendingWrites => s_dirty.Count > 0;
@@ -20,12 +38,9 @@ public static class Profile
     /// <summary>Replaces the backing store and loads its contents. Pending writes of the old store are flushed first.</summary>
     public static void Open(IProfileStore store)
     {
-        Flush();
+        FlushNow();
 
-        // Writes the old store refused belong to it; carried over they would land in the new store
-        // under keys its own values know nothing of.
-        s_dirty.Clear();
-        s_flushFailing = false;
+        DropUnsaved();
         if (!ReferenceEquals(s_store, store))
         {
             s_store.Dispose();
@@ -37,17 +52,19 @@ public static class Profile
         {
             s_values[k] = v;
         }
+
+        ReportState();
     }
 
     /// <summary>Closes the durable store and falls back to an empty in-memory one.</summary>
     public static void Close()
     {
-        Flush();
-        s_dirty.Clear();
-        s_flushFailing = false;
+        FlushNow();
+        DropUnsaved();
         s_store.Dispose();
         s_store = new MemoryProfileStore();
         s_values.Clear();
+        ReportState();
     }
 
     public static int GetInt(string key, int defaultValue = 0)
@@ -107,8 +124,23 @@ public static class Profile
         }
     }
 
-    /// <summary>Writes pending changes through to the store in one transaction.</summary>
+    /// <summary>
+    /// Writes pending changes through to the store in one transaction. After a failure the next attempts
+    /// back off (a quarter second, doubling up to a few seconds), so a full disk or a busy file costs a
+    /// frame one short try now and then, never a wait.
+    /// </summary>
     public static void Flush()
+    {
+        if (s_dirty.Count == 0 || (s_flushFailing && Elapsed() < s_nextAttempt))
+        {
+            return;
+        }
+
+        FlushNow();
+    }
+
+    /// <summary>Tries at once, whatever the back-off says: pause, quit and switching profiles are the last chance.</summary>
+    private static void FlushNow()
     {
         if (s_dirty.Count == 0)
         {
@@ -134,18 +166,54 @@ public static class Profile
         catch (Exception e)
         {
             // Keep the changes pending: the next flush tries again, and memory still holds them.
-            // Say so once, not on every frame while the disk stays full or locked.
+            // Say so once, not on every attempt while the disk stays full or locked.
             if (!s_flushFailing)
             {
                 s_flushFailing = true;
-                Debug.LogWarning($"profile flush failed: {e.Message}");
+                s_retryDelay = s_firstRetryDelay;
+                Debug.LogWarning($"profile flush failed: {e.Message}; progress is kept in memory and saved when the disk allows");
             }
+            else
+            {
+                s_retryDelay = TimeSpan.FromTicks(Math.Min(s_retryDelay.Ticks * 2, s_longestRetryDelay.Ticks));
+            }
+
+            s_nextAttempt = Elapsed() + s_retryDelay;
         }
         finally
         {
             s_batch.Clear();
         }
+
+        ReportState();
     }
+
+    private static void DropUnsaved()
+    {
+        // Writes the old store refused belong to it; carried over they would land in the new store
+        // under keys its own values know nothing of.
+        if (s_dirty.Count > 0 && s_store.KeepsProgress)
+        {
+            Debug.LogWarning($"profile: {s_dirty.Count} changes could not be saved before the profile closed");
+        }
+
+        s_dirty.Clear();
+        s_flushFailing = false;
+    }
+
+    private static void ReportState()
+    {
+        var state = SaveState;
+        if (state == s_reportedState)
+        {
+            return;
+        }
+
+        s_reportedState = state;
+        SaveStateChanged?.Invoke(state);
+    }
+
+    private static TimeSpan StopwatchElapsed() => System.Diagnostics.Stopwatch.GetElapsedTime(0);
 
     private static void Write(string key, ProfileValue value)
     {

@@ -2,7 +2,8 @@ namespace Ravelin.Platform;
 
 /// <summary>
 /// Where the game keeps what outlives a run: the profile database, the log file and the analytics file,
-/// all in one per-user folder (on Linux ~/.local/share/Ravelin).
+/// all in one per-user folder ($XDG_DATA_HOME/Ravelin, else ~/.local/share/Ravelin on Linux). Never the
+/// program's own folder: that may be shared, read-only, or replaced by the next update.
 /// </summary>
 public static class ProfileLocation
 {
@@ -10,12 +11,18 @@ public static class ProfileLocation
 
     public const string FileName = "profile.db";
 
-    /// <summary>The per-user data folder, created if missing. Creation failing is not fatal here: whoever opens a file in it reports that.</summary>
-    public static string DataFolder
+    /// <summary>The per-user data folder, created if missing; null when this user has no place for data at all.</summary>
+    public static string? DataFolder
     {
         get
         {
-            string folder = ResolveDataFolder(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+            string? folder = ResolveDataFolder();
+            if (folder == null)
+            {
+                Debug.LogWarning("no per-user data folder: neither XDG_DATA_HOME nor a home folder is set");
+                return null;
+            }
+
             try
             {
                 Directory.CreateDirectory(folder);
@@ -29,14 +36,33 @@ public static class ProfileLocation
         }
     }
 
-    /// <summary>The default profile database path.</summary>
-    public static string DefaultPath => Path.Combine(DataFolder, FileName);
+    /// <summary>The default profile database path, or null when there is no data folder.</summary>
+    public static string? DefaultPath => DataFolder is { } folder ? Path.Combine(folder, FileName) : null;
 
-    internal static string ResolveDataFolder(string localApplicationData)
+    /// <summary>The data folder of this process's environment, without touching the disk.</summary>
+    internal static string? ResolveDataFolder() => ResolveDataFolder(
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetEnvironmentVariable("HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+
+    /// <summary>
+    /// XDG_DATA_HOME when it is an absolute path (the base-directory rules say to ignore a relative one),
+    /// else ~/.local/share; elsewhere than Linux the system's per-user application data folder.
+    /// </summary>
+    internal static string? ResolveDataFolder(string? xdgDataHome, string? home, string? localApplicationData)
     {
-        // Without a home folder (a bare service account) the system reports no data folder at all;
-        // keeping the profile next to the game beats losing it with every run.
-        string root = string.IsNullOrEmpty(localApplicationData) ? AppContext.BaseDirectory : localApplicationData;
-        return Path.GetFullPath(Path.Combine(root, FolderName));
+        string? root;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome) ? xdgDataHome
+                : !string.IsNullOrEmpty(home) && Path.IsPathRooted(home) ? Path.Combine(home, ".local", "share")
+                : null;
+        }
+        else
+        {
+            root = string.IsNullOrEmpty(localApplicationData) ? null : localApplicationData;
+        }
+
+        return root == null ? null : Path.GetFullPath(Path.Combine(root, FolderName));
     }
 }

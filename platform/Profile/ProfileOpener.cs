@@ -1,22 +1,23 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Ravelin.Platform;
 
 /// <summary>
-/// Opens the profile database for the game without ever failing the start: a file that cannot be read is
-/// moved aside under a timestamped name (kept, never deleted, so it can be looked at or recovered) and a
-/// fresh profile takes its place; a location that cannot hold a database at all gives an in-memory profile.
+/// Opens the profile database for the game. Only a file SQLite calls damaged is moved aside (under a
+/// timestamped name, byte for byte, never deleted), and the rows that can still be read from it go into the
+/// fresh profile that takes its place. Any other trouble leaves the file where it is, untouched: a busy, read-only
+/// or failing file is played without saving, and a file that is in use by another copy, made by a newer
+/// version or owned by another program stops the game with a message.
 /// </summary>
 public static class ProfileOpener
 {
-    private const int SqliteNoMemory = 7;
-    private const int SqliteFull = 13;
-
     /// <summary>Files SQLite keeps beside the database; they belong to it and travel with it.</summary>
     private static readonly string[] s_sideFileSuffixes = ["-wal", "-shm", "-journal"];
 
-    public static IProfileStore Open(string path, IWallClock clock)
+    /// <summary>Opens the profile and returns the store alone; a refused profile gives an in-memory one.</summary>
+    public static IProfileStore Open(string path, IWallClock clock) => OpenForGame(path, clock).Store;
+
+    public static ProfileOpenResult OpenForGame(string path, IWallClock clock)
     {
         try
         {
@@ -26,41 +27,97 @@ public static class ProfileOpener
         }
         catch (Exception e)
         {
-            Debug.LogWarning($"profile {path} cannot be used ({e.Message}); progress of this run is kept in memory only");
-            return new MemoryProfileStore();
+            return NotSaved(new MemoryProfileStore { KeepsProgress = false }, path, ProfileProblem.Unavailable, e.Message);
         }
     }
 
-    private static IProfileStore OpenOrReplace(string path, IWallClock clock)
+    private static ProfileOpenResult OpenOrReplace(string path, IWallClock clock)
     {
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
         try
         {
-            return SqliteProfileStore.Open(path);
+            return new ProfileOpenResult(SqliteProfileStore.Open(path), ProfileOpenStatus.Opened, null, null);
         }
-        catch (Exception e) when (SaysTheFileIsBad(e) && File.Exists(path))
+        catch (ProfileOpenException e)
         {
-            string aside = MoveAside(path, clock);
-            Debug.LogWarning($"profile {path} could not be read ({e.Message}); moved it to {aside} and started a fresh profile");
-            return SqliteProfileStore.Open(path);
+            switch (e.Problem)
+            {
+                case ProfileProblem.Corrupt when File.Exists(path):
+                    return Replace(path, clock, e);
+                case ProfileProblem.InUse:
+                    return Refused(path, e.Problem, $"Ravelin is already running with the profile {path}. Close the other game first: two games on one profile would overwrite each other's progress.");
+                case ProfileProblem.NewerVersion or ProfileProblem.ForeignFile:
+                    return NotOurs(path, e);
+                default:
+                    return ReadWithoutSaving(path, e);
+            }
         }
     }
 
-    /// <summary>
-    /// True for failures that come from the file's content or its access. A disk that is full or a
-    /// missing native library says nothing about the file, which must then stay where it is.
-    /// </summary>
-    private static bool SaysTheFileIsBad(Exception e) => e switch
+    /// <summary>The file is fine but cannot be written now: show the player's progress and keep the file as it is.</summary>
+    private static ProfileOpenResult ReadWithoutSaving(string path, ProfileOpenException why)
     {
-        SqliteException s => s.SqliteErrorCode is not (SqliteNoMemory or SqliteFull),
-        InvalidDataException or UnauthorizedAccessException or IOException => true,
-        _ => false,
-    };
+        try
+        {
+            return NotSaved(SqliteProfileStore.OpenReadOnly(path), path, why.Problem, why.Message);
+        }
+        catch (ProfileOpenException e) when (e.Problem is ProfileProblem.NewerVersion or ProfileProblem.ForeignFile)
+        {
+            return NotOurs(path, e);
+        }
+        catch (ProfileOpenException)
+        {
+            // Not readable either (no file yet in a read-only folder, a disk that fails reads): play from memory.
+            return NotSaved(new MemoryProfileStore { KeepsProgress = false }, path, why.Problem, why.Message);
+        }
+    }
+
+    private static ProfileOpenResult NotOurs(string path, ProfileOpenException e) => e.Problem == ProfileProblem.NewerVersion
+        ? Refused(path, e.Problem, $"The profile {path} was {e.Message}. Start the newer version of Ravelin, or choose another profile with --profile; the file was left as it is.")
+        : Refused(path, e.Problem, $"The file {path} is {e.Message}. It was left as it is; choose another profile with --profile.");
+
+    private static ProfileOpenResult Replace(string path, IWallClock clock, ProfileOpenException why)
+    {
+        string aside = MoveAside(path, clock);
+        var salvaged = SqliteProfileStore.Salvage(aside);
+        SqliteProfileStore store;
+        try
+        {
+            store = SqliteProfileStore.Open(path);
+        }
+        catch (ProfileOpenException e)
+        {
+            return NotSaved(new MemoryProfileStore { KeepsProgress = false }, path, e.Problem, e.Message);
+        }
+
+        if (salvaged.Count > 0)
+        {
+            var batch = new List<KeyValuePair<string, ProfileValue?>>(salvaged.Count);
+            foreach (var (key, value) in salvaged)
+            {
+                batch.Add(new(key, value));
+            }
+
+            store.Commit(batch);
+        }
+
+        Debug.LogWarning(string.Create(CultureInfo.InvariantCulture,
+            $"profile {path} is damaged ({why.Message}); moved it to {aside} and started a fresh profile with the {salvaged.Count} values that could still be read from it"));
+        return new ProfileOpenResult(store, ProfileOpenStatus.Replaced, ProfileProblem.Corrupt, null);
+    }
+
+    private static ProfileOpenResult Refused(string path, ProfileProblem problem, string message)
+    {
+        Debug.LogError(message);
+        return new ProfileOpenResult(new MemoryProfileStore { KeepsProgress = false }, ProfileOpenStatus.Refused, problem, message);
+    }
+
+    private static ProfileOpenResult NotSaved(IProfileStore store, string path, ProfileProblem problem, string reason)
+    {
+        string what = problem == ProfileProblem.ReadOnly ? "is read-only" : "cannot be written";
+        string message = $"Progress will not be saved: the profile {path} {what} ({reason}). The file was left as it is.";
+        Debug.LogWarning(message);
+        return new ProfileOpenResult(store, ProfileOpenStatus.NotSaved, problem, message);
+    }
 
     private static string MoveAside(string path, IWallClock clock)
     {

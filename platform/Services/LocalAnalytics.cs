@@ -29,7 +29,7 @@ public sealed class LocalAnalytics : IAnalyticsBackend, IAnalyticsApp, IDisposab
     /// check uses it on a worker thread, where the debug log (which a failed folder creation writes) must not be.
     /// </summary>
     public string FilePath => Path.Combine(
-        _options.Folder ?? ProfileLocation.ResolveDataFolder(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)),
+        _options.Folder ?? ProfileLocation.ResolveDataFolder() ?? Path.Combine(Path.GetTempPath(), ProfileLocation.FolderName),
         _options.FileName);
 
     public IAnalyticsApp? DefaultInstance => Volatile.Read(ref _writer) == null ? null : this;

@@ -22,7 +22,7 @@ public static class Tween
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;
 
     /// <summary>Tweens being played, not counting those inside sequences.</summary>
-    public static int ActiveCount => TweenRunner.Count;
+    public static int ActiveCount => Engine.Current.Tweens.Count;
 
     public static Tweener To(Func<float> getter, Action<float> setter, float to, float duration, object? target = null) =>
         Start(new PropertyTweener<float>(getter, setter, to, duration, s_lerpFloat), target);
@@ -125,7 +125,7 @@ public static class Tween
     public static Sequence Sequence()
     {
         var s = new Sequence();
-        TweenRunner.Add(s);
+        Engine.Current.Tweens.Add(s);
         return s;
     }
 
@@ -137,7 +137,7 @@ public static class Tween
     public static int Kill(object target, bool complete = false)
     {
         int n = 0;
-        var list = TweenRunner.Active;
+        var list = Engine.Current.Tweens.Active;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var t = list[i];
@@ -153,7 +153,7 @@ public static class Tween
 
     public static bool IsTweening(object target)
     {
-        foreach (var t in TweenRunner.Active)
+        foreach (var t in Engine.Current.Tweens.Active)
         {
             if (t.IsPlaying && t.Owner == null && ReferenceEquals(t.Target, target))
             {
@@ -166,7 +166,7 @@ public static class Tween
 
     public static void KillAll(bool complete = false)
     {
-        var list = TweenRunner.Active;
+        var list = Engine.Current.Tweens.Active;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             list[i].Kill(complete);
@@ -176,7 +176,7 @@ public static class Tween
     private static Tweener Start(Tweener t, object? target)
     {
         t.Target = target;
-        TweenRunner.Add(t);
+        Engine.Current.Tweens.Add(t);
         return t;
     }
 }

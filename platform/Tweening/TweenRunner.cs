@@ -1,80 +1,58 @@
 namespace Ravelin.Platform;
 
-/// <summary>Advances every live tween once per frame in the tween phase, without allocating.</summary>
-internal static class TweenRunner
+/// <summary>The engine's tween system: advances every live tween once per frame, without allocating.</summary>
+internal sealed class TweenRunner
 {
-    private static readonly List<Tweener> s_tweens = new();
-    private static Engine? s_hookedEngine;
-    private static bool s_updating;
+    private readonly List<Tweener> _tweens = new();
+    private bool _updating;
 
-    static TweenRunner()
+    public int Count => _tweens.Count;
+
+    public IReadOnlyList<Tweener> Active => _tweens;
+
+    public void Add(Tweener t) => _tweens.Add(t);
+
+    public void Update()
     {
-        StaticState.RegisterReset(() =>
-        {
-            s_tweens.Clear();
-            s_hookedEngine = null;
-        });
-    }
-
-    public static int Count => s_tweens.Count;
-
-    public static IReadOnlyList<Tweener> Active => s_tweens;
-
-    public static void Add(Tweener t)
-    {
-        var engine = Engine.Current;
-        if (s_hookedEngine != engine)
-        {
-            // A fresh engine has no systems: hook in again and drop tweens of the old one.
-            s_hookedEngine = engine;
-            s_tweens.Clear();
-            engine.AddSystem(FramePhase.Tweens, Update);
-        }
-
-        s_tweens.Add(t);
-    }
-
-    public static void Update()
-    {
-        if (s_updating)
+        if (_updating)
         {
             return;
         }
 
-        s_updating = true;
+        _updating = true;
         try
         {
             Step();
         }
         finally
         {
-            s_updating = false;
+            _updating = false;
         }
     }
 
-    private static void Step()
+    private void Step()
     {
         float scaled = Time.DeltaTime;
         float unscaled = Time.UnscaledDeltaTime;
 
         // Tweens created by callbacks during this pass start next frame.
-        int count = s_tweens.Count;
+        int count = _tweens.Count;
         int write = 0;
         for (int i = 0; i < count; i++)
         {
-            var t = s_tweens[i];
+            var t = _tweens[i];
             if (Advance(t, scaled, unscaled))
             {
-                s_tweens[write++] = t;
+                _tweens[write++] = t;
             }
         }
 
-        for (int i = count; i < s_tweens.Count; i++)
+        for (int i = count; i < _tweens.Count; i++)
         {
-            s_tweens[write++] = s_tweens[i];
+            _tweens[write++] = _tweens[i];
         }
 
-        s_tweens.RemoveRange(write, s_tweens.Count - write);
+        _tweens.RemoveRange(write, _tweens.Count - write);
     }
 
     /// <summary>Moves one tween on; false when it is finished and leaves the list.</summary>

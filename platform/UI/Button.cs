@@ -14,4 +14,12 @@ public sealed class Button : Selectable, IPointerClickHandler
 
         OnClick.Invoke();
     }
+
+    internal override void Submit()
+    {
+        if (IsInteractable())
+        {
+            OnClick.Invoke();
+        }
+    }
 }

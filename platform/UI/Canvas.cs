@@ -113,7 +113,7 @@ public sealed class Canvas : Behaviour
         EnableOrder = ++s_enableCounter;
         s_live.Add(this);
         SortDirty = true;
-        UiSystem.EnsureHooked();
+        Engine.Current.Ui.Wake();
     }
 
     protected override void OnDisable()

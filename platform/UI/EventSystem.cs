@@ -5,8 +5,9 @@ namespace Ravelin.Platform;
 /// <summary>
 /// Routes the pointer to UI handlers: each frame, in the input phase, it finds the top-most graphic under
 /// the mouse (canvases by sort order, then draw order; non-blocking canvas groups and graphics that are not
-/// raycast targets let it through) and sends enter/exit, down/up/click and drag events. Dispatch runs
-/// whenever a canvas is live; this component only carries settings and is created on demand.
+/// raycast targets let it through) and sends enter/exit, down/up/click and drag events; keyboard and
+/// gamepad move a focus between widgets. Dispatch runs whenever a canvas is live; this component only
+/// carries settings and is created on demand.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -41,6 +42,12 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>True when the mouse was over a UI graphic that blocks the pointer this frame.</summary>
     public static bool IsPointerOverUI => PointerDispatcher.OverUI;
+
+    /// <summary>The widget that keyboard or gamepad focus rests on, or null.</summary>
+    public static Selectable? Focused => FocusNavigator.Focused;
+
+    /// <summary>Moves keyboard focus to <paramref name="widget"/> (e.g. a popup's default button); null clears it.</summary>
+    public static void SetFocus(Selectable? widget) => FocusNavigator.SetFocus(widget);
 
     /// <summary>The object under the pointer this frame, or null.</summary>
     public static GameObject? HoveredObject => PointerDispatcher.Hovered;

@@ -25,7 +25,7 @@ public abstract class Graphic : Behaviour
         var c = Color;
         if (TintSource is { IsAlive: true } s)
         {
-            c *= s.CurrentTint();
+            c = s.Tint(c);
         }
 
         return ctx.Fade(c);

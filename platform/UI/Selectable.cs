@@ -2,13 +2,19 @@ namespace Ravelin.Platform;
 
 /// <summary>
 /// Base of the interactive widgets: an interactable flag (also switched off by a non-interactable canvas
-/// group above), hover and press states, and a colour tint of the target graphic for each state.
+/// group above), hover, press and keyboard/gamepad focus, and the look of the target graphic in each state.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     private Graphic? _targetGraphic;
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>
+    /// Whether keyboard and gamepad focus may land here; off for on-screen driving controls, whose keys
+    /// (Space, the gamepad's A) would otherwise press a focused one.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
 
     /// <summary>The graphic tinted by state; defaults to the graphic on the same object.</summary>
     public Graphic? TargetGraphic
@@ -38,10 +44,13 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public bool IsPointerDown { get; private set; }
 
+    /// <summary>True while keyboard or gamepad focus rests on this widget.</summary>
+    public bool IsFocused => FocusNavigator.Focused == this;
+
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled :
         IsPointerDown ? SelectionState.Pressed :
-        IsPointerInside ? SelectionState.Highlighted :
+        IsPointerInside || IsFocused ? SelectionState.Highlighted :
         SelectionState.Normal;
 
     /// <summary>The widget's flag, every canvas group above it, and its being enabled.</summary>
@@ -67,7 +76,12 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
-    internal Color CurrentTint() => TintTransition ? Colors.For(CurrentState) : Color.White;
+    internal Color Tint(Color color) => TintTransition ? Colors.Apply(color, CurrentState) : color;
+
+    /// <summary>What Enter, Space or the gamepad's A do to the focused widget.</summary>
+    internal virtual void Submit()
+    {
+    }
 
     protected override void Awake()
     {
@@ -87,9 +101,12 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
+    protected override void OnEnable() => FocusNavigator.Register(this);
+
     protected override void OnDisable()
     {
         IsPointerInside = false;
         IsPointerDown = false;
+        FocusNavigator.Unregister(this);
     }
 }

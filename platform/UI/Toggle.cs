@@ -54,6 +54,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !_isOn;
     }
 
+    internal override void Submit()
+    {
+        if (IsInteractable())
+        {
+            IsOn = !_isOn;
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();

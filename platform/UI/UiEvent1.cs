@@ -1,50 +1,12 @@
 namespace Ravelin.Platform;
 
 /// <summary>A widget's listener list with one argument (a slider's value, a toggle's state).</summary>
-public class UiEvent<T>
+public class UiEvent<T> : ListenerList<Action<T>>
 {
-    private Action<T>[] _listeners = Array.Empty<Action<T>>();
+    public void Invoke(T value) => Dispatch(new Args(value));
 
-    public int ListenerCount => _listeners.Length;
-
-    public void AddListener(Action<T> listener)
+    private readonly struct Args(T value) : IListenerCall<Action<T>>
     {
-        ArgumentNullException.ThrowIfNull(listener);
-        var next = new Action<T>[_listeners.Length + 1];
-        _listeners.CopyTo(next, 0);
-        next[^1] = listener;
-        _listeners = next;
-    }
-
-    public void RemoveListener(Action<T> listener)
-    {
-        int i = Array.LastIndexOf(_listeners, listener);
-        if (i < 0)
-        {
-            return;
-        }
-
-        var next = new Action<T>[_listeners.Length - 1];
-        Array.Copy(_listeners, 0, next, 0, i);
-        Array.Copy(_listeners, i + 1, next, i, _listeners.Length - i - 1);
-        _listeners = next;
-    }
-
-    public void RemoveAllListeners() => _listeners = Array.Empty<Action<T>>();
-
-    public void Invoke(T value)
-    {
-        var snapshot = _listeners;
-        foreach (var l in snapshot)
-        {
-            try
-            {
-                l(value);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-        }
+        public void Call(Action<T> listener) => listener(value);
     }
 }

@@ -9,7 +9,14 @@ namespace Ravelin.Platform;
 /// </summary>
 public static class UiRenderer
 {
+    private const float FocusRingGap = 4f;
+    private const float FocusRingThickness = 3f;
+    private const float FocusRingRadius = 8f;
+
     private static IUiPainter s_measuring = new NullUiPainter();
+
+    /// <summary>The colour of the focus ring; a warm yellow reads on both light and dark panels.</summary>
+    public static Color FocusRingColor { get; set; } = new(1f, 0.82f, 0.2f);
 
     /// <summary>Measures text for layout outside painting; the window painter installs itself here.</summary>
     public static IUiPainter MeasuringPainter
@@ -105,5 +112,19 @@ public static class UiRenderer
         {
             painter.PopClip();
         }
+
+        if (FocusNavigator.Focused is { } focused && focused.GameObject == go)
+        {
+            PaintFocusRing(painter, ctx);
+        }
+    }
+
+    /// <summary>The ring around the widget that has keyboard or gamepad focus, drawn over its children.</summary>
+    private static void PaintFocusRing(IUiPainter painter, in UiPaintContext ctx)
+    {
+        var box = ctx.Box;
+        var r = box.Rect;
+        var ring = new Rect(r.X - FocusRingGap, r.Y - FocusRingGap, r.Width + (2f * FocusRingGap), r.Height + (2f * FocusRingGap));
+        painter.StrokeRoundedRect(box.WithRect(ring), FocusRingRadius, FocusRingThickness, ctx.Fade(FocusRingColor));
     }
 }

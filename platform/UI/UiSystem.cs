@@ -1,21 +1,34 @@
 namespace Ravelin.Platform;
 
-/// <summary>Hooks the pointer dispatch into the current engine's frame the first time a canvas goes live.</summary>
-internal static class UiSystem
+/// <summary>
+/// The engine's UI system, run in the input phase: pointer dispatch and keyboard/gamepad focus. It
+/// wakes when the first canvas goes live, so a scene without UI never pays for it.
+/// </summary>
+internal sealed class UiSystem
 {
-    private static Engine? s_hookedEngine;
+    private bool _awake;
 
-    public static void EnsureHooked()
+    /// <summary>Called when a canvas goes live.</summary>
+    public void Wake()
     {
-        var engine = Engine.Current;
-        if (s_hookedEngine == engine)
+        if (_awake)
         {
             return;
         }
 
-        // A fresh engine (a test's reset) starts with no systems, so hook again.
-        s_hookedEngine = engine;
+        _awake = true;
         PointerDispatcher.Reset();
-        engine.AddSystem(FramePhase.Input, PointerDispatcher.Tick);
+        FocusNavigator.Reset();
+    }
+
+    public void Tick()
+    {
+        if (!_awake)
+        {
+            return;
+        }
+
+        PointerDispatcher.Tick();
+        FocusNavigator.Tick();
     }
 }

@@ -8,13 +8,19 @@ public sealed class EngineCollection
 {
 }
 
-/// <summary>Base for engine tests: a fresh process state and a headless host per test.</summary>
+/// <summary>
+/// Base for engine tests: a headless host on a fresh process state. Afterwards a new engine, the hubs
+/// emptied and the test's log sinks detached, so nothing a test attached outlives it.
+/// </summary>
 [Collection("Engine")]
 public abstract class EngineTest : IDisposable
 {
     protected EngineTest()
     {
         StaticState.ResetAll();
+
+        // A scene that fails to build fails the test, with the builder's stack.
+        SceneManager.RethrowBuildErrors = true;
         Host = new HeadlessHost();
     }
 
@@ -23,6 +29,7 @@ public abstract class EngineTest : IDisposable
     public virtual void Dispose()
     {
         StaticState.ResetAll();
+        Debug.RemoveAllSinks();
         GC.SuppressFinalize(this);
     }
 }

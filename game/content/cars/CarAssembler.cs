@@ -34,13 +34,13 @@ public static class CarAssembler
     };
 
     /// <summary>Builds one car; <paramref name="index"/> is its place in the catalogue (its profile keys).</summary>
-    public static GameObject Build(CarSpec spec, int index)
+    public static GameObject Build(CarTemplate template, int index)
     {
-        var model = CarModels.For(spec.Style);
-        var root = new GameObject("Car." + spec.Name) { Tag = PlayerTag };
+        var model = CarModels.For(template.Style);
+        var root = new GameObject("Car." + template.Name) { Tag = PlayerTag };
 
         var body = new GameObject("Body", root.Transform);
-        var paint = AddMesh(body, "Paint", model.Parts[CarMaterialSlots.Body], CarMaterials.Paint(model, spec));
+        var paint = AddMesh(body, "Paint", model.Parts[CarMaterialSlots.Body], CarMaterials.Paint(model, template));
         var details = new GameObject("Details", body.Transform);
         foreach (string slot in DetailSlots)
         {
@@ -78,8 +78,8 @@ public static class CarAssembler
         AddMarker(root, BackTag, model.TailBox);
 
         var rigid = root.AddComponent<Rigidbody>();
-        rigid.Mass = spec.Mass;
-        rigid.Drag = spec.EngineDrag;
+        rigid.Mass = template.Mass;
+        rigid.Drag = template.EngineDrag;
         rigid.AngularDrag = 0.05f;
         foreach (var box in model.ChassisBoxes)
         {
@@ -88,7 +88,7 @@ public static class CarAssembler
             c.Size = box.Size;
         }
 
-        var wheelColliders = BuildWheelColliders(root, model, spec);
+        var wheelColliders = BuildWheelColliders(root, model, template);
 
         var engine = root.AddComponent<AudioSource>();
         engine.PlayOnAwake = false;
@@ -102,16 +102,16 @@ public static class CarAssembler
             c.Wheel_Colliders = wheelColliders;
             c.Wheel_Transforms = wheelModels;
             c.steeringWheel = steering.Transform;
-            c.enginePower = spec.EnginePower;
-            c.engineGay = spec.EngineDrag;
-            c.brakePower = spec.BrakePower;
-            c.gearsPower = (float[])spec.GearsPower.Clone();
-            c.numberOfGears = spec.GearsPower.Length;
-            c.nextGearSpeed = spec.MaxSpeed * 1.15f;
+            c.enginePower = template.EnginePower;
+            c.engineGay = template.EngineDrag;
+            c.brakePower = template.BrakePower;
+            c.gearsPower = (float[])template.GearsPower.Clone();
+            c.numberOfGears = template.GearsPower.Length;
+            c.nextGearSpeed = template.MaxSpeed * 1.15f;
             c.COM = model.CentreOfMass;
-            c.maxSteer = spec.MaxSteer;
-            c.minSteer = spec.MinSteer;
-            c.maxSpeed = spec.MaxSpeed;
+            c.maxSteer = template.MaxSteer;
+            c.minSteer = template.MinSteer;
+            c.maxSpeed = template.MaxSpeed;
             c.rigid = rigid;
             c.brakeLights = brakeLights;
             c.reverseLights = reverseLights;
@@ -129,9 +129,9 @@ public static class CarAssembler
         });
         root.AddComponent<UpgradeLoader>(u =>
         {
-            u.enginePower = spec.EngineUpgrades();
-            u.maxSpeed = spec.SpeedUpgrades();
-            u.brakeUpgrade = spec.BrakeUpgrades();
+            u.enginePower = template.EngineUpgrades();
+            u.maxSpeed = template.SpeedUpgrades();
+            u.brakeUpgrade = template.BrakeUpgrades();
         });
         root.AddComponent<CarLoad>(l =>
         {
@@ -154,7 +154,7 @@ public static class CarAssembler
     }
 
     /// <summary>The wheel's rest travel: where the spring, preloaded and sagged under a quarter of the weight, holds it.</summary>
-    public static float RestTravel(CarSpec spec) => spec.SuspensionTravel * (1f - SpringPreload) - spec.SpringSag;
+    public static float RestTravel(CarTemplate template) => template.SuspensionTravel * (1f - SpringPreload) - template.SpringSag;
 
     private static MeshRenderer AddMesh(GameObject parent, string name, MeshData mesh, Material material)
     {
@@ -232,15 +232,15 @@ public static class CarAssembler
         c.Size = box.Size;
     }
 
-    private static WheelCollider[] BuildWheelColliders(GameObject root, CarModelData model, CarSpec spec)
+    private static WheelCollider[] BuildWheelColliders(GameObject root, CarModelData model, CarTemplate template)
     {
         var group = new GameObject("WheelColliders", root.Transform);
-        float quarterWeight = spec.Mass * 9.81f / 4f;
-        float stiffness = quarterWeight / spec.SpringSag;
-        float damper = spec.DampingRatio * 2f * MathF.Sqrt(stiffness * spec.Mass / 4f);
-        float restTravel = RestTravel(spec);
-        var forward = new WheelFrictionCurve(0.16f, spec.Grip, 0.7f, spec.Grip * spec.SpinGrip, 1f);
-        var sideways = new WheelFrictionCurve(SidewaysPeakSlip, spec.Grip, 0.5f, spec.Grip * spec.SlideGrip, 1f);
+        float quarterWeight = template.Mass * 9.81f / 4f;
+        float stiffness = quarterWeight / template.SpringSag;
+        float damper = template.DampingRatio * 2f * MathF.Sqrt(stiffness * template.Mass / 4f);
+        float restTravel = RestTravel(template);
+        var forward = new WheelFrictionCurve(0.16f, template.Grip, 0.7f, template.Grip * template.SpinGrip, 1f);
+        var sideways = new WheelFrictionCurve(SidewaysPeakSlip, template.Grip, 0.5f, template.Grip * template.SlideGrip, 1f);
         var colliders = new WheelCollider[4];
         for (int i = 0; i < 4; i++)
         {
@@ -250,7 +250,7 @@ public static class CarAssembler
             go.Transform.LocalPosition = model.WheelCentres[i] + Vector3.UnitY * restTravel;
             var w = go.AddComponent<WheelCollider>();
             w.Radius = model.WheelRadius;
-            w.SuspensionDistance = spec.SuspensionTravel;
+            w.SuspensionDistance = template.SuspensionTravel;
             w.Mass = 20f;
             w.SuspensionSpring = new JointSpring(stiffness, damper, SpringPreload);
             w.ForwardFriction = forward;

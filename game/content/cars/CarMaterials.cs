@@ -23,14 +23,14 @@ internal static class CarMaterials
     public static Material Tyre => s_tyre ??= new Material(ShaderKind.Lit, new Color(0.075f, 0.075f, 0.08f), "car.tyre");
 
     /// <summary>The body material of one catalogue car: the model's paint unless the car ships its own.</summary>
-    public static Material Paint(CarModelData model, CarSpec spec)
+    public static Material Paint(CarModelData model, CarTemplate template)
     {
-        if (spec.Paint is not { } paint)
+        if (template.Paint is not { } paint)
         {
             return ForSlot(model, CarMaterialSlots.Body);
         }
 
-        string key = model.Id + ".Body." + spec.Name;
+        string key = model.Id + ".Body." + template.Name;
         if (!s_slots.TryGetValue(key, out var material))
         {
             material = new Material(ShaderKind.Lit, paint.WithAlpha(1f), key);

@@ -9,7 +9,7 @@ namespace Ravelin.Content;
 public static class CarPrefabs
 {
     /// <summary>One car per model design, from the gentlest to the fastest.</summary>
-    public static IReadOnlyList<CarSpec> Specs { get; } = new CarSpec[]
+    public static IReadOnlyList<CarTemplate> Templates { get; } = new CarTemplate[]
     {
         new() { Name = "Sedan", Style = CarBodyStyle.Sedan },
         new()
@@ -49,14 +49,26 @@ public static class CarPrefabs
 
     public static Prefab Get(int index) => s_prefabs[index];
 
+    /// <summary>
+    /// Assembles a car once and throws it away unwoken, so that its model, its wheels and the code that puts
+    /// it together are ready before its first spawn (an index off the list does nothing).
+    /// </summary>
+    public static void Prepare(int index)
+    {
+        if (index >= 0 && index < Templates.Count)
+        {
+            GameObject.DestroyImmediate(CarAssembler.Build(Templates[index], index));
+        }
+    }
+
     private static Prefab[] BuildPrefabs()
     {
-        var prefabs = new Prefab[Specs.Count];
+        var prefabs = new Prefab[Templates.Count];
         for (int i = 0; i < prefabs.Length; i++)
         {
-            var spec = Specs[i];
+            var template = Templates[i];
             int index = i;
-            prefabs[i] = new Prefab(spec.Name, () => CarAssembler.Build(spec, index));
+            prefabs[i] = new Prefab(template.Name, () => CarAssembler.Build(template, index));
         }
 
         return prefabs;

@@ -18,8 +18,20 @@ internal static class KitCars
     public static Prefab Traffic(CarModelData model, bool aiControl = true) => new("Traffic." + model.Id, () => Build(model, aiControl));
 
     /// <summary>A traffic car of any of <paramref name="models"/>, drawn at each instance.</summary>
-    public static Prefab AnyOf(IReadOnlyList<CarModelData> models) =>
-        new("TrafficCar", () => Build(models[RandomSource.Range(0, models.Count)], aiControl: true));
+    public static Prefab AnyOf(IReadOnlyList<CarModelData> models, float fastShare = 0f) =>
+        new("TrafficCar", () =>
+        {
+            var car = Build(models[RandomSource.Range(0, models.Count)], aiControl: true);
+            if (RandomSource.Value < fastShare)
+            {
+                // The other "players" of the online ride: some drive well above the traffic's pace.
+                var kit = car.GetComponent<Car>()!;
+                kit.EngineTorque *= 1.7f;
+                kit.getCarHitDetection!.range = 20f;
+            }
+
+            return car;
+        });
 
     private static GameObject Build(CarModelData model, bool aiControl)
     {
@@ -76,8 +88,7 @@ internal static class KitCars
                 face.Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
             }
 
-            AddMesh(face, "Tyre", ParkedCars.PlainTyre(model), CarMaterials.Tyre, false);
-            AddMesh(face, "Hub", ParkedCars.Hubcap(model), CarMaterials.Wheel, false);
+            AddMesh(face, "Wheel", Wheel(model), CarMaterials.Wheel, false);
             wheels.Add(new WheelSet { wCollider = wc, wheelgraphic = pivot.Transform, steered = front, powered = !front, handbraked = !front });
         }
 
@@ -122,6 +133,22 @@ internal static class KitCars
             c.brakes = 1500f;
         });
         return root;
+    }
+
+    private static readonly Dictionary<string, MeshData> s_wheels = new(StringComparer.Ordinal);
+
+    /// <summary>Tyre and hubcap in one mesh: their colours are in the vertices, so one draw serves both.</summary>
+    private static MeshData Wheel(CarModelData model)
+    {
+        if (!s_wheels.TryGetValue(model.Id, out var wheel))
+        {
+            wheel = new MeshData { Name = "traffic.wheel." + model.Id };
+            MeshKit.AppendTransformed(wheel, ParkedCars.PlainTyre(model), Matrix4x4.Identity);
+            MeshKit.AppendTransformed(wheel, ParkedCars.Hubcap(model), Matrix4x4.Identity);
+            s_wheels[model.Id] = wheel;
+        }
+
+        return wheel;
     }
 
     private static void AddMesh(GameObject parent, string name, MeshData mesh, Material material, bool shadows)

@@ -14,14 +14,14 @@ public static class CityPlaceholderScene
         var canvas = UiKit.CreateCanvas("City UI");
         var root = canvas.Transform;
         UiKit.FullScreen(root, "Background", Color.FromBytes(20, 34, 44));
-        string mode = Profile.GetString("CurrentScene");
+        string mode = SaveKeys.CurrentScene.Get();
         bool levels = mode.Contains(nameof(SceneEnum.Levels), StringComparison.Ordinal);
         string title = levels
-            ? "LEVEL " + (Profile.GetInt("LevelID") + 1).ToString(CultureInfo.InvariantCulture)
+            ? "LEVEL " + (SaveKeys.LevelId.Get() + 1).ToString(CultureInfo.InvariantCulture)
             : "CITY · " + (string.IsNullOrEmpty(mode) ? "City" : mode).ToUpperInvariant();
         UiKit.Label(root, "Title", title, 60, UiKit.TopLeft, new Vector2(48, -40), new Vector2(900, 80), bold: true, align: TextAnchor.MiddleLeft);
-        string detail = Profile.GetInt("CustomPosition") != 0
-            ? $"Placed at the saved spot {Format(SceneLoader.GetVector(SceneLoader.PlayerPosition))}"
+        string detail = SaveKeys.CustomPosition.Get()
+            ? $"Placed at the saved spot {Format(SceneLoader.PlayerPosition.Read())}"
             : "Placed at the scene's spawn point";
         UiKit.Label(root, "Detail", detail, 20, UiKit.TopLeft, new Vector2(50, -108), new Vector2(900, 30), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
 
@@ -44,11 +44,11 @@ public static class CityPlaceholderScene
             Action("Finish Button", "FINISH LEVEL", () =>
             {
                 loader.LevelFinished();
-                AnalyticsEvents.SendMultipleEventButtonClicked(Profile.GetInt("LevelID", 1) + 1, MultipleEventButtons.LevelCompleted);
+                AnalyticsEvents.SendMultipleEventButtonClicked(SaveKeys.LevelId.Get(1) + 1, MultipleEventButtons.LevelCompleted);
             });
             Action("Next Button", "NEXT LEVEL", () =>
             {
-                Profile.SetInt("LevelID", Profile.GetInt("LevelID") + 1);
+                SaveKeys.LevelId.Set(SaveKeys.LevelId.Get() + 1);
                 loader.NextLevel();
             });
         }
@@ -63,7 +63,7 @@ public static class CityPlaceholderScene
             };
             Action("Level Point Button", "START LEVEL 2 HERE", () =>
             {
-                Profile.SetInt("LevelID", 1);
+                SaveKeys.LevelId.Set(1);
                 SceneEvents.SendLoadLevels(new PlayerPlacement(new Vector3(12, 0.5f, -30), new Vector3(0, 90, 0)), returnMode, "1");
             });
             Action("Restart Button", "RELOAD CITY", loader.RestartLevel);

@@ -33,15 +33,17 @@ public static class GaragePlaceholderScene
         var online = flow.AddComponent<OnlineButton>();
         ModeButton("Traffic Button", "CITY WITH TRAFFIC", () => Drive(() => loader.LoadTraffic(false)));
         ModeButton("No Traffic Button", "CITY WITHOUT TRAFFIC", () => Drive(() => loader.LoadNoTraffic(false), SingleEventButtons.PlayNoTraffic));
+        // The online ride is the one entry that needs a connection: it is probed when asked for.
+        var connection = flow.AddComponent<ConnectivityCheck>();
         ModeButton("Online Button", "ONLINE RIDE", () =>
         {
             online.SendPlayOnline();
-            Drive(() => loader.LoadOnline(false));
+            connection.RequireOnline(() => Drive(() => loader.LoadOnline(false)));
         });
         ModeButton("First Online Button", "FIRST ONLINE RIDE", () =>
         {
             online.SendOnlineCheck();
-            Drive(loader.FirstOnlineLoad);
+            connection.RequireOnline(() => Drive(loader.FirstOnlineLoad));
         });
         ModeButton("Free Mode Button", "FREE MODE", () => Drive(loader.LoadFreeMode, SingleEventButtons.FreeMode));
 
@@ -59,12 +61,13 @@ public static class GaragePlaceholderScene
                     AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.FirstLevel);
                 }
 
-                Profile.SetInt("LevelID", level);
+                SaveKeys.LevelId.Set(level);
                 SceneEvents.SendLoadLevels(null, LevelLoadMode.Default, string.Empty);
             });
         }
 
         UiKit.Button(root, "Boot Button", "BOOT SCREEN", UiKit.BottomLeft, new Vector2(48, 36), new Vector2(220, 50), loader.LoadGameInitializer, UiKit.PanelLight, 18f);
+        ConnectionPopup.Build(root, connection);
         TransitionOverlay.Build();
     }
 

@@ -51,7 +51,14 @@ public class UI : Behaviour
         }
 
         var screen = cam.WorldToScreenPoint(currentTarget.position);
-        aimPoint.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+        if (aimPoint.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.Position = new Vector2(screen.X, screen.Y);
+        }
+        else
+        {
+            aimPoint.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+        }
     }
 
     public void carInteractionButton_OnClick() => Router.Invoke("OnCarInteraction", "");

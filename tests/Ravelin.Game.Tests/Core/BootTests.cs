@@ -57,25 +57,20 @@ public sealed class BootTests : EngineTest
     }
 
     [Fact]
-    public void A_failed_probe_shows_the_retry_popup_and_a_later_success_hides_it()
+    public void The_boot_screen_neither_probes_nor_shows_the_retry_popup_on_its_way_to_the_garage()
     {
-        int noConnection = 0;
-        int hasConnection = 0;
-        GameInitializerUIEvents.OnNoConnection += () => noConnection++;
-        GameInitializerUIEvents.OnHasConnection += () => hasConnection++;
         SceneManager.LoadSceneNow("GameInitializer");
         var popup = GameObject.FindFirstObjectOfType<RetryConnectionPopup>(includeInactive: true)!;
-        Host.Step(1);
-        Assert.False(popup.GameObject.ActiveSelf);
-        Host.Run(2.2f);
-        Assert.Equal((1, 0), (noConnection, hasConnection));
-        Assert.True(popup.GameObject.ActiveSelf);
-
-        _probe.Answer = true;
-        GameObject.FindFirstObjectOfType<ConnectivityCheck>()!.Retry();
-        Host.Run(2.2f);
-        Assert.Equal((1, 1), (noConnection, hasConnection));
-        Assert.False(popup.GameObject.ActiveSelf);
+        bool shown = false;
+        Assert.True(Host.StepUntil(
+            () =>
+            {
+                shown |= SceneManager.ActiveScene.Name == "GameInitializer" && popup.GameObject.ActiveSelf && Time.FrameCount > 1;
+                return SceneManager.ActiveScene.Name == "Garage";
+            },
+            60 * 15));
+        Assert.False(shown);
+        Assert.Equal(0, _probe.Calls);
     }
 
     [Fact]
@@ -86,8 +81,8 @@ public sealed class BootTests : EngineTest
         runner.Retry();
         Host.Run(5f);
         int verdicts = 0;
-        GameInitializerUIEvents.OnHasConnection += () => verdicts++;
-        GameInitializerUIEvents.OnNoConnection += () => verdicts++;
+        GameInitializerUIEvents.OnHasConnection.AddListener(() => verdicts++);
+        GameInitializerUIEvents.OnNoConnection.AddListener(() => verdicts++);
         Assert.Equal(0, verdicts);
         _probe.Complete(true);
         Host.Run(1.9f);

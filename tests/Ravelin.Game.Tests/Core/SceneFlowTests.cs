@@ -57,7 +57,7 @@ public sealed class SceneFlowTests : EngineTest
         loader.LoadLevels(spot, mode, "3");
         Settle();
         Assert.Equal((int)mode, Profile.GetInt("LevelLoadMode"));
-        Assert.Equal(new Vector3(10, 1, -5), SceneLoader.GetVector("PlayerPosition"));
+        Assert.Equal(new Vector3(10, 1, -5), new Vector3(Profile.GetFloat("PlayerPosition0"), Profile.GetFloat("PlayerPosition1"), Profile.GetFloat("PlayerPosition2")));
         Assert.Equal(270f, Profile.GetFloat("PlayerRotation1"));
         Assert.Equal("3", Profile.GetString("LevelHash"));
 

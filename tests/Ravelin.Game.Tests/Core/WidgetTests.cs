@@ -44,6 +44,22 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Theory]
+    [InlineData(2.5f, true)] // shown again after the lock ran out: usable at once
+    [InlineData(1f, false)] // shown again before: locked for the rest of the time only
+    public void A_button_hidden_while_locked_is_usable_again_once_the_real_time_has_passed(float hiddenFor, bool usableWhenShown)
+    {
+        var (ext, button) = MakeButton(false);
+        Host.Step();
+        ext.DisableForSeconds(2f);
+        ext.GameObject.SetActive(false);
+        Host.Run(hiddenFor);
+        ext.GameObject.SetActive(true);
+        Assert.Equal(usableWhenShown, button.Interactable);
+        Host.Run(1.2f);
+        Assert.True(button.Interactable);
+    }
+
+    [Theory]
     [InlineData(0f, "-30")]
     [InlineData(0.5f, "0")]
     [InlineData(1f, "30")]
@@ -92,18 +108,38 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
-    public void Carousel_setup_makes_one_item_per_card()
+    public void A_carousel_set_up_from_its_cards_steps_through_hidden_ones_stops_at_the_ends_and_centres_the_current_card()
     {
         var view = new GameObject("carousel").AddComponent<CarouselView>();
+        var cards = new List<RectTransform>();
         for (int i = 0; i < 4; i++)
         {
             var card = new GameObject("card" + i, view.Transform);
-            card.AddComponent<RectTransform>();
+            cards.Add(card.AddComponent<RectTransform>());
             card.AddComponent<CarouselCell>();
         }
 
+        cards[2].GameObject.SetActive(false);
         new GameObject("setup").AddComponent<CarouselSetup>(s => s._carousel = view);
         Host.Step();
-        Assert.Equal(4, view.Items.Count);
+
+        for (int i = 0; i < 6; i++)
+        {
+            view.Next();
+        }
+
+        Assert.Equal(3, view.CurrentIndex);
+        Host.Run(2f);
+        Assert.Equal(0f, cards[3].AnchoredPosition.X, 0);
+        Assert.True(cards[2].AnchoredPosition.X < -100f, "the card before the current one sits to its left");
+
+        for (int i = 0; i < 6; i++)
+        {
+            view.Previous();
+        }
+
+        Assert.Equal(0, view.CurrentIndex);
+        Host.Run(2f);
+        Assert.Equal(0f, cards[0].AnchoredPosition.X, 0);
     }
 }

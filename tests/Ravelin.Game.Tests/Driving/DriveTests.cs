@@ -45,6 +45,59 @@ public sealed class DriveTests : EngineTest
     }
 
     [Fact]
+    public void Pressing_the_accelerator_against_a_wall_leaves_the_brake_lamps_dark_and_the_brakes_off()
+    {
+        var t = TestTrack.Build(Host);
+        var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+        wall.Size = new Vector3(20f, 4f, 1f);
+        wall.Transform.Position = new Vector3(0f, 2f, 12f);
+        t.Drive(Host, 2f, 1f);
+        Assert.InRange(t.Body.Position.Z, 8f, 11.5f);
+
+        int lit = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            t.Drive(Host, 1f / 60f, 1f);
+            lit += t.Car.brakeLights.Any(l => l.Intensity > 0f) ? 1 : 0;
+            Assert.All(t.Car.Wheel_Colliders, w => Assert.Equal(0f, w.BrakeTorque));
+        }
+
+        Assert.Equal(0, lit);
+    }
+
+    /// <summary>Forward and backwards, with the wheels upright and cambered: the top of every visible wheel part goes the car's way.</summary>
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(-1f, 0.5f)]
+    public void Every_visible_wheel_rolls_the_way_the_car_moves(float throttle, float camber)
+    {
+        var t = TestTrack.Build(Host);
+        t.Car.GetComponent<CarLoad>()!.UpdateCollapse(0f, camber, t.Car.GetComponent<CarLoad>()!.GetIndex());
+        t.Drive(Host, 1.5f, throttle);
+        float direction = MathF.Sign(t.Car.localVel.Z);
+        Assert.Equal(MathF.Sign(throttle), direction);
+
+        var parts = t.Car.Wheel_Transforms.SelectMany(w => Enumerable.Range(0, w.ChildCount).Select(w.GetChild)).ToArray();
+        Assert.Equal(4 * t.Car.Wheel_Transforms[0].ChildCount, parts.Length);
+        var before = parts.Select(p => Quaternion.Inverse(p.Parent!.Rotation) * p.Rotation).ToArray();
+        t.Drive(Host, 1f / 60f, throttle);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            // The turn of the part in its wheel's frame, applied to the point now at the top of the wheel.
+            var now = Quaternion.Inverse(parts[i].Parent!.Rotation) * parts[i].Rotation;
+            var turn = now * Quaternion.Inverse(before[i]);
+            var top = Vector3.Transform(Vector3.UnitY, turn);
+            Assert.True(top.Z * direction > 0.01f, $"{parts[i].Parent!.Name}/{parts[i].Name} rolls the wrong way ({top.Z:0.000})");
+
+            // Camber stays put as the wheel turns: the part's axle keeps its tilt.
+            var axleBefore = Vector3.Transform(Vector3.UnitX, before[i]);
+            var axleNow = Vector3.Transform(Vector3.UnitX, now);
+            Assert.True(Vector3.Dot(axleBefore, axleNow) > 0.9999f, $"{parts[i].Parent!.Name}/{parts[i].Name} wobbles");
+        }
+    }
+
+    [Fact]
     public void Released_throttle_and_brakes_hold_a_car_on_a_slope()
     {
         var t = TestTrack.Build(Host, slope: 8f);
@@ -122,5 +175,41 @@ public sealed class DriveTests : EngineTest
         t.Drive(Host, 3f, 0f);
         Assert.Equal(1, raised);
         Assert.True(t.Car._firstLand);
+    }
+
+    [Fact]
+    public void The_autopilot_drives_laps_of_a_square_without_leaving_its_sides()
+    {
+        var t = TestTrack.Build(Host);
+        Vector3[] square = [new(0, 0, 70), new(70, 0, 70), new(70, 0, 0), new(0, 0, 0)];
+        var pilot = t.Car.GameObject.AddComponent<Autopilot>();
+        pilot.Follow(square, 0);
+
+        float widest = 0f;
+        for (int frame = 0; frame < (int)(75f / Host.FrameTime); frame++)
+        {
+            Host.Step();
+            var p = t.Body.Position;
+            widest = MathF.Max(widest, DistanceToOutline(square, new Vector2(p.X, p.Z)));
+        }
+
+        // A lap of 280 m, with four slow corners, takes about half a minute.
+        Assert.True(pilot.CornersPassed >= 8, $"only {pilot.CornersPassed} corners in 75 s");
+        Assert.True(widest < 5f, $"the car strayed {widest:0.0} m from the square");
+        t.AssertSane();
+    }
+
+    private static float DistanceToOutline(Vector3[] corners, Vector2 p)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var a = new Vector2(corners[i].X, corners[i].Z);
+            var b = new Vector2(corners[(i + 1) % corners.Length].X, corners[(i + 1) % corners.Length].Z);
+            float along = Math.Clamp(Vector2.Dot(p - a, b - a) / Vector2.DistanceSquared(a, b), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + along * (b - a)));
+        }
+
+        return best;
     }
 }

@@ -20,12 +20,12 @@ public sealed class WalletTests : EngineTest
 
     private void Listen()
     {
-        CurrencyEvents.OnDollarsChanged += v => _heard.Add($"dollars {v}");
-        CurrencyEvents.CoinsChanged += v => _heard.Add($"coins {v}");
-        CurrencyEvents.OnDollarsSuccesfull += () => _heard.Add("dollars paid");
-        CurrencyEvents.CoinsSuccessfull += () => _heard.Add("coins paid");
-        CurrencyEvents.OnDollarsDeficient += () => _heard.Add("dollars short");
-        CurrencyEvents.CoinsDeficient += () => _heard.Add("coins short");
+        CurrencyEvents.OnDollarsChanged.AddListener(v => _heard.Add($"dollars {v}"));
+        CurrencyEvents.CoinsChanged.AddListener(v => _heard.Add($"coins {v}"));
+        CurrencyEvents.OnDollarsSuccesfull.AddListener(() => _heard.Add("dollars paid"));
+        CurrencyEvents.CoinsSuccessfull.AddListener(() => _heard.Add("coins paid"));
+        CurrencyEvents.OnDollarsDeficient.AddListener(() => _heard.Add("dollars short"));
+        CurrencyEvents.CoinsDeficient.AddListener(() => _heard.Add("coins short"));
     }
 
     [Theory]
@@ -39,8 +39,8 @@ public sealed class WalletTests : EngineTest
         Assert.Equal(new[] { $"dollars {capital}", $"coins {coins}" }, _heard);
         Assert.Equal(capital, wallet.Dollars);
         Host.Step(3);
-        Assert.False(Profile.HasKey(Currency.DollarsPref));
-        Assert.False(Profile.HasKey(Currency.CoinsPref));
+        Assert.False(Currency.DollarsPref.Exists);
+        Assert.False(Currency.CoinsPref.Exists);
         Assert.Empty(Profile.Store.LoadAll());
 
         CurrencyEvents.SendDollarsAdded(100);
@@ -71,7 +71,7 @@ public sealed class WalletTests : EngineTest
     [InlineData(true, 501, 500, "coins short")]
     public void Removing_the_whole_balance_succeeds_and_one_more_changes_nothing(bool coins, int amount, int expectedBalance, params string[] expectedEvents)
     {
-        string key = coins ? Currency.CoinsPref : Currency.DollarsPref;
+        string key = (coins ? Currency.CoinsPref : Currency.DollarsPref).Name;
         Profile.SetInt(key, 500);
         StartWallet();
         Listen();
@@ -227,10 +227,10 @@ public sealed class WalletTests : EngineTest
         once = () =>
         {
             calls.Add("once");
-            CurrencyEvents.OnDollarsSuccesfull -= once!;
+            CurrencyEvents.OnDollarsSuccesfull.RemoveListener(once!);
         };
-        CurrencyEvents.OnDollarsSuccesfull += once;
-        CurrencyEvents.OnDollarsSuccesfull += () => calls.Add("always");
+        CurrencyEvents.OnDollarsSuccesfull.AddListener(once);
+        CurrencyEvents.OnDollarsSuccesfull.AddListener(() => calls.Add("always"));
 
         CurrencyEvents.SendDollarsSuccesfull();
         CurrencyEvents.SendDollarsSuccesfull();

@@ -27,36 +27,36 @@ public sealed class MenuUIEventsTests : EngineTest
         Action<bool> callback = _ => { };
         return new TheoryData<string, Action<List<string>>, Action, string>
         {
-            { "pause", h => MenuUIEvents.PauseTriggered += v => h.Add($"pause {v}"), MenuUIEvents.ActivatePause, "pause True" },
-            { "resume", h => MenuUIEvents.PauseTriggered += v => h.Add($"pause {v}"), MenuUIEvents.ResumeGame, "pause False" },
-            { "stars", h => MenuUIEvents.OnStarChanged += v => h.Add($"stars {v}"), () => MenuUIEvents.SendStarChanged(4), "stars 4" },
-            { "cars", h => MenuUIEvents.CarsInitialized += v => h.Add($"cars {v is null}"), () => MenuUIEvents.SendCarsInitialized(null!), "cars True" },
-            { "deficient cancel", h => MenuUIEvents.OnCancelMoneyDeficientButtonClicked += () => h.Add("x"), MenuUIEvents.SendCancelMoneyDeficientButtonClicked, "x" },
-            { "ad cost", h => MenuUIEvents.OnAdCostSend += v => h.Add($"ad {v}"), () => MenuUIEvents.SendAdCost(250), "ad 250" },
-            { "reward cancel", h => MenuUIEvents.OnCancelFreeRewardButtonClicked += () => h.Add("x"), MenuUIEvents.SendCancelFreeRewardButtonClicked, "x" },
-            { "reward finished", h => MenuUIEvents.OnFreeRewardFinished += () => h.Add("x"), MenuUIEvents.SendFreeRewardFinished, "x" },
-            { "reward button", h => MenuUIEvents.OnFreeRewardButtonClicked += () => h.Add("x"), MenuUIEvents.SendOnFreeRewardButtonClicked, "x" },
+            { "pause", h => MenuUIEvents.PauseTriggered.AddListener(v => h.Add($"pause {v}")), MenuUIEvents.ActivatePause, "pause True" },
+            { "resume", h => MenuUIEvents.PauseTriggered.AddListener(v => h.Add($"pause {v}")), MenuUIEvents.ResumeGame, "pause False" },
+            { "stars", h => MenuUIEvents.OnStarChanged.AddListener(v => h.Add($"stars {v}")), () => MenuUIEvents.SendStarChanged(4), "stars 4" },
+            { "cars", h => MenuUIEvents.CarsInitialized.AddListener(v => h.Add($"cars {v is null}")), () => MenuUIEvents.SendCarsInitialized(null!), "cars True" },
+            { "deficient cancel", h => MenuUIEvents.OnCancelMoneyDeficientButtonClicked.AddListener(() => h.Add("x")), MenuUIEvents.SendCancelMoneyDeficientButtonClicked, "x" },
+            { "ad cost", h => MenuUIEvents.OnAdCostSend.AddListener(v => h.Add($"ad {v}")), () => MenuUIEvents.SendAdCost(250), "ad 250" },
+            { "reward cancel", h => MenuUIEvents.OnCancelFreeRewardButtonClicked.AddListener(() => h.Add("x")), MenuUIEvents.SendCancelFreeRewardButtonClicked, "x" },
+            { "reward finished", h => MenuUIEvents.OnFreeRewardFinished.AddListener(() => h.Add("x")), MenuUIEvents.SendFreeRewardFinished, "x" },
+            { "reward button", h => MenuUIEvents.OnFreeRewardButtonClicked.AddListener(() => h.Add("x")), MenuUIEvents.SendOnFreeRewardButtonClicked, "x" },
             {
                 "confirmation",
-                h => MenuUIEvents.OnPurchaseConfirmation += (p, vip, cb) => h.Add($"confirm {p} {vip} {ReferenceEquals(cb, callback)}"),
+                h => MenuUIEvents.OnPurchaseConfirmation.AddListener((p, vip, cb) => h.Add($"confirm {p} {vip} {ReferenceEquals(cb, callback)}")),
                 () => MenuUIEvents.SendPurchaseConfirmation(700, true, callback),
                 "confirm 700 True True"
             },
-            { "confirm", h => MenuUIEvents.OnConfirmButtonClicked += () => h.Add("x"), MenuUIEvents.SendConfirmButtonClicked, "x" },
-            { "purchase cancel", h => MenuUIEvents.OnCancelPurchaseButtonClicked += () => h.Add("x"), MenuUIEvents.SendCancelPurchaseButtonClicked, "x" },
-            { "levels", h => MenuUIEvents.OnLevelsWindowButtonClicked += () => h.Add("x"), MenuUIEvents.SendLevelsWindowButtonClicked, "x" },
-            { "levels cancel", h => MenuUIEvents.OnCancelLevelsWindowButtonClicked += () => h.Add("x"), MenuUIEvents.SendCancelLevelsWindowButtonClicked, "x" },
-            { "career", h => MenuUIEvents.OnGetLevelsInProgress += v => h.Add($"career {v}"), () => MenuUIEvents.SendCareerProgress("35%"), "career 35%" },
-            { "camera", h => MenuUIEvents.OnCameraMove += v => h.Add($"camera {v}"), () => MenuUIEvents.SendCameraMove(CamerasEnum.Neon), "camera Neon" },
-            { "camera lock", h => MenuUIEvents.OnCameraLockedToMove += v => h.Add($"lock {v}"), () => MenuUIEvents.SendCameraLockedToMove(true), "lock True" },
-            { "camera unlock", h => MenuUIEvents.OnCameraUnlockedToMove += () => h.Add("x"), MenuUIEvents.SendCameraUnlockedToMove, "x" },
-            { "locked car", h => MenuUIEvents.ChoseLockedCar += c => h.Add($"locked {ReferenceEquals(c, entity)}"), () => MenuUIEvents.SendChoseLockedCar(entity), "locked True" },
-            { "unlocked car", h => MenuUIEvents.ChoseUnlockedCar += c => h.Add($"unlocked {ReferenceEquals(c, entity)}"), () => MenuUIEvents.SendChoseUnlockedCar(entity), "unlocked True" },
-            { "special", h => MenuUIEvents.OnChoosingSpecialCar += () => h.Add("x"), MenuUIEvents.SendOnChoosingSpecialCar, "x" },
-            { "special end", h => MenuUIEvents.OnEndChoosingSpecialCar += () => h.Add("x"), MenuUIEvents.SendOnEndChoosingSpecialCar, "x" },
-            { "choosing", h => MenuUIEvents.OnChoosingCar += () => h.Add("x"), MenuUIEvents.SendOnChoosingCar, "x" },
-            { "choosing end", h => MenuUIEvents.OnEndChoosingCar += () => h.Add("x"), MenuUIEvents.SendOnEndChoosingCar, "x" },
-            { "switching", h => MenuUIEvents.OnSwitchingCar += c => h.Add($"switch {c.Index}"), () => MenuUIEvents.SendOnSwitchingCar(car), "switch 5" },
+            { "confirm", h => MenuUIEvents.OnConfirmButtonClicked.AddListener(() => h.Add("x")), MenuUIEvents.SendConfirmButtonClicked, "x" },
+            { "purchase cancel", h => MenuUIEvents.OnCancelPurchaseButtonClicked.AddListener(() => h.Add("x")), MenuUIEvents.SendCancelPurchaseButtonClicked, "x" },
+            { "levels", h => MenuUIEvents.OnLevelsWindowButtonClicked.AddListener(() => h.Add("x")), MenuUIEvents.SendLevelsWindowButtonClicked, "x" },
+            { "levels cancel", h => MenuUIEvents.OnCancelLevelsWindowButtonClicked.AddListener(() => h.Add("x")), MenuUIEvents.SendCancelLevelsWindowButtonClicked, "x" },
+            { "career", h => MenuUIEvents.OnGetLevelsInProgress.AddListener(v => h.Add($"career {v}")), () => MenuUIEvents.SendCareerProgress("35%"), "career 35%" },
+            { "camera", h => MenuUIEvents.OnCameraMove.AddListener(v => h.Add($"camera {v}")), () => MenuUIEvents.SendCameraMove(CamerasEnum.Neon), "camera Neon" },
+            { "camera lock", h => MenuUIEvents.OnCameraLockedToMove.AddListener(v => h.Add($"lock {v}")), () => MenuUIEvents.SendCameraLockedToMove(true), "lock True" },
+            { "camera unlock", h => MenuUIEvents.OnCameraUnlockedToMove.AddListener(() => h.Add("x")), MenuUIEvents.SendCameraUnlockedToMove, "x" },
+            { "locked car", h => MenuUIEvents.ChoseLockedCar.AddListener(c => h.Add($"locked {ReferenceEquals(c, entity)}")), () => MenuUIEvents.SendChoseLockedCar(entity), "locked True" },
+            { "unlocked car", h => MenuUIEvents.ChoseUnlockedCar.AddListener(c => h.Add($"unlocked {ReferenceEquals(c, entity)}")), () => MenuUIEvents.SendChoseUnlockedCar(entity), "unlocked True" },
+            { "special", h => MenuUIEvents.OnChoosingSpecialCar.AddListener(() => h.Add("x")), MenuUIEvents.SendOnChoosingSpecialCar, "x" },
+            { "special end", h => MenuUIEvents.OnEndChoosingSpecialCar.AddListener(() => h.Add("x")), MenuUIEvents.SendOnEndChoosingSpecialCar, "x" },
+            { "choosing", h => MenuUIEvents.OnChoosingCar.AddListener(() => h.Add("x")), MenuUIEvents.SendOnChoosingCar, "x" },
+            { "choosing end", h => MenuUIEvents.OnEndChoosingCar.AddListener(() => h.Add("x")), MenuUIEvents.SendOnEndChoosingCar, "x" },
+            { "switching", h => MenuUIEvents.OnSwitchingCar.AddListener(c => h.Add($"switch {c.Index}")), () => MenuUIEvents.SendOnSwitchingCar(car), "switch 5" },
         };
     }
 
@@ -97,8 +97,8 @@ public sealed class MenuUIEventsTests : EngineTest
     [Fact]
     public void Opening_the_race_choice_moves_the_camera_to_the_race_position_after_the_listeners_ran()
     {
-        MenuUIEvents.OnTypeOfRaceButtonClicked += () => _log.Add("open");
-        MenuUIEvents.OnCameraMove += c => _log.Add($"camera {c}");
+        MenuUIEvents.OnTypeOfRaceButtonClicked.AddListener(() => _log.Add("open"));
+        MenuUIEvents.OnCameraMove.AddListener(c => _log.Add($"camera {c}"));
 
         MenuUIEvents.SendTypeOfRaceButtonClicked();
 
@@ -108,8 +108,8 @@ public sealed class MenuUIEventsTests : EngineTest
     [Fact]
     public void Cancelling_the_race_choice_logs_here_then_moves_the_camera_to_the_garage()
     {
-        MenuUIEvents.OnCancelTypeOfRaceButtonClicked += () => _log.Add("cancel");
-        MenuUIEvents.OnCameraMove += c => _log.Add($"camera {c}");
+        MenuUIEvents.OnCancelTypeOfRaceButtonClicked.AddListener(() => _log.Add("cancel"));
+        MenuUIEvents.OnCameraMove.AddListener(c => _log.Add($"camera {c}"));
 
         MenuUIEvents.SendCancelTypeOfRaceButtonClicked();
 
@@ -119,7 +119,7 @@ public sealed class MenuUIEventsTests : EngineTest
     [Fact]
     public void The_camera_moves_even_when_nobody_listens_to_the_race_choice()
     {
-        MenuUIEvents.OnCameraMove += c => _log.Add($"camera {c}");
+        MenuUIEvents.OnCameraMove.AddListener(c => _log.Add($"camera {c}"));
 
         MenuUIEvents.SendTypeOfRaceButtonClicked();
         MenuUIEvents.SendCancelTypeOfRaceButtonClicked();
@@ -134,10 +134,10 @@ public sealed class MenuUIEventsTests : EngineTest
         first = c =>
         {
             _log.Add($"first {c}");
-            MenuUIEvents.OnCameraMove -= first!;
+            MenuUIEvents.OnCameraMove.RemoveListener(first!);
         };
-        MenuUIEvents.OnCameraMove += first;
-        MenuUIEvents.OnCameraMove += c => _log.Add($"second {c}");
+        MenuUIEvents.OnCameraMove.AddListener(first);
+        MenuUIEvents.OnCameraMove.AddListener(c => _log.Add($"second {c}"));
 
         MenuUIEvents.SendCameraMove(CamerasEnum.Paint);
         MenuUIEvents.SendCameraMove(CamerasEnum.Wheels);

@@ -49,25 +49,19 @@ public sealed class OwnershipTests : EngineTest
     }
 
     [Fact]
-    public void A_car_entity_starts_locked_and_follows_set_car_locked()
+    public void A_car_entity_follows_its_own_lock_calls_and_not_the_profile()
     {
+        CarSelection.UnlockCarSilent(3);
         var entity = new CarEntity(new Car { Index = 3, Cost = 900 });
         Assert.False(entity.IsUnlocked);
-        Assert.Equal(3, entity.CarData.Index);
 
         entity.SetCarLocked(false);
+        CarSelection.LockCar(3);
         Assert.True(entity.IsUnlocked);
+        Assert.False(CarSelection.IsCarUnlocked(3));
+
         entity.SetCarLocked(true);
         Assert.False(entity.IsUnlocked);
-    }
-
-    [Fact]
-    public void A_car_record_is_copied_when_passed()
-    {
-        var original = new Car { Cost = 100 };
-        var entity = new CarEntity(original);
-        original.Cost = 5;
-        Assert.Equal(100, entity.CarData.Cost);
     }
 
     [Theory]

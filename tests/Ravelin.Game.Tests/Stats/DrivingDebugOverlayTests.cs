@@ -12,7 +12,7 @@ public sealed class DrivingDebugOverlayTests : EngineTest
         DrivingScene.Load();
         var canvas = UiKit.CreateCanvas("HUD");
         var overlay = DrivingDebugOverlay.AddTo(canvas.Transform);
-        Profile.SetFloat(Stats.TraveledDistance, 1500f);
+        Stats.TraveledDistance.Set(1500f);
         var car = StatsCar.Spawn(Vector3.Zero);
         Host.Step();
         Assert.False(overlay.IsShown);

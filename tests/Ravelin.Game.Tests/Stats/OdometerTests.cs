@@ -10,6 +10,9 @@ public sealed class OdometerTests : EngineTest
     public OdometerTests()
     {
         Host.FrameTime = Frame;
+
+        // The sensors judge every physics step: one step a frame keeps the arithmetic in whole frames.
+        Time.FixedDeltaTime = Frame;
     }
 
     [Theory]
@@ -41,7 +44,7 @@ public sealed class OdometerTests : EngineTest
         DrivingScene.Load();
         var car = StatsCar.Spawn(new Vector3(5f, 0f, 5f));
         var heard = new List<float>();
-        Stats.TravelDistanceChanged += heard.Add;
+        Stats.TravelDistanceChanged.AddListener(heard.Add);
         car.Speed = 40f;
 
         Host.Step(); // the first frame of a stretch adds nothing
@@ -137,6 +140,6 @@ public sealed class OdometerTests : EngineTest
         Assert.False(car.Metrics.IsInGame());
         Assert.Null(CarMetrics.Instance);
         Assert.Equal(0f, Stats.TravelDistance);
-        Assert.DoesNotContain(store.Written, w => w.Key == Stats.TraveledDistance);
+        Assert.DoesNotContain(store.Written, w => w.Key == Stats.TraveledDistance.Name);
     }
 }

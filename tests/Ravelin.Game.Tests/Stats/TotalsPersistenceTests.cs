@@ -10,9 +10,12 @@ public sealed class TotalsPersistenceTests : EngineTest
     public TotalsPersistenceTests()
     {
         Host.FrameTime = Frame;
+
+        // The sensors judge every physics step: one step a frame keeps the arithmetic in whole frames.
+        Time.FixedDeltaTime = Frame;
     }
 
-    public static TheoryData<string> Totals => new() { Stats.TraveledDistance, Stats.JumpedDistance, Stats.DriftedDistance };
+    public static TheoryData<string> Totals => new() { "travelDistance", "jumpDistance", "driftDistance" };
 
     [Theory]
     [MemberData(nameof(Totals))]
@@ -35,16 +38,16 @@ public sealed class TotalsPersistenceTests : EngineTest
     public void Writing_a_total_tells_its_listeners_and_leaves_the_profile_alone_until_saved()
     {
         var heard = new List<string>();
-        Stats.TravelDistanceChanged += v => heard.Add("travel " + v);
-        Stats.DriftDistanceChanged += v => heard.Add("drift " + v);
-        Stats.JumpDistanceChanged += v => heard.Add("jump " + v);
+        Stats.TravelDistanceChanged.AddListener(v => heard.Add("travel " + v));
+        Stats.DriftDistanceChanged.AddListener(v => heard.Add("drift " + v));
+        Stats.JumpDistanceChanged.AddListener(v => heard.Add("jump " + v));
 
         Stats.TravelDistance = 4f;
         Stats.DriftDistance = 2f;
         Stats.JumpDistance = 1f;
 
         Assert.Equal(new[] { "travel 4", "drift 2", "jump 1" }, heard);
-        Assert.False(Profile.HasKey(Stats.TraveledDistance));
+        Assert.False(Stats.TraveledDistance.Exists);
         Stats.SaveStats();
         Assert.Equal(4f, Profile.GetFloat("travelDistance"));
         Assert.Equal(2f, Profile.GetFloat("driftDistance"));
@@ -73,7 +76,8 @@ public sealed class TotalsPersistenceTests : EngineTest
             store.Written.Clear();
         }
 
-        DriveStraight(car, frames: 64, stride: 0.25f);
+        // Less than a second, so no periodic save comes in between.
+        DriveStraight(car, frames: 48, stride: 0.25f);
         switch (how)
         {
             case "pause":
@@ -93,64 +97,76 @@ public sealed class TotalsPersistenceTests : EngineTest
 
         if (saved)
         {
-            // 64 frames of 0.25, less the first frame of the stretch, counted twice.
-            Assert.Equal(31.5f, store.WritesOf(Stats.TraveledDistance).Last());
+            // 48 frames of 0.25, less the first frame of the stretch, counted twice.
+            Assert.Equal(23.5f, store.WritesOf(Stats.TraveledDistance.Name).Last());
         }
         else
         {
-            Assert.Empty(store.WritesOf(Stats.TraveledDistance));
+            Assert.Empty(store.WritesOf(Stats.TraveledDistance.Name));
         }
     }
 
     [Fact]
-    public void While_driving_the_totals_are_saved_every_five_seconds_and_only_when_they_changed()
+    public void While_driving_the_totals_are_saved_every_second_and_only_when_they_changed()
     {
         var store = new RecordingProfileStore();
         Profile.Open(store);
         DrivingScene.Load();
         var car = StatsCar.Spawn(Vector3.Zero);
 
-        DriveStraight(car, frames: 319, stride: 0.1f);
-        Assert.Empty(store.WritesOf(Stats.TraveledDistance));
+        DriveStraight(car, frames: 63, stride: 0.1f);
+        Assert.Empty(store.WritesOf(Stats.TraveledDistance.Name));
         DriveStraight(car, frames: 1, stride: 0.1f);
-        Assert.Equal(Stats.TravelDistance, Assert.Single(store.WritesOf(Stats.TraveledDistance)));
+        Assert.Equal(Stats.TravelDistance, Assert.Single(store.WritesOf(Stats.TraveledDistance.Name)));
 
         // Parked for ten seconds: nothing new to save.
         car.Speed = 0f;
         Host.Run(10f);
-        Assert.Single(store.WritesOf(Stats.TraveledDistance));
+        Assert.Single(store.WritesOf(Stats.TraveledDistance.Name));
 
-        // Driving again: the next interval saves again.
-        DriveStraight(car, frames: 320, stride: 0.1f);
-        Assert.Equal(2, store.WritesOf(Stats.TraveledDistance).Count());
+        // Driving again: saved once a second, with the drift and jump totals beside the distance.
+        DriveStraight(car, frames: 3 * 64, stride: 0.1f);
+        Assert.Equal(4, store.WritesOf(Stats.TraveledDistance.Name).Count());
+        Assert.Equal(4, store.WritesOf(Stats.DriftedDistance.Name).Count());
+        Assert.Equal(4, store.WritesOf(Stats.JumpedDistance.Name).Count());
     }
 
-    [Fact]
-    public void A_killed_game_keeps_the_totals_of_its_last_periodic_save()
+    /// <summary>Frame lengths that do not divide a second: no save may slip past the second's end.</summary>
+    [Theory]
+    [InlineData(1f / 64f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.07f)]
+    public void A_killed_game_loses_at_most_one_second_of_driving(float frame)
     {
-        using var folder = new TempDirectory();
+        using var folder = new TempFolder();
         string path = Path.Combine(folder.Path, "profile.db");
         Profile.Open(SqliteProfileStore.Open(path));
         DrivingScene.Load();
         var car = StatsCar.Spawn(Vector3.Zero);
-
-        DriveStraight(car, frames: 6 * 64, stride: 0.1f);
-        float atSave = Profile.GetFloat(Stats.TraveledDistance);
-        DriveStraight(car, frames: 3 * 64, stride: 0.1f);
-        Assert.True(Stats.TravelDistance > atSave + 30f);
+        Host.FrameTime = frame;
+        const float Speed = 6f;
+        float worst = 0f;
 
         // No pause, quit or scene change: the file holds only what the frames committed. Read it as the next
-        // run would, while the first store is still open and was never closed.
-        using var reopened = SqliteProfileStore.Open(path);
-        var values = reopened.LoadAll();
-        Assert.True(atSave > 50f, "no periodic save happened");
-        Assert.Equal(atSave, values[Stats.TraveledDistance].FloatValue);
+        // run would, while the first store is still open and was never closed, after every frame of 4 s.
+        for (float t = 0f; t < 4f; t += frame)
+        {
+            DriveStraight(car, frames: 1, stride: Speed * frame);
+            using var reopened = SqliteProfileStore.OpenReadOnly(path);
+            var values = reopened.LoadAll();
+            float saved = values.TryGetValue(Stats.TraveledDistance.Name, out var v) ? v.FloatValue : 0f;
+            worst = MathF.Max(worst, Stats.TravelDistance - saved);
+        }
+
+        Assert.True(Stats.TravelDistance > 40f, "the car went nowhere");
+        Assert.True(worst <= Speed * 2f * 1f + 1e-3f, $"a kill would lose {worst / (Speed * 2f):0.000} s of driving");
+        Assert.True(worst > Speed * 2f * 0.8f, "the check never saw a second's worth between saves");
     }
 
     private static float Read(string key) => key switch
     {
-        Stats.TraveledDistance => Stats.TravelDistance,
-        Stats.JumpedDistance => Stats.JumpDistance,
+        "travelDistance" => Stats.TravelDistance,
+        "jumpDistance" => Stats.JumpDistance,
         _ => Stats.DriftDistance,
     };
 
@@ -158,10 +174,10 @@ public sealed class TotalsPersistenceTests : EngineTest
     {
         switch (key)
         {
-            case Stats.TraveledDistance:
+            case "travelDistance":
                 Stats.TravelDistance = value;
                 break;
-            case Stats.JumpedDistance:
+            case "jumpDistance":
                 Stats.JumpDistance = value;
                 break;
             default:

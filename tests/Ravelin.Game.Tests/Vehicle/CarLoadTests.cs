@@ -35,7 +35,7 @@ public sealed class CarLoadTests : EngineTest
     public void A_car_never_customised_wears_its_shipped_look_and_records_it()
     {
         var car = Spawn();
-        var model = CarModels.For(CarPrefabs.Specs[0].Style);
+        var model = CarModels.For(CarPrefabs.Templates[0].Style);
 
         Color.RGBToHSV(model.Paint, out float h, out float s, out float v);
         Assert.Equal(h, Profile.GetFloat("DH0"), 4);

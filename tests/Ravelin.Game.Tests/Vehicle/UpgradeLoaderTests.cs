@@ -14,24 +14,24 @@ public sealed class UpgradeLoaderTests : EngineTest
         Profile.SetInt("Brake2", 1);
         Profile.SetInt("Engine0", 7);
 
-        var spec = CarPrefabs.Specs[2];
+        var template = CarPrefabs.Templates[2];
         var car = Spawn(2);
 
-        Assert.Equal(spec.EngineUpgrades()[3], car.enginePower);
-        Assert.Equal(spec.SpeedUpgrades()[9], car.maxSpeed);
-        Assert.Equal(spec.BrakeUpgrades()[1], car.brakePower);
-        Assert.True(spec.SpeedUpgrades()[9] > spec.MaxSpeed);
+        Assert.Equal(template.EngineUpgrades()[3], car.enginePower);
+        Assert.Equal(template.SpeedUpgrades()[9], car.maxSpeed);
+        Assert.Equal(template.BrakeUpgrades()[1], car.brakePower);
+        Assert.True(template.SpeedUpgrades()[9] > template.MaxSpeed);
     }
 
     [Fact]
     public void A_car_never_upgraded_drives_with_its_level_zero_values()
     {
         Profile.SetInt("Engine0", 5);
-        var spec = CarPrefabs.Specs[1];
+        var template = CarPrefabs.Templates[1];
         var car = Spawn(1);
 
-        Assert.Equal(spec.EngineUpgrades()[0], car.enginePower);
-        Assert.Equal(spec.EnginePower, car.enginePower);
+        Assert.Equal(template.EngineUpgrades()[0], car.enginePower);
+        Assert.Equal(template.EnginePower, car.enginePower);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class UpgradeLoaderTests : EngineTest
         SceneManager.LoadSceneNow("Garage");
         Host.Step(2);
 
-        Assert.Equal(CarPrefabs.Specs[0].EnginePower, car!.enginePower);
+        Assert.Equal(CarPrefabs.Templates[0].EnginePower, car!.enginePower);
     }
 
     private VehicleController2017 Spawn(int index)

@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Ravelin.App;
+
 namespace Ravelin.Game.Tests.Window;
 
 /// <summary>The executable's command line, run as a real process.</summary>
@@ -13,6 +17,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--set", "NoEquals")]
     [InlineData("--headless", "--frames", "5", "--scene", "Nowhere")]
     [InlineData("--headless", "--frames", "5", "--mode", "Garage")]
+    [InlineData("--headless", "--frames", "5", "--mode", "0")]
     public void Bad_arguments_print_the_usage_and_exit_2(params string[] args)
     {
         var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(60), args.Append("--profile").Append(Path.Combine(_dir, "p.db")).ToArray());
@@ -47,6 +52,169 @@ public sealed class CommandLineTests : IDisposable
         var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(120), args.ToArray());
         Assert.True(code == 0, err);
         Assert.DoesNotContain("Exception", err, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--screenshot", "--profile", "x")]
+    [InlineData("--profile", "--headless")]
+    [InlineData("--input", "--frames", "5")]
+    [InlineData("--scene", "--mode", "City")]
+    [InlineData("--mode", "-1")]
+    [InlineData("--mode", "0")]
+    [InlineData("--mode", "Levels,City")]
+    [InlineData("--mode", " City")]
+    [InlineData("--mode", "city")]
+    [InlineData("--set", "Dollars\n=5")]
+    [InlineData("--set", "Dol\tlars=5")]
+    [InlineData("--set", "Dollars\u0085=5")]
+    [InlineData("--set", "Dollars\u2028=5")]
+    public void A_value_that_is_missing_or_not_one_of_the_known_ones_is_refused(params string[] args)
+    {
+        var unescaped = args.Select(Regex.Unescape).ToArray();
+        Assert.Null(CommandLine.Parse(unescaped, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Theory]
+    [InlineData("--mode", "NoTraffic")]
+    [InlineData("--mode", "FreeMode")]
+    [InlineData("--set", "Dollars=-5")]
+    [InlineData("--set", "CarIndex=2", "--set", "LevelID=0")]
+    [InlineData("--profile", "-odd name.db")]
+    public void Ordinary_values_are_taken_as_they_stand(params string[] args)
+    {
+        var cmd = CommandLine.Parse(args, out var error);
+        Assert.True(cmd != null, error);
+    }
+
+    /// <summary>Rows name what goes where: FIFO, DIR, FILE (a regular file), HUGE (over the input limit) or a literal.</summary>
+    [Theory]
+    [InlineData("--profile", "FIFO", "not a regular file")]
+    [InlineData("--input", "FIFO", "not a regular file")]
+    [InlineData("--screenshot", "FIFO", "not a regular file")]
+    [InlineData("--profile", "DIR", "is a folder")]
+    [InlineData("--screenshot", "FILE/shot.png", "a part of the path is a file")]
+    [InlineData("--profile", "FILE/p.db", "a part of the path is a file")]
+    [InlineData("--input", "missing.txt", "does not exist")]
+    [InlineData("--input", "HUGE", "larger than")]
+    [InlineData("--input", "KEY600", "unknown key '600'")]
+    public void A_file_the_game_cannot_use_is_refused_with_exit_2_and_no_stack_trace(string option, string what, string expected)
+    {
+        string path = Place(what);
+        var args = new List<string> { "--headless", "--frames", "5", option, path };
+        if (option != "--profile")
+        {
+            args.AddRange(["--profile", Path.Combine(_dir, "p.db")]);
+        }
+
+        if (option == "--screenshot")
+        {
+            args.RemoveAt(0);
+        }
+
+        var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(30), args.ToArray());
+        Assert.True(code == 2, err);
+        Assert.Contains(expected, err, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--mode", "0")]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--input", "missing.txt")]
+    [InlineData("--set", "A\u0001=1")]
+    public void A_rejected_command_line_leaves_the_profile_and_the_log_as_they_were(string option, string value) =>
+        AssertTouchesNothing(2, (data, profile) => AppRunner.RunWithDataFolder(TimeSpan.FromSeconds(30), data, "--headless", "--frames", "5", "--profile", profile, option, Regex.Unescape(value)));
+
+    [Fact]
+    public void A_window_run_without_a_display_leaves_the_profile_and_the_log_as_they_were() =>
+        AssertTouchesNothing(1, (data, profile) => AppRunner.RunWithoutDisplay(TimeSpan.FromSeconds(30), data, "--frames", "5", "--profile", profile));
+
+    private void AssertTouchesNothing(int expectedCode, Func<string, string, (int ExitCode, string StdErr)> run)
+    {
+        var profile = Path.Combine(_dir, "profile.db");
+        File.WriteAllText(profile, "this is not a database");
+        var data = Path.Combine(_dir, "data");
+        var log = Path.Combine(data, "Ravelin", GameLauncher.LogFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(log)!);
+        File.WriteAllText(log, "the last run's log\n");
+
+        var (code, err) = run(data, profile);
+        Assert.True(code == expectedCode, err);
+        Assert.Equal("this is not a database", File.ReadAllText(profile));
+        Assert.Equal([profile], Directory.GetFiles(_dir));
+        Assert.Equal("the last run's log\n", File.ReadAllText(log));
+        Assert.False(File.Exists(log + ".1"));
+    }
+
+    [Fact]
+    public void The_previous_runs_log_is_kept_and_every_line_carries_the_time_since_start()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        var log = Path.Combine(data, "Ravelin", GameLauncher.LogFileName);
+        for (int run = 0; run < 2; run++)
+        {
+            var (code, err) = AppRunner.RunWithDataFolder(TimeSpan.FromSeconds(60), data, "--headless", "--frames", "20", "--profile", Path.Combine(_dir, "p.db"));
+            Assert.True(code == 0, err);
+            if (run == 0)
+            {
+                File.AppendAllText(log, "first run\n");
+            }
+        }
+
+        Assert.EndsWith("first run\n", File.ReadAllText(log + ".1"), StringComparison.Ordinal);
+        var lines = File.ReadAllLines(log);
+        Assert.Contains(lines, l => l.EndsWith("] loading garage", StringComparison.Ordinal));
+        Assert.All(lines.Skip(1), l => Assert.Matches(@"^\[ *\d+\.\d{3}\] ", l));
+    }
+
+    [Fact]
+    public void The_readme_play_command_runs_headless_from_the_repository()
+    {
+        var (code, err) = AppRunner.RunInRepository(TimeSpan.FromMinutes(5), _dir, "bash", "scripts/play.sh", "--headless", "--frames", "10", "--profile", Path.Combine(_dir, "p.db"));
+        Assert.True(code == 0, err);
+        Assert.Contains("loading garage", err, StringComparison.Ordinal);
+    }
+
+    /// <summary>Makes the thing a row names and returns its path.</summary>
+    private string Place(string what)
+    {
+        string path = Path.Combine(_dir, what.Replace("FILE/", "file/", StringComparison.Ordinal));
+        switch (what)
+        {
+            case "FIFO":
+                path = Path.Combine(_dir, "pipe");
+                using (var mk = Process.Start("mkfifo", path))
+                {
+                    mk.WaitForExit();
+                }
+
+                break;
+            case "DIR":
+                path = Directory.CreateDirectory(Path.Combine(_dir, "folder")).FullName;
+                break;
+            case "HUGE":
+                path = Path.Combine(_dir, "huge.txt");
+                using (var f = File.Create(path))
+                {
+                    f.SetLength(LaunchChecks.MaxInputScriptBytes + 1);
+                }
+
+                break;
+            case "KEY600":
+                path = Path.Combine(_dir, "keys.txt");
+                File.WriteAllText(path, "0 600\n");
+                break;
+            default:
+                if (what.StartsWith("FILE/", StringComparison.Ordinal))
+                {
+                    File.WriteAllText(Path.Combine(_dir, "file"), "a plain file");
+                }
+
+                break;
+        }
+
+        return path;
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

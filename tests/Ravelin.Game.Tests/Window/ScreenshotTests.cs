@@ -23,6 +23,27 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(stats.BrightPixels > 2000, $"only {stats.BrightPixels} bright pixels: no title text drawn?");
     }
 
+    [WindowFact]
+    public void A_window_run_prints_only_the_games_own_stamped_lines()
+    {
+        var (code, output) = AppRunner.Run(TimeSpan.FromSeconds(120), "--scene", "Garage", "--screenshot", Path.Combine(_dir, "g.png"), "--frames", "10", "--profile", Path.Combine(_dir, "p.db"));
+        Assert.True(code == 0, output);
+
+        // Without a sound card the sound libraries would add a few dozen lines of their own here.
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, l => Assert.Matches(@"^\[ *\d+\.\d{3}\] ", l));
+        Assert.True(lines.Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, output);
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        var shot = Path.Combine(_dir, "shot.unknown-format");
+        var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--screenshot", shot, "--frames", "5", "--profile", Path.Combine(_dir, "p.db"));
+        Assert.True(code != 0, err);
+        Assert.Contains("could not be written", err, StringComparison.Ordinal);
+    }
+
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private readonly record struct PixelStats(int Width, int Height, int DistinctColours, int BrightPixels)

@@ -149,8 +149,8 @@ public sealed class TweenTests : EngineTest
     [Fact]
     public void Ui_helpers_fade_fill_colour_and_move_widgets()
     {
-        var canvas = Ravelin.Platform.Tests.UI.UiFixture.MakeCanvas();
-        var rt = Ravelin.Platform.Tests.UI.UiFixture.Rect(canvas.Transform, "bar", Vector2.Zero, new Vector2(200, 20));
+        var canvas = UiFixture.MakeCanvas();
+        var rt = UiFixture.Rect(canvas.Transform, "bar", Vector2.Zero, new Vector2(200, 20));
         var image = rt.GameObject.AddComponent<Image>(i => { i.Type = ImageType.Filled; i.FillAmount = 0f; });
         var group = canvas.GameObject.AddComponent<CanvasGroup>();
         Tween.Fill(image, 0.75f, 0.5f);
