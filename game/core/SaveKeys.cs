@@ -171,4 +171,7 @@ public static class SaveKeys
 
     /// <summary>Number of garage visits that ended.</summary>
     public static readonly IntKey LaunchCount = SaveKey.Int("LaunchCount");
+
+    /// <summary>The player allows the game's own interstitials and banner strip; off unless chosen.</summary>
+    public static readonly FlagKey HouseAds = SaveKey.Flag("HouseAds");
 }

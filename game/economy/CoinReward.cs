@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ravelin.Platform;
 
 namespace Ravelin.Game;
@@ -6,7 +5,7 @@ namespace Ravelin.Game;
 /// <summary>The car prize of a coin milestone: the milestone picks the picture, the claim owns the car once.</summary>
 public sealed class CoinReward : Behaviour
 {
-    public const string BoughtKey = "BoughtCar";
+    public static KeyFamily<FlagKey> BoughtKey => SaveKeys.BoughtCar;
 
     internal Image? _carImage;
     internal Sprite?[] _carSprites = Array.Empty<Sprite?>();
@@ -24,10 +23,10 @@ public sealed class CoinReward : Behaviour
 
     public void ClaimReward()
     {
-        string key = BoughtKey + _rewardedCarIndex.ToString(CultureInfo.InvariantCulture);
-        if (Profile.GetInt(key) == 0)
+        var key = BoughtKey[_rewardedCarIndex];
+        if (!key.Get())
         {
-            Profile.SetInt(key, 1);
+            key.Set(true);
         }
     }
 }

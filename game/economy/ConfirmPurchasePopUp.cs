@@ -24,15 +24,15 @@ public sealed class ConfirmPurchasePopUp : PopUp
 
     protected override void Awake()
     {
-        MenuUIEvents.OnPurchaseConfirmation += Open;
-        MenuUIEvents.OnCancelPurchaseButtonClicked += DisablePopUp;
+        MenuUIEvents.OnPurchaseConfirmation.AddListener(Open);
+        MenuUIEvents.OnCancelPurchaseButtonClicked.AddListener(DisablePopUp);
         DisablePopUp();
     }
 
     protected override void OnDestroy()
     {
-        MenuUIEvents.OnPurchaseConfirmation -= Open;
-        MenuUIEvents.OnCancelPurchaseButtonClicked -= DisablePopUp;
+        MenuUIEvents.OnPurchaseConfirmation.RemoveListener(Open);
+        MenuUIEvents.OnCancelPurchaseButtonClicked.RemoveListener(DisablePopUp);
     }
 
     private void Open(int price, bool vip, Action<bool>? callback)

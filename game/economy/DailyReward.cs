@@ -8,7 +8,7 @@ namespace Ravelin.Menu;
 /// </summary>
 public sealed class DailyReward : Behaviour
 {
-    public const string StreakPrefName = "DailyRewardStreak";
+    public static IntKey StreakPrefName => SaveKeys.DailyRewardStreak;
 
     internal GameObject? _rewardPanel;
     internal List<Reward> _rewards = new();
@@ -25,7 +25,7 @@ public sealed class DailyReward : Behaviour
     /// </summary>
     public void Init()
     {
-        _activeDayIndex = Profile.GetInt(StreakPrefName, -1);
+        _activeDayIndex = StreakPrefName.Get();
         bool first = !_listening;
         if (first && _takeButton != null && _rewardCountdown != null)
         {
@@ -100,7 +100,7 @@ public sealed class DailyReward : Behaviour
     private void OnRewardReady()
     {
         _activeDayIndex++;
-        Profile.SetInt(StreakPrefName, _activeDayIndex);
+        StreakPrefName.Set(_activeDayIndex);
         RefreshTiles();
         _takeButton?.SetState(true);
     }

@@ -12,8 +12,8 @@ public sealed class FreeRewardPopup : PopUp
 
     protected override void Start()
     {
-        MenuUIEvents.OnFreeRewardButtonClicked += EnablePopUp;
-        MenuUIEvents.OnCancelFreeRewardButtonClicked += DisablePopUp;
+        MenuUIEvents.OnFreeRewardButtonClicked.AddListener(EnablePopUp);
+        MenuUIEvents.OnCancelFreeRewardButtonClicked.AddListener(DisablePopUp);
         if (_rewardText != null)
         {
             _rewardText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, _rewardTemplate, _adCost);
@@ -25,7 +25,7 @@ public sealed class FreeRewardPopup : PopUp
 
     protected override void OnDestroy()
     {
-        MenuUIEvents.OnFreeRewardButtonClicked -= EnablePopUp;
-        MenuUIEvents.OnCancelFreeRewardButtonClicked -= DisablePopUp;
+        MenuUIEvents.OnFreeRewardButtonClicked.RemoveListener(EnablePopUp);
+        MenuUIEvents.OnCancelFreeRewardButtonClicked.RemoveListener(DisablePopUp);
     }
 }

@@ -9,8 +9,9 @@ namespace Ravelin.Menu;
 /// </summary>
 public sealed class Offer : Behaviour
 {
-    public const string MenuEnterKey = "OfferEnter";
-    public const string OfferTakenKey = "OfferTaken";
+    public static FlagKey MenuEnterKey => SaveKeys.OfferEnter;
+
+    public static FlagKey OfferTakenKey => SaveKeys.OfferTaken;
 
     internal Hook _offerActivated = new();
     internal int _offerCountdown = 30;
@@ -43,7 +44,7 @@ public sealed class Offer : Behaviour
     /// <summary>Starts waiting again unless the offer is taken (in this visit or stored).</summary>
     public void ResumeOffer()
     {
-        _offerTaken = _offerTaken || Profile.GetInt(OfferTakenKey) != 0;
+        _offerTaken = _offerTaken || OfferTakenKey.Get();
         if (!_offerTaken)
         {
             _countdownGoing = true;
@@ -56,13 +57,13 @@ public sealed class Offer : Behaviour
 
     protected override void Start()
     {
-        _offerTaken = Profile.GetInt(OfferTakenKey) != 0;
+        _offerTaken = OfferTakenKey.Get();
         if (_offerTaken)
         {
             return;
         }
 
-        _firstMenuEnter = Profile.GetInt(MenuEnterKey, 1) != 0;
+        _firstMenuEnter = MenuEnterKey.Get();
         if (_firstMenuEnter)
         {
             _countdownGoing = true;
@@ -78,15 +79,15 @@ public sealed class Offer : Behaviour
     protected override void OnApplicationQuit()
     {
         _quitting = true;
-        Profile.SetInt(MenuEnterKey, 1);
+        MenuEnterKey.Set(true);
     }
 
     protected override void OnDestroy()
     {
-        Profile.SetInt(OfferTakenKey, _offerTaken ? 1 : 0);
+        OfferTakenKey.Set(_offerTaken);
         if (!_quitting)
         {
-            Profile.SetInt(MenuEnterKey, _firstMenuEnter ? 1 : 0);
+            MenuEnterKey.Set(_firstMenuEnter);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Ravelin.Menu;
 /// <summary>In scenes without the offer: quitting still makes the next launch a first visit.</summary>
 public sealed class OfferCheck : Behaviour
 {
-    public const string MenuEnterKey = "OfferEnter";
+    public static FlagKey MenuEnterKey => SaveKeys.OfferEnter;
 
-    protected override void OnApplicationQuit() => Profile.SetInt(MenuEnterKey, 1);
+    protected override void OnApplicationQuit() => MenuEnterKey.Set(true);
 }

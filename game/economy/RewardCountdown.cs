@@ -10,8 +10,9 @@ namespace Ravelin.Menu;
 /// </summary>
 public sealed class RewardCountdown : Behaviour
 {
-    public const string LastSavedTime = "LastSavedTime";
-    public const string LastSavedCountdown = "LastSavedCountdown";
+    public static StringKey LastSavedTime => SaveKeys.LastSavedTime;
+
+    public static IntKey LastSavedCountdown => SaveKeys.LastSavedCountdown;
 
     /// <summary>Raised each time the countdown becomes ready.</summary>
     internal Hook RewardReady = new();
@@ -73,8 +74,8 @@ public sealed class RewardCountdown : Behaviour
     /// <summary>A reward was claimed: the full wait starts again and the stored progress is dropped.</summary>
     public void ResetCountdown()
     {
-        Profile.DeleteKey(LastSavedCountdown);
-        Profile.DeleteKey(LastSavedTime);
+        LastSavedCountdown.Delete();
+        LastSavedTime.Delete();
         _ready = false;
         _span = FullLength;
         StartCountdown();
@@ -126,8 +127,8 @@ public sealed class RewardCountdown : Behaviour
             return;
         }
 
-        Profile.SetString(LastSavedTime, WallClock.Now.ToString(CultureInfo.CurrentCulture));
-        Profile.SetInt(LastSavedCountdown, Math.Max(0, (int)_span.TotalSeconds));
+        LastSavedTime.Set(WallClock.Now.ToString(CultureInfo.CurrentCulture));
+        LastSavedCountdown.Set(Math.Max(0, (int)_span.TotalSeconds));
     }
 
     private void Resume()
@@ -141,7 +142,7 @@ public sealed class RewardCountdown : Behaviour
 
         _started = true;
         var now = WallClock.Now;
-        var saved = Profile.HasKey(LastSavedTime) ? ParseSavedTime(Profile.GetString(LastSavedTime), now) : now;
+        var saved = LastSavedTime.Exists ? ParseSavedTime(LastSavedTime.Get(), now) : now;
 
         // A clock set back makes the time away negative; it counts as none, so the wait never grows.
         var away = now - saved;
@@ -150,7 +151,7 @@ public sealed class RewardCountdown : Behaviour
             away = TimeSpan.Zero;
         }
 
-        int seconds = Math.Min(Profile.GetInt(LastSavedCountdown, FullSeconds), FullSeconds);
+        int seconds = Math.Min(LastSavedCountdown.Get(FullSeconds), FullSeconds);
         int hours = seconds / 3600;
         int minutes = (seconds / 60) - (hours * 60);
         int rest = seconds % 60;

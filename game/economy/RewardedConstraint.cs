@@ -44,7 +44,7 @@ public sealed class RewardedConstraint : Behaviour
 
     protected override void Start()
     {
-        MenuUIEvents.CarsInitialized += OnCarsInitialized;
+        MenuUIEvents.CarsInitialized.AddListener(OnCarsInitialized);
         _listening = true;
     }
 
@@ -52,7 +52,7 @@ public sealed class RewardedConstraint : Behaviour
     {
         if (_listening)
         {
-            MenuUIEvents.CarsInitialized -= OnCarsInitialized;
+            MenuUIEvents.CarsInitialized.RemoveListener(OnCarsInitialized);
             _listening = false;
         }
     }

@@ -8,7 +8,7 @@ namespace Ravelin.Menu;
 /// </summary>
 public sealed class Rewards : Behaviour
 {
-    public const string CurrentRewardKey = "CurrentReward";
+    public static IntKey CurrentRewardKey => SaveKeys.CurrentReward;
 
     internal Hook _carReward = new();
     internal Hook _dailyReward = new();
@@ -44,7 +44,7 @@ public sealed class Rewards : Behaviour
         }
 
         _currentReward++;
-        Profile.SetInt(CurrentRewardKey, _currentReward);
+        CurrentRewardKey.Set(_currentReward);
         if (_rewardsCount < _currentReward)
         {
             GameObject.SetActive(false);
@@ -53,11 +53,11 @@ public sealed class Rewards : Behaviour
 
     protected override void Awake()
     {
-        MenuUIEvents.CarsInitialized += OnCarsInitialized;
+        MenuUIEvents.CarsInitialized.AddListener(OnCarsInitialized);
         _subscribed = true;
 
         // Read now as well as at start: enabling comes first and already asks about the position.
-        _currentReward = Profile.GetInt(CurrentRewardKey, 0);
+        _currentReward = CurrentRewardKey.Get();
     }
 
     protected override void OnEnable()
@@ -70,7 +70,7 @@ public sealed class Rewards : Behaviour
 
     protected override void Start()
     {
-        _currentReward = Profile.GetInt(CurrentRewardKey, 0);
+        _currentReward = CurrentRewardKey.Get();
         if (_currentReward > 0)
         {
             ShowGold();
@@ -84,10 +84,10 @@ public sealed class Rewards : Behaviour
 
     protected override void OnDestroy()
     {
-        Profile.SetInt(CurrentRewardKey, _currentReward);
+        CurrentRewardKey.Set(_currentReward);
         if (_subscribed)
         {
-            MenuUIEvents.CarsInitialized -= OnCarsInitialized;
+            MenuUIEvents.CarsInitialized.RemoveListener(OnCarsInitialized);
             _subscribed = false;
         }
     }

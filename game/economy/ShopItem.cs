@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ravelin.Platform;
 
 namespace Ravelin.Game;
@@ -6,10 +5,10 @@ namespace Ravelin.Game;
 /// <summary>An item unlocked once that stays unlocked across visits; its id is its place in the shop.</summary>
 public class ShopItem : Behaviour
 {
-    public const string ItemStatus = "ItemStatus";
+    public static KeyFamily<FlagKey> ItemStatus => SaveKeys.ItemStatus;
 
     private readonly Signal<bool> _stateChanged = new();
-    private string _statusKey = ItemStatus + "0";
+    private FlagKey _statusKey = SaveKeys.ItemStatus[0];
 
     internal ShopItemData _itemData = new();
     internal Image? _item;
@@ -37,8 +36,8 @@ public class ShopItem : Behaviour
     {
         _button = GetComponent<Button>() ?? _button;
         _itemId = id;
-        _statusKey = ItemStatus + id.ToString(CultureInfo.InvariantCulture);
-        _isUnlocked = Profile.GetInt(_statusKey) != 0;
+        _statusKey = ItemStatus[id];
+        _isUnlocked = _statusKey.Get();
         ApplyState();
         if (_rewardText != null)
         {
@@ -58,7 +57,7 @@ public class ShopItem : Behaviour
         }
 
         _isUnlocked = isUnlocked;
-        Profile.SetInt(_statusKey, isUnlocked ? 1 : 0);
+        _statusKey.Set(isUnlocked);
         ApplyState();
         if (isUnlocked)
         {

@@ -13,9 +13,9 @@ public class ShowAdButton : Behaviour
 
     public virtual void ShowAd() => AdsEvents.SendShowRewardedButtonClicked(_adCost);
 
-    protected override void Awake() => MenuUIEvents.OnAdCostSend += SetCost;
+    protected override void Awake() => MenuUIEvents.OnAdCostSend.AddListener(SetCost);
 
-    protected override void OnDestroy() => MenuUIEvents.OnAdCostSend -= SetCost;
+    protected override void OnDestroy() => MenuUIEvents.OnAdCostSend.RemoveListener(SetCost);
 
     private void SetCost(int cost) => _adCost = cost;
 }

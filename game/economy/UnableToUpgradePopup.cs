@@ -8,14 +8,14 @@ public sealed class UnableToUpgradePopup : PopUp
 {
     protected override void Start()
     {
-        CurrencyEvents.UnableToUpgrade += EnablePopUp;
-        MenuUIEvents.OnCancelMoneyDeficientButtonClicked += DisablePopUp;
+        CurrencyEvents.UnableToUpgrade.AddListener(EnablePopUp);
+        MenuUIEvents.OnCancelMoneyDeficientButtonClicked.AddListener(DisablePopUp);
         DisablePopUp();
     }
 
     protected override void OnDestroy()
     {
-        CurrencyEvents.UnableToUpgrade -= EnablePopUp;
-        MenuUIEvents.OnCancelMoneyDeficientButtonClicked -= DisablePopUp;
+        CurrencyEvents.UnableToUpgrade.RemoveListener(EnablePopUp);
+        MenuUIEvents.OnCancelMoneyDeficientButtonClicked.RemoveListener(DisablePopUp);
     }
 }

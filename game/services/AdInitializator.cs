@@ -11,8 +11,8 @@ namespace Ravelin.Ads;
 /// </summary>
 public sealed class AdInitializator : Behaviour, IInterstitialBreak
 {
-    /// <summary>1: the game's own interstitials and banner may be shown; 0 (the default): never.</summary>
-    public const string HouseAdsPref = "HouseAds";
+    /// <summary>Set: the game's own interstitials and banner may be shown; never otherwise (the default).</summary>
+    public static FlagKey HouseAdsPref => SaveKeys.HouseAds;
 
     /// <summary>The data-processing option of the mediated network, passed through empty.</summary>
     internal const string DataProcessingOptionsKey = "data_processing_options";
@@ -51,7 +51,7 @@ public sealed class AdInitializator : Behaviour, IInterstitialBreak
     public bool IsRewardedUnderWay => _moneyRewardedUnderWay || _activatedRewardedWithCallback;
 
     /// <summary>Whether the player allows the game's own interstitials and banner.</summary>
-    public static bool HouseAdsEnabled => Profile.GetInt(HouseAdsPref, 0) != 0;
+    public static bool HouseAdsEnabled => HouseAdsPref.Get();
 
     /// <summary>
     /// The break before a scene switch and the city's timed break. The callback runs at once, so the next
@@ -169,12 +169,12 @@ public sealed class AdInitializator : Behaviour, IInterstitialBreak
     {
         Debug.Log("initializing ads");
         Initialize();
-        AdsEvents.OnShowRewardedButtonClicked += ShowRewarded;
+        AdsEvents.OnShowRewardedButtonClicked.AddListener(ShowRewarded);
     }
 
     protected override void OnDestroy()
     {
-        AdsEvents.OnShowRewardedButtonClicked -= ShowRewarded;
+        AdsEvents.OnShowRewardedButtonClicked.RemoveListener(ShowRewarded);
         HideBanner();
         UnsubscribeBanner();
         if (_manager != null)

@@ -10,12 +10,10 @@ public static class AdsEvents
 {
     private static readonly Signal<int> s_showRewardedButtonClicked = new();
 
+    static AdsEvents() => StaticState.RegisterHub(typeof(AdsEvents));
+
     /// <summary>Show a rewarded video and pay this many dollars when it is watched to the end.</summary>
-    public static event Action<int> OnShowRewardedButtonClicked
-    {
-        add => s_showRewardedButtonClicked.Add(value);
-        remove => s_showRewardedButtonClicked.Remove(value);
-    }
+    public static ListenerList<Action<int>> OnShowRewardedButtonClicked => s_showRewardedButtonClicked;
 
     public static void SendShowRewardedButtonClicked(int money) => s_showRewardedButtonClicked.Raise(money);
 }

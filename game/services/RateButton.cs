@@ -26,7 +26,7 @@ public sealed class RateButton : Behaviour
 
     protected override void Start()
     {
-        MenuUIEvents.OnStarChanged += SetStars;
+        MenuUIEvents.OnStarChanged.AddListener(SetStars);
         _listening = true;
     }
 
@@ -34,7 +34,7 @@ public sealed class RateButton : Behaviour
     {
         if (_listening)
         {
-            MenuUIEvents.OnStarChanged -= SetStars;
+            MenuUIEvents.OnStarChanged.RemoveListener(SetStars);
             _listening = false;
         }
     }

@@ -6,7 +6,7 @@ namespace Ravelin.UI;
 /// <summary>Asks once in an installation's life, on the second garage visit, for a rating of one to five stars.</summary>
 public sealed class RatePopUp : PopUp
 {
-    public const string LaunchCountPref = "LaunchCount";
+    public static IntKey LaunchCountPref => SaveKeys.LaunchCount;
 
     internal Star[] _stars = Array.Empty<Star>();
     internal int _launchNum;
@@ -27,8 +27,8 @@ public sealed class RatePopUp : PopUp
 
     protected override void Awake()
     {
-        MenuUIEvents.OnStarChanged += SetStars;
-        _launchNum = Profile.GetInt(LaunchCountPref);
+        MenuUIEvents.OnStarChanged.AddListener(SetStars);
+        _launchNum = LaunchCountPref.Get();
         if (_launchNum == 1)
         {
             EnablePopUp();
@@ -41,7 +41,7 @@ public sealed class RatePopUp : PopUp
 
     protected override void OnDestroy()
     {
-        MenuUIEvents.OnStarChanged -= SetStars;
-        Profile.SetInt(LaunchCountPref, Profile.GetInt(LaunchCountPref) + 1);
+        MenuUIEvents.OnStarChanged.RemoveListener(SetStars);
+        LaunchCountPref.Set(LaunchCountPref.Get() + 1);
     }
 }

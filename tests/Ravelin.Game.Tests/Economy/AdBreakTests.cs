@@ -12,7 +12,7 @@ public sealed class AdBreakTests : EngineTest
     {
         if (interstitialsShown)
         {
-            Profile.SetInt(AdInitializator.HouseAdsPref, 1);
+            Profile.SetInt(AdInitializator.HouseAdsPref.Name, 1);
         }
 
         var sdk = new ScriptedAdvertising();

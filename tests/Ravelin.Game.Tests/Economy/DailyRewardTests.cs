@@ -36,9 +36,9 @@ public sealed class DailyRewardTests : EngineTest
         base.Dispose();
     }
 
-    private static int Dollars => Profile.GetInt(Currency.DollarsPref, 4500);
+    private static int Dollars => Currency.DollarsPref.Get(4500);
 
-    private static int Streak => Profile.GetInt(DailyReward.StreakPrefName, -1);
+    private static int Streak => Profile.GetInt(DailyReward.StreakPrefName.Name, -1);
 
     /// <summary>One garage visit: wallet, countdown, the gold popup with its tiles and take button, and the chain entry.</summary>
     private sealed class Visit
@@ -124,10 +124,10 @@ public sealed class DailyRewardTests : EngineTest
     /// <summary>A player who claimed day 0 and left with <paramref name="left"/> on the countdown.</summary>
     private void LeftWith(TimeSpan left)
     {
-        Profile.SetInt(Rewards.CurrentRewardKey, 1);
-        Profile.SetInt(DailyReward.StreakPrefName, 0);
-        Profile.SetInt(RewardCountdown.LastSavedCountdown, (int)left.TotalSeconds);
-        Profile.SetString(RewardCountdown.LastSavedTime, _clock.Now.ToString(CultureInfo.CurrentCulture));
+        Profile.SetInt(Rewards.CurrentRewardKey.Name, 1);
+        Profile.SetInt(DailyReward.StreakPrefName.Name, 0);
+        Profile.SetInt(RewardCountdown.LastSavedCountdown.Name, (int)left.TotalSeconds);
+        Profile.SetString(RewardCountdown.LastSavedTime.Name, _clock.Now.ToString(CultureInfo.CurrentCulture));
     }
 
     [Fact]
@@ -146,8 +146,8 @@ public sealed class DailyRewardTests : EngineTest
         Assert.False(v.TakeButton.IsInteractable());
         Assert.False(v.Countdown.IsRewardReady());
         Assert.Equal("3:59:59", v.CountdownText.Text);
-        Assert.False(Profile.HasKey(RewardCountdown.LastSavedTime));
-        Assert.False(Profile.HasKey(RewardCountdown.LastSavedCountdown));
+        Assert.False(Profile.HasKey(RewardCountdown.LastSavedTime.Name));
+        Assert.False(Profile.HasKey(RewardCountdown.LastSavedCountdown.Name));
     }
 
     [Theory]
@@ -200,7 +200,7 @@ public sealed class DailyRewardTests : EngineTest
         Assert.Equal(1, Streak);
         Leave();
 
-        Assert.Equal(0, Profile.GetInt(RewardCountdown.LastSavedCountdown, -1));
+        Assert.Equal(0, Profile.GetInt(RewardCountdown.LastSavedCountdown.Name, -1));
         _clock.Advance(TimeSpan.FromMinutes(1));
         var v = Enter();
 
@@ -238,7 +238,7 @@ public sealed class DailyRewardTests : EngineTest
     public void An_unreadable_saved_time_counts_as_absent_and_the_stored_seconds_resume(string culture, string savedTime)
     {
         LeftWith(TimeSpan.FromHours(2));
-        Profile.SetString(RewardCountdown.LastSavedTime, savedTime);
+        Profile.SetString(RewardCountdown.LastSavedTime.Name, savedTime);
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
         _clock.Advance(TimeSpan.FromHours(30));
 
@@ -246,7 +246,7 @@ public sealed class DailyRewardTests : EngineTest
 
         Assert.False(v.Countdown.IsRewardReady());
         Assert.Equal("1:59:59", v.CountdownText.Text);
-        Assert.Contains(_warnings, w => w.StartsWith(RewardCountdown.LastSavedTime, StringComparison.Ordinal));
+        Assert.Contains(_warnings, w => w.StartsWith(RewardCountdown.LastSavedTime.Name, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -298,8 +298,8 @@ public sealed class DailyRewardTests : EngineTest
     public void A_visit_whose_countdown_never_started_leaves_the_stored_progress_alone()
     {
         LeftWith(TimeSpan.FromHours(2));
-        Profile.SetInt(Rewards.CurrentRewardKey, 0);
-        string saved = Profile.GetString(RewardCountdown.LastSavedTime);
+        Profile.SetInt(Rewards.CurrentRewardKey.Name, 0);
+        string saved = Profile.GetString(RewardCountdown.LastSavedTime.Name);
 
         // The car catalogue never reports ready, so the entry never resumes the countdown.
         var root = new GameObject("garage");
@@ -308,8 +308,8 @@ public sealed class DailyRewardTests : EngineTest
         GameObject.Destroy(root);
         Host.Step();
 
-        Assert.Equal(7200, Profile.GetInt(RewardCountdown.LastSavedCountdown));
-        Assert.Equal(saved, Profile.GetString(RewardCountdown.LastSavedTime));
+        Assert.Equal(7200, Profile.GetInt(RewardCountdown.LastSavedCountdown.Name));
+        Assert.Equal(saved, Profile.GetString(RewardCountdown.LastSavedTime.Name));
     }
 
     [Fact]
@@ -332,7 +332,7 @@ public sealed class DailyRewardTests : EngineTest
 
         Assert.Equal(new[] { "car", "gold" }, opened);
         Assert.False(v.Chain.GameObject.ActiveSelf);
-        Assert.Equal(6, Profile.GetInt(Rewards.CurrentRewardKey));
+        Assert.Equal(6, Profile.GetInt(Rewards.CurrentRewardKey.Name));
         Leave();
 
         var again = Enter(rewardsCount: 5);
@@ -343,7 +343,7 @@ public sealed class DailyRewardTests : EngineTest
     public void A_negative_tile_pays_nothing_and_the_index_runs_on_past_the_last_tile()
     {
         LeftWith(TimeSpan.Zero);
-        Profile.SetInt(DailyReward.StreakPrefName, 2);
+        Profile.SetInt(DailyReward.StreakPrefName.Name, 2);
         _clock.Advance(TimeSpan.FromSeconds(1));
         var v = Enter();
         Assert.Equal(3, Streak);
@@ -353,7 +353,7 @@ public sealed class DailyRewardTests : EngineTest
         Leave();
 
         LeftWith(TimeSpan.Zero);
-        Profile.SetInt(DailyReward.StreakPrefName, 3);
+        Profile.SetInt(DailyReward.StreakPrefName.Name, 3);
         _clock.Advance(TimeSpan.FromSeconds(1));
         v = Enter();
         Assert.Equal(4, Streak);

@@ -25,7 +25,7 @@ public sealed class GarageEconomyFlowTests : EngineTest
         public void Open(string address) => opened.Add(address);
     }
 
-    private static int Dollars => Profile.GetInt(Currency.DollarsPref, 4500);
+    private static int Dollars => Currency.DollarsPref.Get(4500);
 
     private void EnterGarage()
     {
@@ -130,7 +130,7 @@ public sealed class GarageEconomyFlowTests : EngineTest
         // Its car prize shows the car notice too, without moving the reward chain on.
         Click("Car Item 1");
         Click("Claim Button", "RewardNotify");
-        Assert.Equal(1, Profile.GetInt(Rewards.CurrentRewardKey));
+        Assert.Equal(1, Profile.GetInt(Rewards.CurrentRewardKey.Name));
         Click("Close Button", "Shop");
 
         // The online lobby lists its drivers and a count.

@@ -40,7 +40,7 @@ public sealed class OfferTests : EngineTest
         // The game closes: quitting marks the next launch as a first visit again, and the teardown
         // that follows does not undo it.
         Host.Shutdown();
-        Assert.Equal(1, Profile.GetInt(Offer.MenuEnterKey, -1));
+        Assert.Equal(1, Profile.GetInt(Offer.MenuEnterKey.Name, -1));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class OfferTests : EngineTest
         Host.Run(40f);
 
         Assert.Equal(new[] { "offer shown" }, _granted);
-        Assert.Equal(1, Profile.GetInt(Offer.OfferTakenKey));
+        Assert.Equal(1, Profile.GetInt(Offer.OfferTakenKey.Name));
     }
 
     [Fact]
@@ -81,11 +81,11 @@ public sealed class OfferTests : EngineTest
     [Fact]
     public void A_scene_without_the_offer_still_marks_the_next_launch_as_a_first_visit()
     {
-        Profile.SetInt(OfferCheck.MenuEnterKey, 0);
+        Profile.SetInt(OfferCheck.MenuEnterKey.Name, 0);
         new GameObject("check").AddComponent<OfferCheck>();
         Host.Step();
         Host.Shutdown();
-        Assert.Equal(1, Profile.GetInt(Offer.MenuEnterKey));
+        Assert.Equal(1, Profile.GetInt(Offer.MenuEnterKey.Name));
     }
 
     private (RewardedConstraint Constraint, ScriptedAdvertising Sdk) Constraint(string hash, bool activateOnStart = false, bool remember = true)

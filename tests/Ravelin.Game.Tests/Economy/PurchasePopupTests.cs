@@ -10,7 +10,7 @@ public sealed class PurchasePopupTests : EngineTest
 {
     private readonly List<string> _heard = new();
 
-    private static int Dollars => Profile.GetInt(Currency.DollarsPref, 4500);
+    private static int Dollars => Currency.DollarsPref.Get(4500);
 
     private static T Popup<T>(Action<T>? init = null)
         where T : PopUp, new()
@@ -43,7 +43,7 @@ public sealed class PurchasePopupTests : EngineTest
         var popup = Popup<ConfirmPurchasePopUp>(p => p._text = text);
         Host.Step();
         Assert.False(popup.GameObject.ActiveSelf);
-        MenuUIEvents.OnConfirmButtonClicked += () => _heard.Add($"confirmed while open: {popup.GameObject.ActiveSelf}");
+        MenuUIEvents.OnConfirmButtonClicked.AddListener(() => _heard.Add($"confirmed while open: {popup.GameObject.ActiveSelf}"));
         var answers = new List<bool>();
 
         MenuUIEvents.SendPurchaseConfirmation(2500, false, answers.Add);
@@ -64,7 +64,7 @@ public sealed class PurchasePopupTests : EngineTest
     {
         var popup = Popup<ConfirmPurchasePopUp>();
         Host.Step();
-        MenuUIEvents.OnConfirmButtonClicked += () => _heard.Add("confirmed");
+        MenuUIEvents.OnConfirmButtonClicked.AddListener(() => _heard.Add("confirmed"));
         var answers = new List<bool>();
 
         MenuUIEvents.SendPurchaseConfirmation(900, false, answers.Add);

@@ -16,8 +16,8 @@ public sealed class AdvertisingTests : EngineTest
     public AdvertisingTests()
     {
         _detachLog = Debug.AddSink((level, line) => _log.Add(level == LogLevel.Warning ? "warning: " + line : line));
-        MenuUIEvents.OnFreeRewardFinished += () => _rewardsFinished++;
-        SceneEvents.OnAllowSceneActivation += () => _activations++;
+        MenuUIEvents.OnFreeRewardFinished.AddListener(() => _rewardsFinished++);
+        SceneEvents.OnAllowSceneActivation.AddListener(() => _activations++);
     }
 
     public override void Dispose()
@@ -26,13 +26,13 @@ public sealed class AdvertisingTests : EngineTest
         base.Dispose();
     }
 
-    private static int Dollars => Profile.GetInt(Currency.DollarsPref, 4500);
+    private static int Dollars => Currency.DollarsPref.Get(4500);
 
     private (AdInitializator Ads, ScriptedAdvertising Sdk) StartAds(bool houseAds = false)
     {
         if (houseAds)
         {
-            Profile.SetInt(AdInitializator.HouseAdsPref, 1);
+            Profile.SetInt(AdInitializator.HouseAdsPref.Name, 1);
         }
 
         var sdk = new ScriptedAdvertising();

@@ -92,9 +92,9 @@ public sealed class RatingTests : EngineTest
         }
 
         Assert.Equal(new[] { false, true, false, false }, shown);
-        Assert.Equal(4, Profile.GetInt(RatePopUp.LaunchCountPref));
+        Assert.Equal(4, Profile.GetInt(RatePopUp.LaunchCountPref.Name));
 
-        Profile.DeleteKey(RatePopUp.LaunchCountPref);
+        Profile.DeleteKey(RatePopUp.LaunchCountPref.Name);
         Leave(Visit());
         Assert.True(Visit().Popup.GameObject.ActiveSelf);
     }
@@ -102,7 +102,7 @@ public sealed class RatingTests : EngineTest
     [Fact]
     public void Choosing_a_star_lights_it_and_every_star_before_it()
     {
-        Profile.SetInt(RatePopUp.LaunchCountPref, 1);
+        Profile.SetInt(RatePopUp.LaunchCountPref.Name, 1);
         var prompt = Visit();
         Assert.All(prompt.Stars, s => Assert.False(s.IsLit));
 
@@ -122,7 +122,7 @@ public sealed class RatingTests : EngineTest
     [InlineData(5, 1)]
     public void Only_four_or_five_stars_open_the_store_page_once(int stars, int opened)
     {
-        Profile.SetInt(RatePopUp.LaunchCountPref, 1);
+        Profile.SetInt(RatePopUp.LaunchCountPref.Name, 1);
         var prompt = Visit();
         if (stars > 0)
         {

@@ -13,7 +13,7 @@ public sealed class SponsorBreakTests : EngineTest
         new("Test Van", 140f, 1500f, 2800f),
     };
 
-    private static int Dollars => Profile.GetInt(Currency.DollarsPref, 4500);
+    private static int Dollars => Currency.DollarsPref.Get(4500);
 
     private static (AdInitializator Ads, SponsorBreaks Breaks) StartAds()
     {
@@ -88,7 +88,7 @@ public sealed class SponsorBreakTests : EngineTest
     [Fact]
     public void The_interstitial_can_be_skipped_after_a_few_seconds_and_then_rests_for_its_interval()
     {
-        Profile.SetInt(AdInitializator.HouseAdsPref, 1);
+        Profile.SetInt(AdInitializator.HouseAdsPref.Name, 1);
         var (ads, breaks) = StartAds();
         Host.Step();
         int ended = 0;
@@ -125,7 +125,7 @@ public sealed class SponsorBreakTests : EngineTest
         ads.ShowBanner();
         Assert.Null(GameObject.Find("Sponsor Banner"));
 
-        Profile.SetInt(AdInitializator.HouseAdsPref, 1);
+        Profile.SetInt(AdInitializator.HouseAdsPref.Name, 1);
         ads.ShowBanner();
         var banner = GameObject.Find("Sponsor Banner");
         Assert.NotNull(banner);

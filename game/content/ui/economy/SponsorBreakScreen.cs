@@ -20,7 +20,7 @@ public static class SponsorBreakScreen
     public static IReadOnlyList<SponsorCar> CatalogueShowcase()
     {
         var cars = new List<SponsorCar>();
-        foreach (var spec in CarPrefabs.Specs)
+        foreach (var spec in CarPrefabs.Templates)
         {
             cars.Add(new SponsorCar(Spaced(spec.Name), spec.MaxSpeed, spec.EnginePower, spec.BrakePower));
         }
