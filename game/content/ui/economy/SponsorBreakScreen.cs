@@ -20,9 +20,9 @@ public static class SponsorBreakScreen
     public static IReadOnlyList<SponsorCar> CatalogueShowcase()
     {
         var cars = new List<SponsorCar>();
-        foreach (var spec in CarPrefabs.Templates)
+        foreach (var template in CarPrefabs.Templates)
         {
-            cars.Add(new SponsorCar(Spaced(spec.Name), spec.MaxSpeed, spec.EnginePower, spec.BrakePower));
+            cars.Add(new SponsorCar(Spaced(template.Name), template.MaxSpeed, template.EnginePower, template.BrakePower));
         }
 
         return cars;
