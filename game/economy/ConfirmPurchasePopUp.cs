@@ -24,15 +24,9 @@ public sealed class ConfirmPurchasePopUp : PopUp
 
     protected override void Awake()
     {
-        MenuUIEvents.OnPurchaseConfirmation.AddListener(Open);
-        MenuUIEvents.OnCancelPurchaseButtonClicked.AddListener(DisablePopUp);
+        Listen(MenuUIEvents.OnPurchaseConfirmation, Open);
+        Listen(MenuUIEvents.OnCancelPurchaseButtonClicked, DisablePopUp);
         DisablePopUp();
-    }
-
-    protected override void OnDestroy()
-    {
-        MenuUIEvents.OnPurchaseConfirmation.RemoveListener(Open);
-        MenuUIEvents.OnCancelPurchaseButtonClicked.RemoveListener(DisablePopUp);
     }
 
     private void Open(int price, bool vip, Action<bool>? callback)

@@ -10,18 +10,12 @@ public sealed class FreeRewardFinishedPopup : PopUp
     internal TextLabel? _rewardText;
 
     // The cost is heard from waking on: the offer announces it when it starts, which may come first.
-    protected override void Awake() => MenuUIEvents.OnAdCostSend.AddListener(ShowCost);
+    protected override void Awake() => Listen(MenuUIEvents.OnAdCostSend, ShowCost);
 
     protected override void Start()
     {
-        MenuUIEvents.OnFreeRewardFinished.AddListener(EnablePopUp);
+        Listen(MenuUIEvents.OnFreeRewardFinished, EnablePopUp);
         DisablePopUp();
-    }
-
-    protected override void OnDestroy()
-    {
-        MenuUIEvents.OnFreeRewardFinished.RemoveListener(EnablePopUp);
-        MenuUIEvents.OnAdCostSend.RemoveListener(ShowCost);
     }
 
     private void ShowCost(int cost)

@@ -12,8 +12,8 @@ public sealed class FreeRewardPopup : PopUp
 
     protected override void Start()
     {
-        MenuUIEvents.OnFreeRewardButtonClicked.AddListener(EnablePopUp);
-        MenuUIEvents.OnCancelFreeRewardButtonClicked.AddListener(DisablePopUp);
+        Listen(MenuUIEvents.OnFreeRewardButtonClicked, EnablePopUp);
+        Listen(MenuUIEvents.OnCancelFreeRewardButtonClicked, DisablePopUp);
         if (_rewardText != null)
         {
             _rewardText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, _rewardTemplate, _adCost);
@@ -21,11 +21,5 @@ public sealed class FreeRewardPopup : PopUp
 
         MenuUIEvents.SendAdCost(_adCost);
         DisablePopUp();
-    }
-
-    protected override void OnDestroy()
-    {
-        MenuUIEvents.OnFreeRewardButtonClicked.RemoveListener(EnablePopUp);
-        MenuUIEvents.OnCancelFreeRewardButtonClicked.RemoveListener(DisablePopUp);
     }
 }

@@ -19,8 +19,6 @@ public sealed class RewardedConstraint : Behaviour
     internal bool _activateRewardedOnStart;
     internal bool _adWatched;
 
-    private bool _listening;
-
     public event Action AdFinished
     {
         add => _adFinished.Add(value);
@@ -42,20 +40,7 @@ public sealed class RewardedConstraint : Behaviour
     /// <summary>Whether the video was watched, as stored; always false when results are not remembered.</summary>
     public bool GetValue() => _rememberResult && Profile.GetInt(_hash) != 0;
 
-    protected override void Start()
-    {
-        MenuUIEvents.CarsInitialized.AddListener(OnCarsInitialized);
-        _listening = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            MenuUIEvents.CarsInitialized.RemoveListener(OnCarsInitialized);
-            _listening = false;
-        }
-    }
+    protected override void Start() => Listen(MenuUIEvents.CarsInitialized, OnCarsInitialized);
 
     private void OnCarsInitialized(CarSelection selection)
     {

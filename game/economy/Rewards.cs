@@ -20,8 +20,6 @@ public sealed class Rewards : Behaviour
     internal int _currentReward;
     internal bool _carsInitialized;
 
-    private bool _subscribed;
-
     /// <summary>Opens what the chain offers now: the car while it is pending, else the gold popup.</summary>
     public void IterateReward()
     {
@@ -53,8 +51,7 @@ public sealed class Rewards : Behaviour
 
     protected override void Awake()
     {
-        MenuUIEvents.CarsInitialized.AddListener(OnCarsInitialized);
-        _subscribed = true;
+        Listen(MenuUIEvents.CarsInitialized, OnCarsInitialized);
 
         // Read now as well as at start: enabling comes first and already asks about the position.
         _currentReward = CurrentRewardKey.Get();
@@ -85,11 +82,6 @@ public sealed class Rewards : Behaviour
     protected override void OnDestroy()
     {
         CurrentRewardKey.Set(_currentReward);
-        if (_subscribed)
-        {
-            MenuUIEvents.CarsInitialized.RemoveListener(OnCarsInitialized);
-            _subscribed = false;
-        }
     }
 
     private void ShowGold()

@@ -13,9 +13,7 @@ public class ShowAdButton : Behaviour
 
     public virtual void ShowAd() => AdsEvents.SendShowRewardedButtonClicked(_adCost);
 
-    protected override void Awake() => MenuUIEvents.OnAdCostSend.AddListener(SetCost);
-
-    protected override void OnDestroy() => MenuUIEvents.OnAdCostSend.RemoveListener(SetCost);
+    protected override void Awake() => Listen(MenuUIEvents.OnAdCostSend, SetCost);
 
     private void SetCost(int cost) => _adCost = cost;
 }

@@ -8,14 +8,8 @@ public sealed class UnableToUpgradePopup : PopUp
 {
     protected override void Start()
     {
-        CurrencyEvents.UnableToUpgrade.AddListener(EnablePopUp);
-        MenuUIEvents.OnCancelMoneyDeficientButtonClicked.AddListener(DisablePopUp);
+        Listen(CurrencyEvents.UnableToUpgrade, EnablePopUp);
+        Listen(MenuUIEvents.OnCancelMoneyDeficientButtonClicked, DisablePopUp);
         DisablePopUp();
-    }
-
-    protected override void OnDestroy()
-    {
-        CurrencyEvents.UnableToUpgrade.RemoveListener(EnablePopUp);
-        MenuUIEvents.OnCancelMoneyDeficientButtonClicked.RemoveListener(DisablePopUp);
     }
 }

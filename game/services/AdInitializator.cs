@@ -169,12 +169,11 @@ public sealed class AdInitializator : Behaviour, IInterstitialBreak
     {
         Debug.Log("initializing ads");
         Initialize();
-        AdsEvents.OnShowRewardedButtonClicked.AddListener(ShowRewarded);
+        Listen(AdsEvents.OnShowRewardedButtonClicked, ShowRewarded);
     }
 
     protected override void OnDestroy()
     {
-        AdsEvents.OnShowRewardedButtonClicked.RemoveListener(ShowRewarded);
         HideBanner();
         UnsubscribeBanner();
         if (_manager != null)

@@ -10,8 +10,6 @@ public sealed class RateButton : Behaviour
 
     internal int _stars;
 
-    private bool _listening;
-
     public void SetStars(int stars) => _stars = stars;
 
     public void CheckRateAttendance()
@@ -24,18 +22,5 @@ public sealed class RateButton : Behaviour
 
     public void OpenRatePage() => ExternalLinks.Open(StorePagePrefix + Application.Identifier);
 
-    protected override void Start()
-    {
-        MenuUIEvents.OnStarChanged.AddListener(SetStars);
-        _listening = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            MenuUIEvents.OnStarChanged.RemoveListener(SetStars);
-            _listening = false;
-        }
-    }
+    protected override void Start() => Listen(MenuUIEvents.OnStarChanged, SetStars);
 }

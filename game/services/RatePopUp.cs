@@ -27,7 +27,7 @@ public sealed class RatePopUp : PopUp
 
     protected override void Awake()
     {
-        MenuUIEvents.OnStarChanged.AddListener(SetStars);
+        Listen(MenuUIEvents.OnStarChanged, SetStars);
         _launchNum = LaunchCountPref.Get();
         if (_launchNum == 1)
         {
@@ -41,7 +41,6 @@ public sealed class RatePopUp : PopUp
 
     protected override void OnDestroy()
     {
-        MenuUIEvents.OnStarChanged.RemoveListener(SetStars);
         LaunchCountPref.Set(LaunchCountPref.Get() + 1);
     }
 }
