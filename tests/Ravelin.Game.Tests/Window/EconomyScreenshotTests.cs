@@ -54,8 +54,8 @@ public sealed class EconomyScreenshotTests : EngineTest
             SceneManager.Register("Shot", _ =>
             {
                 var background = UiKit.CreateCanvas("Garage UI");
-                UiKit.FullScreen(background.Transform, "Background", UiKit.Background);
-                UiKit.Label(background.Transform, "Title", "GARAGE", 64, UiKit.TopLeft, new System.Numerics.Vector2(48, -40), new System.Numerics.Vector2(600, 80), bold: true, align: TextAnchor.MiddleLeft);
+                EconomyKit.FullScreen(background.Transform, "Background", EconomyKit.Background);
+                EconomyKit.Label(background.Transform, "Title", "GARAGE", 64, EconomyKit.TopLeft, new System.Numerics.Vector2(48, -40), new System.Numerics.Vector2(600, 80), bold: true, align: TextAnchor.MiddleLeft);
                 var root = sample.Build(EconomyScreens.PopupCanvas().Transform);
                 new GameObject("Show").AddComponent<ShowOnFirstUpdate>().Show = () => sample.Show(root);
             });

@@ -84,7 +84,7 @@ public static class EconomyScreens
             confirm.ConfirmPurchase();
         }
 
-        Buttons(panel, ("ConfirmPurchaseButton", "BUY", UiKit.Good, Confirm), ("ConfrimPurchaseCancelButton", "CANCEL", UiKit.PanelLight, cancel.HidePopUp));
+        Buttons(panel, ("ConfirmPurchaseButton", "BUY", EconomyKit.Good, Confirm), ("ConfrimPurchaseCancelButton", "CANCEL", EconomyKit.PanelLight, cancel.HidePopUp));
         return root;
     }
 
@@ -107,7 +107,7 @@ public static class EconomyScreens
             cancel.HidePopUp();
         }
 
-        Buttons(panel, ("NotEnoughMoneyShowAdButton", "WATCH FOR " + Money(adCost), UiKit.Accent, Watch), ("NotEnoughMoneyCancelButton", "CANCEL", UiKit.PanelLight, Cancel));
+        Buttons(panel, ("NotEnoughMoneyShowAdButton", "WATCH FOR " + Money(adCost), EconomyKit.Accent, Watch), ("NotEnoughMoneyCancelButton", "CANCEL", EconomyKit.PanelLight, Cancel));
         return popup;
     }
 
@@ -129,7 +129,7 @@ public static class EconomyScreens
             watch.ShowAd();
         }
 
-        Buttons(panel, ("FreeRewardShowAdButton", "WATCH", UiKit.Accent, Watch), ("FreeRewardCancelButton", "NO THANKS", UiKit.PanelLight, cancel.HidePopUp));
+        Buttons(panel, ("FreeRewardShowAdButton", "WATCH", EconomyKit.Accent, Watch), ("FreeRewardCancelButton", "NO THANKS", EconomyKit.PanelLight, cancel.HidePopUp));
         return popup;
     }
 
@@ -139,7 +139,7 @@ public static class EconomyScreens
         var amount = Body(panel, "Reward Text", string.Empty, 52, 20, Gold);
         Body(panel, "Text", "dollars are in your wallet", 20, -36);
         var popup = root.AddComponent<FreeRewardFinishedPopup>(p => p._rewardText = amount);
-        Buttons(panel, ("OK Button", "GREAT", UiKit.Good, popup.DisablePopUp));
+        Buttons(panel, ("OK Button", "GREAT", EconomyKit.Good, popup.DisablePopUp));
         return popup;
     }
 
@@ -149,19 +149,19 @@ public static class EconomyScreens
         Body(panel, "Text", "Not enough dollars for this upgrade.", 22, 10);
         var popup = root.AddComponent<UnableToUpgradePopup>();
         var cancel = root.AddComponent<NotEnoughMoneyCancelButton>();
-        Buttons(panel, ("NotEnoughMoneyCancelButton", "OK", UiKit.PanelLight, cancel.HidePopUp));
+        Buttons(panel, ("NotEnoughMoneyCancelButton", "OK", EconomyKit.PanelLight, cancel.HidePopUp));
         return popup;
     }
 
     /// <summary>The gold daily reward: a week of day tiles, the wait and the take button.</summary>
     public static DailyReward DailyRewardPopup(Transform parent, RewardCountdown countdown)
     {
-        var holder = UiKit.Stretched(parent, "DailyReward").GameObject;
+        var holder = EconomyKit.Stretched(parent, "DailyReward").GameObject;
         var (root, panel) = Modal(holder.Transform, "Reward Panel", "DAILY REWARD", new Vector2(1000, 420));
         var data = new RewardData
         {
             ActiveReward = EconomySprites.Disc(Gold, Color.FromBytes(200, 140, 20)),
-            UnlockedReward = EconomySprites.Disc(UiKit.Good, Color.FromBytes(40, 150, 80)),
+            UnlockedReward = EconomySprites.Disc(EconomyKit.Good, Color.FromBytes(40, 150, 80)),
             LockedReward = EconomySprites.Disc(Color.FromBytes(90, 100, 125), Color.FromBytes(60, 68, 90)),
             Selection = null,
             currencySign = " $",
@@ -171,13 +171,13 @@ public static class EconomyScreens
         for (int i = 0; i < DailyAmounts.Length; i++)
         {
             var at = new Vector2(x0 + (i * 132f), 30);
-            var selection = UiKit.Panel(panel, $"Selection {i + 1}", Color.FromBytes(255, 205, 60, 150), UiKit.Center, at, new Vector2(130, 180), 18f);
-            var tile = UiKit.Panel(panel, $"Reward {i + 1}", UiKit.PanelLight, UiKit.Center, at, new Vector2(120, 170), 14f);
-            var day = UiKit.Label(tile.Transform, "Day Text", "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), 16, UiKit.Top, new Vector2(0, -8), new Vector2(110, 24), bold: true, color: UiKit.Muted);
-            var icon = UiKit.Node(tile.Transform, "Foreground");
-            icon.Place(UiKit.Center, new Vector2(0, 8), new Vector2(64, 64));
+            var selection = EconomyKit.Panel(panel, $"Selection {i + 1}", Color.FromBytes(255, 205, 60, 150), EconomyKit.Center, at, new Vector2(130, 180), 18f);
+            var tile = EconomyKit.Panel(panel, $"Reward {i + 1}", EconomyKit.PanelLight, EconomyKit.Center, at, new Vector2(120, 170), 14f);
+            var day = EconomyKit.Label(tile.Transform, "Day Text", "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), 16, EconomyKit.Top, new Vector2(0, -8), new Vector2(110, 24), bold: true, color: EconomyKit.Muted);
+            var icon = EconomyKit.Node(tile.Transform, "Foreground");
+            icon.Place(EconomyKit.Center, new Vector2(0, 8), new Vector2(64, 64));
             var foreground = icon.GameObject.AddComponent<Image>(img => img.RaycastTarget = false);
-            var amount = UiKit.Label(tile.Transform, "Reward Text", string.Empty, 20, UiKit.Bottom, new Vector2(0, 12), new Vector2(110, 28), bold: true);
+            var amount = EconomyKit.Label(tile.Transform, "Reward Text", string.Empty, 20, EconomyKit.Bottom, new Vector2(0, 12), new Vector2(110, 28), bold: true);
             int dollars = DailyAmounts[i];
             tiles.Add(tile.GameObject.AddComponent<Reward>(r =>
             {
@@ -189,15 +189,15 @@ public static class EconomyScreens
                 r._dayText = day;
                 r._rewardText = amount;
                 r._activeRewardColor = Gold;
-                r._defaultColor = UiKit.TextColor;
+                r._defaultColor = EconomyKit.TextColor;
             }));
         }
 
-        var waitText = Body(panel, "Countdown Text", string.Empty, 22, -100, UiKit.Muted);
+        var waitText = Body(panel, "Countdown Text", string.Empty, 22, -100, EconomyKit.Muted);
         countdown._countdownText = waitText;
         countdown._readyText = "Your reward is ready";
         countdown._countdownTimeFormat = @"h\:mm\:ss";
-        var take = UiKit.Button(panel, "Take Button", "TAKE", UiKit.Bottom, new Vector2(-110, 36), new Vector2(200, 56), null, UiKit.Good);
+        var take = EconomyKit.Button(panel, "Take Button", "TAKE", EconomyKit.Bottom, new Vector2(-110, 36), new Vector2(200, 56), null, EconomyKit.Good);
         var takeReward = take.GameObject.AddComponent<BaseReward>();
         var popup = holder.AddComponent<DailyReward>(d =>
         {
@@ -206,7 +206,7 @@ public static class EconomyScreens
             d._takeButton = takeReward;
             d._rewardCountdown = countdown;
         });
-        UiKit.Button(panel, "Close Button", "CLOSE", UiKit.Bottom, new Vector2(110, 36), new Vector2(200, 56), popup.HidePopup, UiKit.PanelLight);
+        EconomyKit.Button(panel, "Close Button", "CLOSE", EconomyKit.Bottom, new Vector2(110, 36), new Vector2(200, 56), popup.HidePopup, EconomyKit.PanelLight);
         return popup;
     }
 
@@ -214,10 +214,10 @@ public static class EconomyScreens
     public static RewardNotify CarNotice(Transform parent, out Button claim, string carName = "Hatchback")
     {
         var (root, panel) = Modal(parent, "RewardNotify", "NEW CAR!", new Vector2(560, 360));
-        var picture = UiKit.Panel(panel, "Notify Image", UiKit.Secondary, UiKit.Center, new Vector2(0, 40), new Vector2(260, 90), 30f);
+        var picture = EconomyKit.Panel(panel, "Notify Image", EconomyKit.Secondary, EconomyKit.Center, new Vector2(0, 40), new Vector2(260, 90), 30f);
         Body(panel, "Car Name", carName.ToUpperInvariant(), 28, -34);
         var notice = root.AddComponent<RewardNotify>(n => n._notifyImage = picture);
-        claim = Buttons(panel, ("Claim Button", "CLAIM", UiKit.Good, null))[0];
+        claim = Buttons(panel, ("Claim Button", "CLAIM", EconomyKit.Good, null))[0];
         return notice;
     }
 
@@ -227,7 +227,7 @@ public static class EconomyScreens
         var (root, panel) = Modal(parent, "CoinRewardNotify", "PRIZE", new Vector2(480, 300));
         var amount = Body(panel, "Reward", string.Empty, 52, 20, Gold);
         var notice = root.AddComponent<CoinRewardNotify>(n => n._reward = amount);
-        Buttons(panel, ("OK Button", "OK", UiKit.Good, () => notice.GameObject.SetActive(false)));
+        Buttons(panel, ("OK Button", "OK", EconomyKit.Good, () => notice.GameObject.SetActive(false)));
         return notice;
     }
 
@@ -237,18 +237,18 @@ public static class EconomyScreens
         var (root, panel) = Modal(parent, "Shop", "PRIZE SHELF", new Vector2(760, 420));
         var made = new List<ShopItem>();
         var locked = EconomySprites.Disc(Color.FromBytes(90, 100, 125), Color.FromBytes(60, 68, 90));
-        var unlocked = EconomySprites.Disc(UiKit.Good, Color.FromBytes(40, 150, 80));
+        var unlocked = EconomySprites.Disc(EconomyKit.Good, Color.FromBytes(40, 150, 80));
         var prizes = new (string Name, string Reward, bool Car)[] { ("Car Item", "HATCHBACK", true), ("Dollar Item", "$2,000", false), ("Dollar Item", "$5,000", false) };
         for (int i = 0; i < prizes.Length; i++)
         {
             var (name, reward, car) = prizes[i];
-            var card = UiKit.Button(panel, $"{name} {i + 1}", string.Empty, UiKit.Center, new Vector2(-220 + (i * 220), 10), new Vector2(200, 220), null, UiKit.PanelLight);
-            var icon = UiKit.Node(card.Transform, "Item");
-            icon.Place(UiKit.Center, new Vector2(0, 30), new Vector2(80, 80));
+            var card = EconomyKit.Button(panel, $"{name} {i + 1}", string.Empty, EconomyKit.Center, new Vector2(-220 + (i * 220), 10), new Vector2(200, 220), null, EconomyKit.PanelLight);
+            var icon = EconomyKit.Node(card.Transform, "Item");
+            icon.Place(EconomyKit.Center, new Vector2(0, 30), new Vector2(80, 80));
             var image = icon.GameObject.AddComponent<Image>(img => img.RaycastTarget = false);
-            var text = UiKit.Label(card.Transform, "Reward Text", string.Empty, 22, UiKit.Bottom, new Vector2(0, 44), new Vector2(190, 30), bold: true);
-            var lockedPart = UiKit.Label(card.Transform, "Locked Part", "TAP TO OPEN", 14, UiKit.Bottom, new Vector2(0, 12), new Vector2(190, 24), color: UiKit.Muted).GameObject;
-            var unlockedPart = UiKit.Label(card.Transform, "Unlocked Part", "CLAIMED", 14, UiKit.Bottom, new Vector2(0, 12), new Vector2(190, 24), color: UiKit.Good).GameObject;
+            var text = EconomyKit.Label(card.Transform, "Reward Text", string.Empty, 22, EconomyKit.Bottom, new Vector2(0, 44), new Vector2(190, 30), bold: true);
+            var lockedPart = EconomyKit.Label(card.Transform, "Locked Part", "TAP TO OPEN", 14, EconomyKit.Bottom, new Vector2(0, 12), new Vector2(190, 24), color: EconomyKit.Muted).GameObject;
+            var unlockedPart = EconomyKit.Label(card.Transform, "Unlocked Part", "CLAIMED", 14, EconomyKit.Bottom, new Vector2(0, 12), new Vector2(190, 24), color: EconomyKit.Good).GameObject;
             var data = new ShopItemData { LockedIcon = locked, UnlockedIcon = unlocked, Reward = reward };
             void Set(ShopItem item)
             {
@@ -272,7 +272,7 @@ public static class EconomyScreens
 
         items = made;
         var shop = root.AddComponent<Shop>(s => s._shopItems = new List<ShopItem>(made));
-        Buttons(panel, ("Close Button", "CLOSE", UiKit.PanelLight, () => root.SetActive(false)));
+        Buttons(panel, ("Close Button", "CLOSE", EconomyKit.PanelLight, () => root.SetActive(false)));
         return shop;
     }
 
@@ -280,14 +280,14 @@ public static class EconomyScreens
     public static RatePopUp RatePrompt(Transform parent)
     {
         var (root, panel) = Modal(parent, "RatePopUp", "ENJOYING THE RIDE?", new Vector2(620, 340));
-        Body(panel, "Text", "Rate the game", 22, 70, UiKit.Muted);
+        Body(panel, "Text", "Rate the game", 22, 70, EconomyKit.Muted);
         var dim = EconomySprites.Star(Color.FromBytes(90, 100, 125));
         var lit = EconomySprites.Star(Gold);
         var stars = new Star[5];
         for (int i = 0; i < stars.Length; i++)
         {
-            var node = UiKit.Node(panel, $"Star {i + 1}");
-            node.Place(UiKit.Center, new Vector2(-180 + (i * 90), 0), new Vector2(72, 72));
+            var node = EconomyKit.Node(panel, $"Star {i + 1}");
+            node.Place(EconomyKit.Center, new Vector2(-180 + (i * 90), 0), new Vector2(72, 72));
             var image = node.GameObject.AddComponent<Image>(img => img.Sprite = dim);
             var button = node.GameObject.AddComponent<Button>(b => b.TargetGraphic = image);
             int number = i + 1;
@@ -310,7 +310,7 @@ public static class EconomyScreens
             popup.DisablePopUp();
         }
 
-        Buttons(panel, ("RateButton", "RATE", UiKit.Good, Rate), ("Later Button", "LATER", UiKit.PanelLight, popup.DisablePopUp));
+        Buttons(panel, ("RateButton", "RATE", EconomyKit.Good, Rate), ("Later Button", "LATER", EconomyKit.PanelLight, popup.DisablePopUp));
         return popup;
     }
 
@@ -318,11 +318,11 @@ public static class EconomyScreens
     public static OnlineRandomizer OnlinePlayers(Transform parent, Action? ride)
     {
         var (root, panel) = Modal(parent, "OnlineRandomizer", "ONLINE RIDE", new Vector2(620, 460));
-        var count = Body(panel, "Online Text", string.Empty, 26, 150, UiKit.Good);
+        var count = Body(panel, "Online Text", string.Empty, 26, 150, EconomyKit.Good);
         var labels = new List<Nickname>();
         for (int i = 0; i < 8; i++)
         {
-            var label = UiKit.Label(panel, $"Nickname {i + 1}", string.Empty, 20, UiKit.Center, new Vector2(i < 4 ? -140 : 140, 90 - ((i % 4) * 40)), new Vector2(260, 34), align: TextAnchor.MiddleCenter);
+            var label = EconomyKit.Label(panel, $"Nickname {i + 1}", string.Empty, 20, EconomyKit.Center, new Vector2(i < 4 ? -140 : 140, 90 - ((i % 4) * 40)), new Vector2(260, 34), align: TextAnchor.MiddleCenter);
             labels.Add(label.GameObject.AddComponent<Nickname>(n => n._nickname = label));
         }
 
@@ -339,10 +339,10 @@ public static class EconomyScreens
         var buttons = new List<(string, string, Color, Action?)>();
         if (ride != null)
         {
-            buttons.Add(("Ride Button", "RIDE ONLINE", UiKit.Accent, ride));
+            buttons.Add(("Ride Button", "RIDE ONLINE", EconomyKit.Accent, ride));
         }
 
-        buttons.Add(("Close Button", "CLOSE", UiKit.PanelLight, () => root.SetActive(false)));
+        buttons.Add(("Close Button", "CLOSE", EconomyKit.PanelLight, () => root.SetActive(false)));
         Buttons(panel, buttons.ToArray());
         return counter;
     }
@@ -350,9 +350,9 @@ public static class EconomyScreens
     /// <summary>The city's timed ad break with its warning popup, hidden until the break comes near.</summary>
     public static CityAds CityAdBreak(Transform parent, AdInitializator? ad, int secondsInterval = 120, int warnSeconds = 5)
     {
-        var holder = UiKit.Stretched(parent, "CityAds");
-        var panel = UiKit.Panel(holder.Transform, "Countdown Popup", UiKit.PanelColor, UiKit.Top, new Vector2(0, -90), new Vector2(360, 64), 16f);
-        var text = UiKit.Label(panel.Transform, "Ad Countdown Text", string.Empty, 26, UiKit.Center, Vector2.Zero, new Vector2(340, 56), bold: true, color: UiKit.Accent);
+        var holder = EconomyKit.Stretched(parent, "CityAds");
+        var panel = EconomyKit.Panel(holder.Transform, "Countdown Popup", EconomyKit.PanelColor, EconomyKit.Top, new Vector2(0, -90), new Vector2(360, 64), 16f);
+        var text = EconomyKit.Label(panel.Transform, "Ad Countdown Text", string.Empty, 26, EconomyKit.Center, Vector2.Zero, new Vector2(340, 56), bold: true, color: EconomyKit.Accent);
         panel.GameObject.SetActive(false);
         return holder.GameObject.AddComponent<CityAds>(c =>
         {
@@ -368,13 +368,13 @@ public static class EconomyScreens
     /// <summary>The fuel-style gauge of the time to the next ad break.</summary>
     public static AdBreak AdBreakGauge(Transform parent, int secondsInterval = 120)
     {
-        var panel = UiKit.Panel(parent, "AdBreak", UiKit.PanelColor, UiKit.BottomLeft, new Vector2(24, 24), new Vector2(300, 84), 14f);
-        UiKit.Label(panel.Transform, "Title", "FUEL", 16, UiKit.TopLeft, new Vector2(14, -6), new Vector2(120, 24), bold: true, align: TextAnchor.MiddleLeft, color: UiKit.Muted);
-        var progress = UiKit.Label(panel.Transform, "Progress Text", string.Empty, 18, UiKit.TopRight, new Vector2(-14, -6), new Vector2(120, 24), bold: true, align: TextAnchor.MiddleRight);
-        var fuel = UiKit.ProgressBar(panel.Transform, "Fuel", UiKit.Top, new Vector2(0, -36), new Vector2(272, 14));
-        var warnPanel = UiKit.Node(panel.Transform, "Ad Warn Panel");
-        warnPanel.Place(UiKit.Bottom, new Vector2(0, 4), new Vector2(272, 24));
-        var warn = UiKit.Label(warnPanel.Transform, "Ad Warn Text", string.Empty, 14, UiKit.Center, Vector2.Zero, new Vector2(272, 24));
+        var panel = EconomyKit.Panel(parent, "AdBreak", EconomyKit.PanelColor, EconomyKit.BottomLeft, new Vector2(24, 24), new Vector2(300, 84), 14f);
+        EconomyKit.Label(panel.Transform, "Title", "FUEL", 16, EconomyKit.TopLeft, new Vector2(14, -6), new Vector2(120, 24), bold: true, align: TextAnchor.MiddleLeft, color: EconomyKit.Muted);
+        var progress = EconomyKit.Label(panel.Transform, "Progress Text", string.Empty, 18, EconomyKit.TopRight, new Vector2(-14, -6), new Vector2(120, 24), bold: true, align: TextAnchor.MiddleRight);
+        var fuel = EconomyKit.ProgressBar(panel.Transform, "Fuel", EconomyKit.Top, new Vector2(0, -36), new Vector2(272, 14));
+        var warnPanel = EconomyKit.Node(panel.Transform, "Ad Warn Panel");
+        warnPanel.Place(EconomyKit.Bottom, new Vector2(0, 4), new Vector2(272, 24));
+        var warn = EconomyKit.Label(warnPanel.Transform, "Ad Warn Text", string.Empty, 14, EconomyKit.Center, Vector2.Zero, new Vector2(272, 24));
         return panel.GameObject.AddComponent<AdBreak>(g =>
         {
             g._secondsInterval = secondsInterval;
@@ -406,15 +406,15 @@ public static class EconomyScreens
 
     private static (GameObject Root, Transform Panel) Modal(Transform parent, string name, string title, Vector2 size)
     {
-        var dimmer = UiKit.Stretched(parent, name);
+        var dimmer = EconomyKit.Stretched(parent, name);
         dimmer.GameObject.AddComponent<Image>(i => i.Color = Dim);
-        var panel = UiKit.Panel(dimmer.Transform, "Panel", ModalColor, UiKit.Center, Vector2.Zero, size, 22f);
-        UiKit.Label(panel.Transform, "Title", title, 30, UiKit.Top, new Vector2(0, -22), new Vector2(size.X - 40, 44), bold: true);
+        var panel = EconomyKit.Panel(dimmer.Transform, "Panel", ModalColor, EconomyKit.Center, Vector2.Zero, size, 22f);
+        EconomyKit.Label(panel.Transform, "Title", title, 30, EconomyKit.Top, new Vector2(0, -22), new Vector2(size.X - 40, 44), bold: true);
         return (dimmer.GameObject, panel.Transform);
     }
 
     private static TextLabel Body(Transform panel, string name, string text, float size, float y, Color? color = null) =>
-        UiKit.Label(panel, name, text, size, UiKit.Center, new Vector2(0, y), new Vector2(520, size * 2.6f), bold: size >= 28, color: color);
+        EconomyKit.Label(panel, name, text, size, EconomyKit.Center, new Vector2(0, y), new Vector2(520, size * 2.6f), bold: size >= 28, color: color);
 
     private static Button[] Buttons(Transform panel, params (string Name, string Caption, Color Color, Action? Click)[] buttons)
     {
@@ -425,7 +425,7 @@ public static class EconomyScreens
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, caption, color, click) = buttons[i];
-            made[i] = UiKit.Button(panel, name, caption, UiKit.Bottom, new Vector2(x + (i * (width + gap)), 28), new Vector2(width, 56), click, color, 20f);
+            made[i] = EconomyKit.Button(panel, name, caption, EconomyKit.Bottom, new Vector2(x + (i * (width + gap)), 28), new Vector2(width, 56), click, color, 20f);
         }
 
         return made;

@@ -45,18 +45,18 @@ public static class GarageEconomy
         var online = EconomyScreens.OnlinePlayers(popups, loader == null ? null : () => loader.LoadOnline(false));
         var rate = EconomyScreens.RatePrompt(popups);
 
-        var bar = UiKit.Node(uiRoot, "Economy Bar");
-        bar.Place(UiKit.BottomRight, new Vector2(-24, 28), new Vector2(940, 50));
+        var bar = EconomyKit.Node(uiRoot, "Economy Bar");
+        bar.Place(EconomyKit.BottomRight, new Vector2(-24, 28), new Vector2(940, 50));
         float x = 0;
         Button Add(string name, string caption, Action click, Color? color = null, float width = 168)
         {
-            var b = UiKit.Button(bar.Transform, name, caption, UiKit.BottomLeft, new Vector2(x, 0), new Vector2(width, 50), click, color ?? UiKit.PanelLight, 16f);
+            var b = EconomyKit.Button(bar.Transform, name, caption, EconomyKit.BottomLeft, new Vector2(x, 0), new Vector2(width, 50), click, color ?? EconomyKit.PanelLight, 16f);
             x += width + 12;
             return b;
         }
 
         Rewards? chain = null;
-        var dailyButton = Add("Rewards", "DAILY REWARD", () => chain!.IterateReward(), UiKit.Accent);
+        var dailyButton = Add("Rewards", "DAILY REWARD", () => chain!.IterateReward(), EconomyKit.Accent);
         chain = dailyButton.GameObject.AddComponent<Rewards>(r =>
         {
             r._rewardsCount = 365;
@@ -85,7 +85,7 @@ public static class GarageEconomy
         });
 
         var free = flow.AddComponent<FreeRewardShowPopupButton>();
-        Add("FreeRewardShowPopupButton", "FREE $500", free.ShowPopUp, UiKit.Good);
+        Add("FreeRewardShowPopupButton", "FREE $500", free.ShowPopUp, EconomyKit.Good);
 
         var purchase = new CarPurchase(ShowcaseCarIndex, ShowcaseCarPrice, refusal);
         var buy = Add("Buy Car Button", string.Empty, purchase.Ask, width: 220);

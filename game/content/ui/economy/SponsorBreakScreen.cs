@@ -33,32 +33,32 @@ public static class SponsorBreakScreen
     {
         var canvas = UiKit.CreateCanvas("Sponsor Break", SortOrder);
         var root = canvas.Transform;
-        var backdrop = UiKit.FullScreen(root, "Backdrop", Color.FromBytes(6, 8, 16, 250));
+        var backdrop = EconomyKit.FullScreen(root, "Backdrop", Color.FromBytes(6, 8, 16, 250));
         backdrop.RaycastTarget = true;
 
-        UiKit.Label(root, "Kind", rewarded ? "SPONSOR BREAK" : "A WORD FROM THE GARAGE", 22, UiKit.Top, new Vector2(0, -34), new Vector2(700, 34), bold: true, color: UiKit.Accent);
-        var stage = UiKit.Panel(root, "Showcase", UiKit.PanelColor, UiKit.Center, new Vector2(0, 30), new Vector2(760, 380), 24f);
-        UiKit.Panel(stage.Transform, "Spotlight", Color.FromBytes(255, 236, 190, 40), UiKit.Center, new Vector2(0, 40), new Vector2(520, 200), 100f);
-        UiKit.Panel(stage.Transform, "Car Body", UiKit.Secondary, UiKit.Center, new Vector2(0, 40), new Vector2(360, 70), 30f);
-        UiKit.Panel(stage.Transform, "Car Cabin", Color.FromBytes(20, 60, 90), UiKit.Center, new Vector2(-10, 90), new Vector2(190, 50), 24f);
-        UiKit.Panel(stage.Transform, "Front Wheel", Color.FromBytes(20, 20, 24), UiKit.Center, new Vector2(110, 0), new Vector2(64, 64), 32f);
-        UiKit.Panel(stage.Transform, "Rear Wheel", Color.FromBytes(20, 20, 24), UiKit.Center, new Vector2(-110, 0), new Vector2(64, 64), 32f);
-        UiKit.Label(stage.Transform, "Car Name", car.Name.ToUpperInvariant(), 40, UiKit.Bottom, new Vector2(0, 96), new Vector2(700, 50), bold: true);
-        UiKit.Label(stage.Transform, "Car Stats", Stats(car), 20, UiKit.Bottom, new Vector2(0, 46), new Vector2(700, 34), color: UiKit.Muted);
+        EconomyKit.Label(root, "Kind", rewarded ? "SPONSOR BREAK" : "A WORD FROM THE GARAGE", 22, EconomyKit.Top, new Vector2(0, -34), new Vector2(700, 34), bold: true, color: EconomyKit.Accent);
+        var stage = EconomyKit.Panel(root, "Showcase", EconomyKit.PanelColor, EconomyKit.Center, new Vector2(0, 30), new Vector2(760, 380), 24f);
+        EconomyKit.Panel(stage.Transform, "Spotlight", Color.FromBytes(255, 236, 190, 40), EconomyKit.Center, new Vector2(0, 40), new Vector2(520, 200), 100f);
+        EconomyKit.Panel(stage.Transform, "Car Body", EconomyKit.Secondary, EconomyKit.Center, new Vector2(0, 40), new Vector2(360, 70), 30f);
+        EconomyKit.Panel(stage.Transform, "Car Cabin", Color.FromBytes(20, 60, 90), EconomyKit.Center, new Vector2(-10, 90), new Vector2(190, 50), 24f);
+        EconomyKit.Panel(stage.Transform, "Front Wheel", Color.FromBytes(20, 20, 24), EconomyKit.Center, new Vector2(110, 0), new Vector2(64, 64), 32f);
+        EconomyKit.Panel(stage.Transform, "Rear Wheel", Color.FromBytes(20, 20, 24), EconomyKit.Center, new Vector2(-110, 0), new Vector2(64, 64), 32f);
+        EconomyKit.Label(stage.Transform, "Car Name", car.Name.ToUpperInvariant(), 40, EconomyKit.Bottom, new Vector2(0, 96), new Vector2(700, 50), bold: true);
+        EconomyKit.Label(stage.Transform, "Car Stats", Stats(car), 20, EconomyKit.Bottom, new Vector2(0, 46), new Vector2(700, 34), color: EconomyKit.Muted);
 
         string wait = rewarded ? "Watch to the end for your reward" : "Your drive continues in a moment";
-        UiKit.Label(root, "Hint", wait, 20, UiKit.Bottom, new Vector2(0, 120), new Vector2(700, 30), color: UiKit.Muted);
-        var countdown = UiKit.Label(root, "Countdown", string.Empty, 30, UiKit.Bottom, new Vector2(0, 74), new Vector2(500, 40), bold: true);
-        var progress = UiKit.ProgressBar(root, "Progress", UiKit.Bottom, new Vector2(0, 44), new Vector2(600, 12), rewarded ? UiKit.Good : UiKit.Secondary);
+        EconomyKit.Label(root, "Hint", wait, 20, EconomyKit.Bottom, new Vector2(0, 120), new Vector2(700, 30), color: EconomyKit.Muted);
+        var countdown = EconomyKit.Label(root, "Countdown", string.Empty, 30, EconomyKit.Bottom, new Vector2(0, 74), new Vector2(500, 40), bold: true);
+        var progress = EconomyKit.ProgressBar(root, "Progress", EconomyKit.Bottom, new Vector2(0, 44), new Vector2(600, 12), rewarded ? EconomyKit.Good : EconomyKit.Secondary);
 
         // The rewarded break may be left at any moment (for nothing); the interstitial only once it can be skipped.
         Button? close = rewarded
-            ? UiKit.Button(root, "Close Button", "CLOSE (NO REWARD)", UiKit.TopRight, new Vector2(-24, -24), new Vector2(230, 44), onClose, UiKit.PanelLight, 16f)
+            ? EconomyKit.Button(root, "Close Button", "CLOSE (NO REWARD)", EconomyKit.TopRight, new Vector2(-24, -24), new Vector2(230, 44), onClose, EconomyKit.PanelLight, 16f)
             : null;
         Button? skip = null;
         if (onSkip != null)
         {
-            skip = UiKit.Button(root, "Skip Button", "SKIP  >", UiKit.BottomRight, new Vector2(-32, 32), new Vector2(150, 52), onSkip, UiKit.Accent, 20f);
+            skip = EconomyKit.Button(root, "Skip Button", "SKIP  >", EconomyKit.BottomRight, new Vector2(-32, 32), new Vector2(150, 52), onSkip, EconomyKit.Accent, 20f);
             skip.GameObject.SetActive(false);
         }
 
@@ -71,21 +71,21 @@ public static class SponsorBreakScreen
         var canvas = UiKit.CreateCanvas("Sponsor Banner", SortOrder - 1);
         var (anchor, offset, box) = size switch
         {
-            BannerSize.MediumRectangle => (UiKit.TopLeft, new Vector2(16, -16), new Vector2(300, 250)),
-            BannerSize.AdaptiveFullWidth => (UiKit.Bottom, new Vector2(0, 0), new Vector2(1280, 56)),
-            _ => (UiKit.Top, new Vector2(0, -8), new Vector2(468, 60)),
+            BannerSize.MediumRectangle => (EconomyKit.TopLeft, new Vector2(16, -16), new Vector2(300, 250)),
+            BannerSize.AdaptiveFullWidth => (EconomyKit.Bottom, new Vector2(0, 0), new Vector2(1280, 56)),
+            _ => (EconomyKit.Top, new Vector2(0, -8), new Vector2(468, 60)),
         };
         if (size != BannerSize.MediumRectangle)
         {
             (anchor, offset) = position switch
             {
-                BannerPosition.BottomCenter => (UiKit.Bottom, new Vector2(0, 8)),
-                BannerPosition.TopLeft => (UiKit.TopLeft, new Vector2(16, -8)),
-                _ => (UiKit.Top, new Vector2(0, -8)),
+                BannerPosition.BottomCenter => (EconomyKit.Bottom, new Vector2(0, 8)),
+                BannerPosition.TopLeft => (EconomyKit.TopLeft, new Vector2(16, -8)),
+                _ => (EconomyKit.Top, new Vector2(0, -8)),
             };
         }
 
-        UiKit.Button(canvas.Transform, "Banner", text, anchor, offset, box, onClick, Color.FromBytes(30, 40, 70, 240), 18f);
+        EconomyKit.Button(canvas.Transform, "Banner", text, anchor, offset, box, onClick, Color.FromBytes(30, 40, 70, 240), 18f);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
