@@ -64,6 +64,18 @@ public static class EconomyScreens
         ["Sponsor Banner"] = new(_ => SponsorBreakScreen.BuildBanner(BannerSize.Standard, BannerPosition.TopCenter, "NEW CARS IN THE GARAGE  -  DAILY REWARD WAITING", () => { }), Activate),
     };
 
+    /// <summary>The samples as entries of the game's screen list: each over the garage's background, shown once it has started.</summary>
+    public static IEnumerable<(string Name, string About, Action Build)> Registered =>
+        Samples.Select(s => ("economy-" + s.Key.ToLowerInvariant().Replace(' ', '-'), s.Key + " with sample data", (Action)(() => BuildShown(s.Value))));
+
+    private static void BuildShown(ScreenSample sample)
+    {
+        var background = UiKit.CreateCanvas("Garage UI");
+        EconomyKit.FullScreen(background.Transform, "Background", EconomyKit.Background);
+        var root = sample.Build(PopupCanvas().Transform);
+        new GameObject("Sample Shower").AddComponent<ShowOnStart>(s => s.Show = () => sample.Show(root));
+    }
+
     /// <summary>The canvas that holds the popups, above the screen it belongs to.</summary>
     public static Canvas PopupCanvas(string name = "Economy Popups") => UiKit.CreateCanvas(name, PopupSortOrder);
 
@@ -413,8 +425,11 @@ public static class EconomyScreens
         return (dimmer.GameObject, panel.Transform);
     }
 
-    private static TextLabel Body(Transform panel, string name, string text, float size, float y, Color? color = null) =>
-        EconomyKit.Label(panel, name, text, size, EconomyKit.Center, new Vector2(0, y), new Vector2(520, size * 2.6f), bold: size >= 28, color: color);
+    private static TextLabel Body(Transform panel, string name, string text, float size, float y, Color? color = null)
+    {
+        float width = MathF.Min(520f, panel.GameObject.GetComponent<RectTransform>()!.SizeDelta.X - 40f);
+        return EconomyKit.Label(panel, name, text, size, EconomyKit.Center, new Vector2(0, y), new Vector2(width, size * 2.6f), bold: size >= 28, color: color);
+    }
 
     private static Button[] Buttons(Transform panel, params (string Name, string Caption, Color Color, Action? Click)[] buttons)
     {
