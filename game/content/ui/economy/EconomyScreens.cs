@@ -66,12 +66,15 @@ public static class EconomyScreens
 
     /// <summary>The samples as entries of the game's screen list: each over the garage's background, shown once it has started.</summary>
     public static IEnumerable<(string Name, string About, Action Build)> Registered =>
-        Samples.Select(s => ("economy-" + s.Key.ToLowerInvariant().Replace(' ', '-'), s.Key + " with sample data", (Action)(() => BuildShown(s.Value))));
+        Samples.Select(s => ("economy-" + s.Key.ToLowerInvariant().Replace(' ', '-'), s.Key + " with sample data", (Action)(() => BuildShown(s.Key, s.Value))));
 
-    private static void BuildShown(ScreenSample sample)
+    private static void BuildShown(string name, ScreenSample sample)
     {
-        var background = UiKit.CreateCanvas("Garage UI");
+        // The screen the sample belongs to, reduced to its background and title.
+        var background = UiKit.CreateCanvas("Background UI");
         EconomyKit.FullScreen(background.Transform, "Background", EconomyKit.Background);
+        string place = name is "CityAds" or "AdBreak" ? "CITY" : "GARAGE";
+        EconomyKit.Label(background.Transform, "Title", place, 64, EconomyKit.TopLeft, new Vector2(48, -40), new Vector2(600, 80), bold: true, align: TextAnchor.MiddleLeft);
         var root = sample.Build(PopupCanvas().Transform);
         new GameObject("Sample Shower").AddComponent<ShowOnStart>(s => s.Show = () => sample.Show(root));
     }
