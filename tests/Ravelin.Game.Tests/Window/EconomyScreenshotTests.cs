@@ -1,12 +1,10 @@
 using Ravelin.Content;
-using Ravelin.Platform;
 using Raylib_cs;
 
 namespace Ravelin.Game.Tests.Window;
 
-/// <summary>Draws every economy screen in a real window over the garage background and looks at the picture.</summary>
-[Collection("Engine")]
-public sealed class EconomyScreenshotTests : EngineTest
+/// <summary>Opens every economy screen alone in the real game and looks at the picture.</summary>
+public sealed class EconomyScreenshotTests : IDisposable
 {
     /// <summary>Set to a folder to keep the pictures (the docs use them); a temporary folder otherwise.</summary>
     private const string KeepInVariable = "RAVELIN_ECONOMY_SHOTS";
@@ -21,51 +19,23 @@ public sealed class EconomyScreenshotTests : EngineTest
         _dir = _keep ? Directory.CreateDirectory(keep!).FullName : Directory.CreateTempSubdirectory("ravelin-economy").FullName;
     }
 
-    public override void Dispose()
+    public void Dispose()
     {
         if (!_keep)
         {
             Directory.Delete(_dir, recursive: true);
         }
-
-        base.Dispose();
-    }
-
-    private sealed class ShowOnFirstUpdate : Behaviour
-    {
-        public Action? Show { get; set; }
-
-        protected override void Update()
-        {
-            var show = Show;
-            Show = null;
-            show?.Invoke();
-        }
     }
 
     [WindowFact]
-    public void Every_economy_screen_draws_over_the_garage()
+    public void Every_economy_screen_draws_its_panels_and_texts()
     {
         var failures = new List<string>();
-        foreach (var (name, sample) in EconomyScreens.Samples)
+        foreach (var (name, _, _) in EconomyScreens.Registered)
         {
-            StaticState.ResetAll();
-            string shot = Path.Combine(_dir, $"economy-{name.Replace(' ', '-')}.png");
-            SceneManager.Register("Shot", _ =>
-            {
-                var background = UiKit.CreateCanvas("Garage UI");
-                EconomyKit.FullScreen(background.Transform, "Background", EconomyKit.Background);
-                EconomyKit.Label(background.Transform, "Title", "GARAGE", 64, EconomyKit.TopLeft, new System.Numerics.Vector2(48, -40), new System.Numerics.Vector2(600, 80), bold: true, align: TextAnchor.MiddleLeft);
-                var root = sample.Build(EconomyScreens.PopupCanvas().Transform);
-                new GameObject("Show").AddComponent<ShowOnFirstUpdate>().Show = () => sample.Show(root);
-            });
-            SceneManager.LoadSceneNow("Shot");
-            using (var host = new WindowHost(new WindowHostOptions { Hidden = true, ScreenshotPath = shot, ScreenshotFrame = 12, WarmupFrames = 0 }))
-            {
-                Assert.Equal(0, host.Run(Engine.Current));
-                Assert.True(host.ScreenshotTaken, name);
-            }
-
+            string shot = Path.Combine(_dir, name + ".png");
+            var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--ui", name, "--screenshot", shot, "--frames", "12");
+            Assert.True(code == 0, name + ": " + err);
             int colours = DistinctColours(shot);
             if (colours < 12)
             {
