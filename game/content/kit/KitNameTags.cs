@@ -1,0 +1,107 @@
+using System.Numerics;
+using MobileTPS;
+using Ravelin.Game;
+using Ravelin.Platform;
+using Ravelin.Platform.Rendering;
+
+namespace Ravelin.Content;
+
+/// <summary>
+/// Puts a name over every self-driving car of the online ride as the kit spawns it: a screen-space label
+/// that rides above the car through the main camera and is hidden behind the camera or far away.
+/// </summary>
+public sealed class KitNameTags : Behaviour
+{
+    internal OnlineSystem? _system;
+    internal Transform? _canvas;
+    internal float _height = 2.1f;
+    internal float _maxDistance = 80f;
+    internal float _scanInterval = 0.5f;
+    internal float _fontSize = 18f;
+
+    private readonly List<(Car Car, Nickname Tag)> _tags = new();
+    private readonly HashSet<Car> _tagged = new();
+    private float _nextScan;
+
+    public IReadOnlyList<(Car Car, Nickname Tag)> Tags => _tags;
+
+    protected override void Update()
+    {
+        if (Time.GameTime < _nextScan)
+        {
+            return;
+        }
+
+        _nextScan = Time.GameTime + _scanInterval;
+        foreach (var car in GameObject.FindObjectsOfType<Car>())
+        {
+            if (car.aiControl && _tagged.Add(car))
+            {
+                Label(car);
+            }
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var camera = Camera.Main;
+        for (int i = _tags.Count - 1; i >= 0; i--)
+        {
+            var (car, tag) = _tags[i];
+            if (!car.IsAlive)
+            {
+                _tagged.Remove(car);
+                _tags.RemoveAt(i);
+                if (tag.IsAlive)
+                {
+                    GameObject.Destroy(tag.GameObject);
+                }
+
+                continue;
+            }
+
+            Place(camera, car, tag);
+        }
+    }
+
+    private void Label(Car car)
+    {
+        var rect = new GameObject("Nickname." + _tags.Count, _canvas).AddComponent<RectTransform>();
+        rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 30f));
+        var label = rect.GameObject.AddComponent<TextLabel>(t =>
+        {
+            t.FontSize = _fontSize;
+            t.Bold = true;
+            t.Alignment = TextAnchor.MiddleCenter;
+            t.Color = new Color(1f, 1f, 1f, 0.95f);
+            t.OutlineWidth = 2f;
+            t.RaycastTarget = false;
+        });
+        var tag = rect.GameObject.AddComponent<Nickname>(n => n._nickname = label);
+        _system?.AssignNickname(tag, _tags.Count);
+        _tags.Add((car, tag));
+        Place(Camera.Main, car, tag);
+    }
+
+    private void Place(Camera? camera, Car car, Nickname tag)
+    {
+        var top = car.Transform.Position + Vector3.UnitY * _height;
+        bool shown = camera != null && car.aiControl;
+        Vector3 screen = default;
+        if (shown)
+        {
+            screen = camera!.WorldToScreenPoint(top);
+            shown = screen.Z > camera.NearClip && Vector3.Distance(camera.Transform.Position, top) <= _maxDistance;
+        }
+
+        if (tag.GameObject.ActiveSelf != shown)
+        {
+            tag.GameObject.SetActive(shown);
+        }
+
+        if (shown)
+        {
+            tag.GetComponent<RectTransform>()!.Position = new Vector2(screen.X, screen.Y);
+        }
+    }
+}
