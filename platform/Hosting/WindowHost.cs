@@ -241,7 +241,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
 
         Raylib.SetTargetFPS(Options.Unpaced ? 0 : PaceFps());
-        _renderer = new RaylibRenderer();
+        _renderer = new RaylibRenderer { CountSamples = Options.CountSamples };
         _ui = new RaylibUiPainter();
     }
 
@@ -296,6 +296,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                 else
                 {
                     FrameTimes.Add(dt * 1000f, LastStats.TotalDrawCalls, LastStats.Triangles);
+                    FrameTimes.AddSamples(LastStats.Samples, Raylib.GetRenderWidth() * (long)Raylib.GetRenderHeight());
                 }
             }
 

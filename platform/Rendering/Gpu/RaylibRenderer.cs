@@ -28,6 +28,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private Matrix4x4[] _scratch = new Matrix4x4[256];
     private RenderStats _stats;
     private int _frame;
+    private GlSampleCounter? _samples;
 
     public RaylibRenderer()
     {
@@ -49,6 +50,24 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
     public FramePlan Plan => _plan;
 
+    /// <summary>Counts the samples of each pass (a frame late) into the returned stats; for benchmarks.</summary>
+    public bool CountSamples
+    {
+        get => _samples != null;
+        set
+        {
+            if (value && _samples == null)
+            {
+                _samples = GlSampleCounter.TryCreate();
+            }
+            else if (!value && _samples != null)
+            {
+                _samples.Dispose();
+                _samples = null;
+            }
+        }
+    }
+
     /// <summary>The far plane of raylib's own 3D mode; our projection carries its own, this keeps the two in step.</summary>
     [LibraryImport("raylib", EntryPoint = "rlSetClipPlanes")]
     private static partial void SetClipPlanes(double near, double far);
@@ -64,10 +83,13 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _plan.Build(frame, width, height);
         var cam = frame.Camera;
         SetClipPlanes(cam.NearClip, cam.FarClip);
+        _samples?.BeginFrame();
 
         if (_plan.ShadowsActive)
         {
+            _samples?.Begin(SamplePass.Shadow);
             DrawShadowPass();
+            _samples?.End();
         }
 
         if (target is { } scene)
@@ -91,7 +113,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _lit.SetFrame(frame, _plan);
         _litInstanced.SetFrame(frame, _plan);
 
+        _samples?.Begin(SamplePass.DepthPrepass);
         DrawDepthPrepass(frame);
+        _samples?.Begin(SamplePass.Colour);
 
         DrawOpaque(frame);
         DrawBatches();
@@ -101,6 +125,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         DrawParticles(frame);
 
         Rlgl.DrawRenderBatchActive();
+        _samples?.End();
         Rlgl.SetCullFace(CullFaceBack);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
@@ -124,6 +149,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         CurrentFrame = null;
         _stats.VisibleItems = _plan.Stats.VisibleItems;
         _stats.CulledItems = _plan.Stats.CulledItems;
+        if (_samples != null)
+        {
+            _stats.Samples = _samples.Last;
+        }
+
         return _stats;
     }
 
@@ -131,6 +161,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     {
         _meshes.Dispose();
         Textures.Dispose();
+        _samples?.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
         _depth.Dispose();
