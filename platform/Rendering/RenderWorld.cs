@@ -151,6 +151,13 @@ public sealed class RenderWorld
             frame.Camera.ClearColor = settings.SkyColor.Value;
         }
 
+        frame.Sky = settings?.Sky ?? SkySettings.None;
+        if (frame.Sky.Enabled)
+        {
+            // Whatever the sky does not cover (a gap below the far plane) is the haze at the horizon.
+            frame.Camera.ClearColor = frame.Fog.Color;
+        }
+
         frame.Sun = DescribeSun(settings);
 
         for (int i = 0; i < _renderers.Count; i++)

@@ -126,6 +126,7 @@ public static class CityScene
         {
             r.Sun = sun;
             r.SkyColor = new Color(0.52f, 0.7f, 0.92f);
+            r.Sky = SkySettings.Clear;
             r.Ambient = new AmbientLight
             {
                 SkyColor = new Color(0.56f, 0.64f, 0.78f),

@@ -21,6 +21,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private readonly LitProgram _litInstanced;
     private readonly DepthProgram _depth;
     private readonly DepthProgram _depthInstanced;
+    private readonly SkyProgram _sky;
     private readonly Texture _dot;
     private readonly Texture _ribbon;
     private readonly Texture _poolSpot;
@@ -39,6 +40,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _litInstanced = new LitProgram(instanced: true, hardwareFilter);
         _depth = new DepthProgram(instanced: false);
         _depthInstanced = new DepthProgram(instanced: true);
+        _sky = new SkyProgram();
         _lit.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.ShadowMapSize);
         _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.ShadowMapSize);
         _dot = MakeSoftDot();
@@ -118,7 +120,14 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _samples?.Begin(SamplePass.Colour);
 
         DrawOpaque(frame);
-        DrawBatches();
+        DrawBatches(blended: false);
+        if (frame.Sky.Enabled)
+        {
+            _sky.Draw(frame, height > 0 ? (float)width / height : 16f / 9f);
+            _stats.DrawCalls++;
+        }
+
+        DrawBatches(blended: true);
         DrawTrails(frame);
         DrawPools(frame);
         DrawTransparent(frame);
@@ -166,6 +175,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _litInstanced.Dispose();
         _depth.Dispose();
         _depthInstanced.Dispose();
+        _sky.Dispose();
         Rlgl.UnloadFramebuffer(_shadowTarget.Id);
         Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
     }
@@ -364,13 +374,18 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         }
     }
 
-    private void DrawBatches()
+    /// <summary>The opaque batches (before the sky fills what they leave open) or the blended ones (after it).</summary>
+    private void DrawBatches(bool blended)
     {
         foreach (var vb in _plan.Batches.AsSpan())
         {
             var b = vb.Batch;
+            if (b.Material.IsTransparent != blended)
+            {
+                continue;
+            }
+
             var surface = SurfaceValues.Resolve(b.Material, b.Block);
-            bool blended = b.Material.IsTransparent;
             PrepareSurface(_litInstanced, surface);
             _litInstanced.SetLights(vb.LightMask, _plan);
             if (blended)
