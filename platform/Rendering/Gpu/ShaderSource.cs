@@ -99,16 +99,17 @@ internal static class ShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ref = p.z - 0.00012;
         #ifdef HW_PCF
-            // Near the camera four depth-compared, bilinearly filtered lookups on a rotated grid give a soft
-            // edge; far away one is as good, the softness being smaller than a pixel there.
+            // Near the camera four depth-compared, bilinearly filtered lookups on a rotated grid, spread about
+            // two texels, give a soft penumbra without stair steps; far away one is as good, the softness
+            // being smaller than a pixel there.
             float lit;
-            if (fragDistance > 30.0)
+            if (fragDistance > 45.0)
             {
                 lit = texture(shadowMap, vec3(p.xy, ref));
             }
             else
             {
-                vec2 o = vec2(0.6, 1.3) * shadowTexel;
+                vec2 o = vec2(0.9, 2.1) * shadowTexel;
                 lit = texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), ref))
                     + texture(shadowMap, vec3(p.xy + vec2(-o.y, o.x), ref))
                     + texture(shadowMap, vec3(p.xy + vec2(-o.x, -o.y), ref))
