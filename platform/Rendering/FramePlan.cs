@@ -13,7 +13,7 @@ public sealed class FramePlan
 {
     public const int MaxLamps = 8;
     public const int MaxPools = 4;
-    public const int ShadowMapSize = 2048;
+    public const int DefaultShadowMapSize = 2048;
 
     /// <summary>Half-diagonal from which a box is big enough to be worth a depth pre-pass (a building, a ground tile).</summary>
     public const float OccluderSize = 6f;
@@ -27,6 +27,12 @@ public sealed class FramePlan
     private const ulong IndexMask = (1UL << IndexBits) - 1;
     private ulong[] _sort = new ulong[256];
     private byte[] _lightMasks = new byte[256];
+
+    /// <summary>Side of the shadow map the backend draws into (texel snapping and bias follow it).</summary>
+    public int ShadowMapSize { get; set; } = DefaultShadowMapSize;
+
+    /// <summary>How many lamps one frame may light with (at most <see cref="MaxLamps"/>).</summary>
+    public int LampLimit { get; set; } = MaxLamps;
 
     public Matrix4x4 View { get; private set; }
 
@@ -416,7 +422,7 @@ public sealed class FramePlan
             }
 
             float d = Vector3.DistanceSquared(l.Position, eye);
-            InsertNearest(Lamps, dist, MaxLamps, l, d);
+            InsertNearest(Lamps, dist, Math.Clamp(LampLimit, 0, MaxLamps), l, d);
         }
     }
 

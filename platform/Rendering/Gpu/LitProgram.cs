@@ -83,7 +83,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Float(_fogDensity, frame.Fog.Enabled ? frame.Fog.Density : 0f);
         Float(_farClip, frame.Fog.Enabled ? frame.Camera.FarClip : float.MaxValue);
         Int(_shadowOn, plan.ShadowsActive ? 1 : 0);
-        Float(_shadowTexel, 1f / FramePlan.ShadowMapSize);
+        Float(_shadowTexel, 1f / plan.ShadowMapSize);
         Float(_normalOffset, plan.ShadowTexelWorld * 1.5f);
         Raylib.SetShaderValueMatrix(Shader, _lightVP, RaylibMatrix.From(plan.LightViewProjection));
 

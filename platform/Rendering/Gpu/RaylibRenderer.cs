@@ -30,19 +30,21 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private RenderStats _stats;
     private int _frame;
     private GlSampleCounter? _samples;
+    private readonly bool _hardwareFilter;
 
     public RaylibRenderer()
     {
         Textures = new GpuTextureCache();
-        _shadowTarget = CreateShadowTarget(FramePlan.ShadowMapSize);
-        bool hardwareFilter = GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
+        _shadowTarget = CreateShadowTarget(FramePlan.DefaultShadowMapSize);
+        _hardwareFilter = GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
+        bool hardwareFilter = _hardwareFilter;
         _lit = new LitProgram(instanced: false, hardwareFilter);
         _litInstanced = new LitProgram(instanced: true, hardwareFilter);
         _depth = new DepthProgram(instanced: false);
         _depthInstanced = new DepthProgram(instanced: true);
         _sky = new SkyProgram();
-        _lit.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.ShadowMapSize);
-        _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.ShadowMapSize);
+        _lit.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.DefaultShadowMapSize);
+        _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.DefaultShadowMapSize);
         _dot = MakeSoftDot();
         _ribbon = MakeRibbonProfile();
         _poolSpot = MakePoolSpot();
@@ -51,6 +53,39 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     public GpuTextureCache Textures { get; }
 
     public FramePlan Plan => _plan;
+
+    /// <summary>Side of the shadow map; a change makes a new map before the next frame's shadow pass.</summary>
+    public int ShadowMapSize
+    {
+        get => _plan.ShadowMapSize;
+        set
+        {
+            int size = Math.Clamp(value, 256, 4096);
+            if (size == _plan.ShadowMapSize)
+            {
+                return;
+            }
+
+            Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+            Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
+            _shadowTarget = CreateShadowTarget(size);
+            if (_hardwareFilter)
+            {
+                GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
+            }
+
+            _lit.SetShadowTexture(_shadowTarget.Depth.Id, size);
+            _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, size);
+            _plan.ShadowMapSize = size;
+        }
+    }
+
+    /// <summary>Lamps a frame may light with; fewer lamps, less work per pixel.</summary>
+    public int LampLimit
+    {
+        get => _plan.LampLimit;
+        set => _plan.LampLimit = Math.Clamp(value, 0, FramePlan.MaxLamps);
+    }
 
     /// <summary>Counts the samples of each pass (a frame late) into the returned stats; for benchmarks.</summary>
     public bool CountSamples
