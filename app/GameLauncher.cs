@@ -66,6 +66,8 @@ public static class GameLauncher
                 Profile.SetInt(key, value);
             }
 
+            GraphicsPrefs.Load();
+
             if (input != null)
             {
                 Engine.Current.InputSource = new InputScriptPlayer(input);

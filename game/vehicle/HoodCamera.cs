@@ -45,7 +45,7 @@ public class HoodCamera : Behaviour
         Transform.SetPositionAndRotation(_anchor.Position, _anchor.Rotation * Mathf.Euler(Tilt, 0f, 0f));
     }
 
-    /// <summary>The dash top and a gauge cowl, low in front of the lens: they fill about the bottom seventh of a 60° view.</summary>
+    /// <summary>The dash top, low in front of the lens: they fill about the bottom seventh of a 60° view.</summary>
     internal static MeshRenderer BuildDashboard(Transform camera)
     {
         var mesh = new MeshData { Name = "hood.dashboard" };
@@ -53,8 +53,6 @@ public class HoodCamera : Behaviour
         var top = new Color(0.13f, 0.13f, 0.14f);
         // Above the bonnet's surface (the lens sits 0.3 m over it), and close enough to stay low in the view.
         CityMesh.Box(mesh, new Vector3(-0.8f, -0.26f, 0.27f), new Vector3(0.8f, -0.16f, 0.38f), side, top);
-        var cowl = new Color(0.11f, 0.11f, 0.12f);
-        CityMesh.Box(mesh, new Vector3(-0.17f, -0.16f, 0.3f), new Vector3(-0.04f, -0.148f, 0.35f), cowl, top);
         var go = new GameObject(DashboardName, camera);
         go.AddComponent<MeshFilter>().Mesh = mesh;
         var material = new Material(ShaderKind.Lit, Color.White, "hood.dashboard");

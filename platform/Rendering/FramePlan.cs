@@ -18,6 +18,9 @@ public sealed class FramePlan
     /// <summary>Half-diagonal from which a box is big enough to be worth a depth pre-pass (a building, a ground tile).</summary>
     public const float OccluderSize = 6f;
 
+    /// <summary>Half-height from which a big box stands up enough to hide what is behind it.</summary>
+    public const float OccluderHeight = 3f;
+
     /// <summary>Below this many equal draws, separate calls are cheaper than setting up an instanced one.</summary>
     public const int InstancingThreshold = 4;
 
@@ -337,7 +340,12 @@ public sealed class FramePlan
         return (aEmpty && bEmpty) || ReferenceEquals(a, b);
     }
 
-    public static bool IsOccluder(in Bounds b) => b.Extents.LengthSquared() >= OccluderSize * OccluderSize;
+    /// <summary>
+    /// Worth a depth pre-pass: big and standing up (a building). Flat ground hides almost nothing (the opaque
+    /// order draws it last anyway), and laying its depth first cost about a sample per screen pixel for
+    /// a tenth of one saved.
+    /// </summary>
+    public static bool IsOccluder(in Bounds b) => b.Extents.LengthSquared() >= OccluderSize * OccluderSize && b.Extents.Y >= OccluderHeight;
 
     internal static int SubMeshTriangles(in DrawItem it) => it.Mesh.GetSubMesh(it.SubMesh).Count / 3;
 

@@ -15,8 +15,8 @@ public sealed class GraphicsSettings
 
     public bool Shadows { get; set; } = true;
 
-    /// <summary>Side of the sun's shadow map in texels (1024 or 2048).</summary>
-    public int ShadowMapSize { get; set; } = 2048;
+    /// <summary>Side of the sun's shadow map in texels (1024, 1536 or 2048).</summary>
+    public int ShadowMapSize { get; set; } = 1536;
 
     /// <summary>The post-process edge filter on the 3D frame.</summary>
     public bool EdgeSmoothing { get; set; } = true;

@@ -89,6 +89,15 @@ public sealed class SaveKeysTests
         "ItemStatus{N} flag 0",
 
         "LaunchCount int 0",
+
+        "GraphicsPreset int 2",
+        "Shadows flag 1",
+        "ShadowMapSize int 1536",
+        "EdgeSmoothing flag 1",
+        "RenderScale float 0",
+        "ViewDistance float 1",
+        "VSync flag 1",
+        "FrameLimit int 60",
     ];
 
     [Fact]
