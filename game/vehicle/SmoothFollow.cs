@@ -38,6 +38,9 @@ public class SmoothFollow : Behaviour
     /// <summary>Share of the full distance the camera is at now (1 = not pulled in).</summary>
     internal float _reach = 1f;
 
+    /// <summary>The damped height of the camera before any pull-in, so pulling in does not drag the height down with it.</summary>
+    private float _freeHeight = float.NaN;
+
     public bool IsPlaced => _initialRotationSet;
 
     /// <summary>The field of view the camera heads for at a speed in metres per second.</summary>
@@ -73,7 +76,7 @@ public class SmoothFollow : Behaviour
         _rotationDamping = MathF.Min(metresPerSecond * 3f / 40f, 1f) * 3f;
 
         float cameraHeading = Mathf.LerpAngle(_transform.EulerAngles.Y, heading, _rotationDamping * dt);
-        float height = _transform.Position.Y;
+        float height = _pullIn && !float.IsNaN(_freeHeight) ? _freeHeight : _transform.Position.Y;
         height += (wantedHeight - height) * Mathf.Clamp01(_heightDamping * dt);
         Place(focus, cameraHeading, height);
     }
@@ -106,6 +109,7 @@ public class SmoothFollow : Behaviour
         var back = Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0f, heading, 0f)) * _distance;
         var position = focus - back;
         position.Y = height;
+        _freeHeight = height;
         if (_pullIn)
         {
             position = PullIn(focus, position);
