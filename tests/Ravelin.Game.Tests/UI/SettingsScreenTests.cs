@@ -1,0 +1,69 @@
+using Ravelin.Content;
+using Ravelin.Platform;
+using Ravelin.Platform.Rendering;
+
+namespace Ravelin.Game.Tests.UI;
+
+public sealed class SettingsScreenTests : EngineTest
+{
+    private readonly GraphicsSettings _settings = new();
+    private readonly List<GraphicsSettings> _heard = new();
+    private GameObject _screen = null!;
+
+    private void Open() => _screen = SettingsScreen.Build(UiKit.CreateCanvas("Settings").Transform, _settings, _heard.Add, null);
+
+    private Button Value(string row) =>
+        _screen.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Value" && b.Transform.Parent!.GameObject.Name == row);
+
+    private string Shown(string row) => Value(row).GameObject.GetComponentInChildren<TextLabel>()!.Text;
+
+    [Fact]
+    public void Each_switch_changes_at_once_is_handed_on_and_shows_its_new_value()
+    {
+        Open();
+        Assert.Equal("ON", Shown("Shadows Row"));
+        Value("Shadows Row").OnClick.Invoke();
+        Assert.False(_settings.Shadows);
+        Assert.Same(_settings, Assert.Single(_heard));
+        Assert.Equal("OFF", Shown("Shadows Row"));
+
+        Value("Edge Row").OnClick.Invoke();
+        Assert.False(_settings.EdgeSmoothing);
+        Value("Scale Row").OnClick.Invoke();
+        Assert.Equal(0.75f, _settings.RenderScale);
+        Value("Shadow Detail Row").OnClick.Invoke();
+        Assert.Equal(2048, _settings.ShadowMapSize);
+        Assert.Equal(4, _heard.Count);
+    }
+
+    [Fact]
+    public void The_frame_limit_cycles_from_vsync_through_the_caps_to_unlimited_and_back()
+    {
+        Open();
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            seen.Add($"{Shown("Frame Limit Row")} {_settings.VSync} {_settings.PaceFps(0)}");
+            Value("Frame Limit Row").OnClick.Invoke();
+        }
+
+        Assert.Equal(new[] { "VSYNC True 60", "30 False 30", "60 False 60", "144 False 144", "UNLIMITED False 0" }, seen);
+        Assert.Equal("VSYNC", Shown("Frame Limit Row"));
+        Assert.True(_settings.VSync);
+    }
+
+    [Fact]
+    public void A_preset_tab_sets_its_switches_and_a_changed_switch_makes_the_choice_custom()
+    {
+        Open();
+        var low = _screen.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Low Tab");
+        low.OnClick.Invoke();
+        Assert.Equal(GraphicsPreset.Low, _settings.MatchingPreset());
+        Assert.Equal("OFF", Shown("Shadows Row"));
+
+        Value("Shadows Row").OnClick.Invoke();
+        Assert.Null(_settings.MatchingPreset());
+        var note = _screen.GetComponentsInChildren<TextLabel>().Single(t => t.GameObject.Name == "Preset Note");
+        Assert.StartsWith("Custom", note.Text);
+    }
+}
