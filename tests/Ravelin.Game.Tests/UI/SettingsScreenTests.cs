@@ -1,4 +1,5 @@
 using Ravelin.Content;
+using Ravelin.Game;
 using Ravelin.Platform;
 using Ravelin.Platform.Rendering;
 
@@ -65,5 +66,24 @@ public sealed class SettingsScreenTests : EngineTest
         Assert.Null(_settings.MatchingPreset());
         var note = _screen.GetComponentsInChildren<TextLabel>().Single(t => t.GameObject.Name == "Preset Note");
         Assert.StartsWith("Custom", note.Text);
+    }
+
+    [Fact]
+    public void The_pause_popup_opens_the_live_settings_whose_changes_are_kept_in_the_profile()
+    {
+        var rig = new GameObject("Controls");
+        rig.SetActive(false);
+        CityHud.Build(rig.AddComponent<InputSystem>(), rig.AddComponent<CameraManager>(), rig.AddComponent<CarFlip>(), rig.AddComponent<VehicleHorn>(), CustomMobileInputType.Keyboard, () => { });
+        var open = GameObject.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "SettingsButton");
+        open.OnClick.Invoke();
+        _screen = GameObject.Find(SettingsScreen.RootName)!;
+
+        Value("Shadows Row").OnClick.Invoke();
+        Assert.False(GraphicsSettings.Current.Shadows);
+        Assert.False(SaveKeys.Shadows.Get());
+
+        _screen.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name.Contains("Back", StringComparison.Ordinal)).OnClick.Invoke();
+        Host.Step();
+        Assert.Null(GameObject.Find(SettingsScreen.RootName));
     }
 }
