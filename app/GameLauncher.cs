@@ -77,6 +77,7 @@ public static class GameLauncher
             }
 
             GraphicsPrefs.Load();
+            AudioPrefs.Load();
 
             if (input != null)
             {

@@ -194,4 +194,11 @@ public static class SaveKeys
 
     /// <summary>Frames per second held to without vertical sync: 30, 60, 144, or 0 for unlimited.</summary>
     public static readonly IntKey FrameLimit = SaveKey.Int("FrameLimit", 60);
+
+    /// <summary>Volumes from 0 to 1: master over everything, music and effects under it.</summary>
+    public static readonly FloatKey MasterVolume = SaveKey.Float("MasterVolume", 1f);
+
+    public static readonly FloatKey MusicVolume = SaveKey.Float("MusicVolume", 1f);
+
+    public static readonly FloatKey EffectsVolume = SaveKey.Float("EffectsVolume", 1f);
 }

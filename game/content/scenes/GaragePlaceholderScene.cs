@@ -140,7 +140,7 @@ public static class GaragePlaceholderScene
     private static void OpenSettings(Transform parent)
     {
         GameObject? screen = null;
-        screen = SettingsScreen.Build(parent, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!));
+        screen = SettingsScreen.Build(parent, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile);
     }
 
     private static void Drive(Action load, SingleEventButtons? mode = null)

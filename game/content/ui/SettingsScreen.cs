@@ -23,18 +23,22 @@ public static class SettingsScreen
     private static readonly string[] s_limitNames = { "VSYNC", "30", "60", "144", "UNLIMITED" };
 
     /// <summary>Builds the screen under <paramref name="parent"/>; <paramref name="changed"/> hears every change after it is made.</summary>
-    public static GameObject Build(Transform parent, GraphicsSettings settings, Action<GraphicsSettings> changed, Action? onClose)
+    public static GameObject Build(Transform parent, GraphicsSettings settings, Action<GraphicsSettings> changed, Action? onClose) =>
+        Build(parent, settings, changed, onClose, null);
+
+    /// <summary>As above, with the volume rows bound to <paramref name="volumes"/> (none without it).</summary>
+    public static GameObject Build(Transform parent, GraphicsSettings settings, Action<GraphicsSettings> changed, Action? onClose, VolumeRows? volumes)
     {
         var root = new GameObject(RootName, parent);
         var rt = root.AddComponent<RectTransform>();
         rt.AnchorMin = System.Numerics.Vector2.Zero;
         rt.AnchorMax = System.Numerics.Vector2.One;
         rt.SizeDelta = System.Numerics.Vector2.Zero;
-        Fill(root, settings, changed, onClose);
+        Fill(root, settings, changed, onClose, volumes);
         return root;
     }
 
-    private static void Fill(GameObject root, GraphicsSettings s, Action<GraphicsSettings> changed, Action? onClose)
+    private static void Fill(GameObject root, GraphicsSettings s, Action<GraphicsSettings> changed, Action? onClose, VolumeRows? volumes)
     {
         void Change(Action<GraphicsSettings> edit)
         {
@@ -49,7 +53,7 @@ public static class SettingsScreen
                 GameObject.Destroy(old);
             }
 
-            Fill(root, s, changed, onClose);
+            Fill(root, s, changed, onClose, volumes);
         }
 
         var preset = s.MatchingPreset();
@@ -75,12 +79,13 @@ public static class SettingsScreen
                     {
                         Fit = StackFit.Preferred,
                         Align = TextAnchor.UpperCenter,
+                        Gap = Theme.Space5,
                         Children =
                         {
                             new StackNode("Rows")
                             {
                                 Panel = Theme.Panel,
-                                Width = 640f,
+                                Width = 600f,
                                 Children =
                                 {
                                     Choice("Shadows Row", "Shadows", new[] { "OFF", "ON" }, s.Shadows ? 1 : 0, i => Change(g => g.Shadows = i == 1)),
@@ -98,6 +103,17 @@ public static class SettingsScreen
                                     })),
                                 },
                             },
+                            volumes == null ? null : new StackNode("Sound Rows")
+                            {
+                                Panel = Theme.Panel,
+                                Width = 500f,
+                                Children =
+                                {
+                                    new SliderRowNode("Master Row", "Master volume", volumes.Master.Read, volumes.Master.Write),
+                                    new SliderRowNode("Music Row", "Music", volumes.Music.Read, volumes.Music.Write),
+                                    new SliderRowNode("Effects Row", "Effects", volumes.Effects.Read, volumes.Effects.Write),
+                                },
+                            },
                         },
                     },
                 },
@@ -111,11 +127,20 @@ public static class SettingsScreen
             Gap = Theme.Space4,
             Fit = StackFit.Preferred,
             MinHeight = 48f,
-            Width = 592f,
+            Width = 552f,
             Children =
             {
                 new TextNode("Caption", caption, Theme.Body) { Align = TextAnchor.MiddleLeft, Wrap = false, Width = 200f, FlexWidth = 1f },
                 new ButtonNode("Value", labels[index], () => pick((index + 1) % labels.Length), Theme.Quiet) { Width = 220f },
             },
         };
+}
+
+/// <summary>Where the volume sliders read and write: the profile in the game, values of their own in a preview.</summary>
+public sealed record VolumeRows((Func<float> Read, Action<float> Write) Master, (Func<float> Read, Action<float> Write) Music, (Func<float> Read, Action<float> Write) Effects)
+{
+    public static VolumeRows Profile => new((() => AudioPrefs.Master, AudioPrefs.SetMaster), (() => AudioPrefs.Music, AudioPrefs.SetMusic), (() => AudioPrefs.Effects, AudioPrefs.SetEffects));
+
+    public static VolumeRows Sample(float master, float music, float effects) =>
+        new((() => master, v => master = v), (() => music, v => music = v), (() => effects, v => effects = v));
 }

@@ -98,6 +98,9 @@ public sealed class SaveKeysTests
         "ViewDistance float 1",
         "VSync flag 1",
         "FrameLimit int 60",
+        "MasterVolume float 1",
+        "MusicVolume float 1",
+        "EffectsVolume float 1",
     ];
 
     [Fact]
