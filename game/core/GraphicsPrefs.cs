@@ -22,6 +22,10 @@ public static class GraphicsPrefs
         g.VSync = SaveKeys.VSync.Get();
         int limit = SaveKeys.FrameLimit.Get();
         g.FrameLimit = Array.IndexOf(GraphicsSettings.FrameLimits, limit) >= 0 ? limit : SaveKeys.FrameLimit.Default;
+        int mode = SaveKeys.WindowMode.Get();
+        g.WindowMode = Enum.IsDefined((WindowMode)mode) ? (WindowMode)mode : WindowMode.Windowed;
+        var size = (SaveKeys.WindowWidth.Get(), SaveKeys.WindowHeight.Get());
+        (g.Width, g.Height) = Array.IndexOf(GraphicsSettings.Resolutions, size) >= 0 ? size : (0, 0);
         return g;
     }
 
@@ -36,6 +40,9 @@ public static class GraphicsPrefs
         SaveKeys.ViewDistance.Set(g.ViewDistance);
         SaveKeys.VSync.Set(g.VSync);
         SaveKeys.FrameLimit.Set(g.FrameLimit);
+        SaveKeys.WindowMode.Set((int)g.WindowMode);
+        SaveKeys.WindowWidth.Set(g.Width);
+        SaveKeys.WindowHeight.Set(g.Height);
         var preset = g.MatchingPreset();
         if (preset != null)
         {

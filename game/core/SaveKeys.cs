@@ -201,4 +201,12 @@ public static class SaveKeys
     public static readonly FloatKey MusicVolume = SaveKey.Float("MusicVolume", 1f);
 
     public static readonly FloatKey EffectsVolume = SaveKey.Float("EffectsVolume", 1f);
+
+    /// <summary>The <c>WindowMode</c>: 0 windowed, 1 borderless, 2 fullscreen.</summary>
+    public static readonly IntKey WindowMode = SaveKey.Int("WindowMode");
+
+    /// <summary>Window size in windowed mode; 0 keeps the size it opened at.</summary>
+    public static readonly IntKey WindowWidth = SaveKey.Int("WindowWidth");
+
+    public static readonly IntKey WindowHeight = SaveKey.Int("WindowHeight");
 }

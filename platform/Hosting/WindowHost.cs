@@ -23,6 +23,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     private RenderTexture2D? _sceneTarget;
     private EdgeFilter? _edges;
     private int _pacedFps = -1;
+    private WindowMode? _windowMode;
+    private (int, int) _windowSize;
     private bool? _vsync;
     private bool _renderedThisTick;
     private int _frameIndex;
@@ -238,6 +240,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             _renderer.LampLimit = adaptive ? _resolution.LampLimit : FramePlan.MaxLamps;
         }
 
+        ApplyWindow(g);
         if (Options.Unpaced)
         {
             return;
@@ -261,6 +264,44 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         {
             _pacedFps = fps;
             Raylib.SetTargetFPS(fps);
+        }
+    }
+
+    /// <summary>Window mode and size, applied when the player changes them (F11 still toggles on its own).</summary>
+    private void ApplyWindow(GraphicsSettings g)
+    {
+        if (_windowMode == null)
+        {
+            // The command line's --fullscreen wins over the stored mode at start.
+            _windowMode = Options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed;
+            _windowSize = (g.Width, g.Height);
+        }
+
+        if (g.WindowMode != _windowMode)
+        {
+            if (_windowMode == WindowMode.Fullscreen || g.WindowMode == WindowMode.Fullscreen)
+            {
+                if (Raylib.IsWindowFullscreen() != (g.WindowMode == WindowMode.Fullscreen))
+                {
+                    Raylib.ToggleFullscreen();
+                }
+            }
+
+            if ((_windowMode == WindowMode.Borderless) != (g.WindowMode == WindowMode.Borderless))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            _windowMode = g.WindowMode;
+        }
+
+        if ((g.Width, g.Height) != _windowSize)
+        {
+            _windowSize = (g.Width, g.Height);
+            if (g.WindowMode == WindowMode.Windowed && g.Width > 0 && g.Height > 0)
+            {
+                Raylib.SetWindowSize(g.Width, g.Height);
+            }
         }
     }
 

@@ -32,6 +32,16 @@ public sealed class GraphicsSettings
     /// <summary>The cap when <see cref="VSync"/> is off (one of <see cref="FrameLimits"/>; 0 is unlimited).</summary>
     public int FrameLimit { get; set; } = 60;
 
+    public WindowMode WindowMode { get; set; } = WindowMode.Windowed;
+
+    /// <summary>Window size in windowed mode; 0 keeps the size the window opened at.</summary>
+    public int Width { get; set; }
+
+    public int Height { get; set; }
+
+    /// <summary>The window sizes offered; (0, 0) is the size the window opened at.</summary>
+    public static readonly (int Width, int Height)[] Resolutions = { (0, 0), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
+
     /// <summary>The three presets and what each sets.</summary>
     public static GraphicsSettings Preset(GraphicsPreset preset) => preset switch
     {
@@ -68,6 +78,13 @@ public sealed class GraphicsSettings
 
     /// <summary>Frames per second the host paces at: the display's rate with vertical sync, else the limit.</summary>
     public int PaceFps(int displayHz) => VSync ? (displayHz > 0 ? displayHz : 60) : Math.Max(0, FrameLimit);
+}
+
+public enum WindowMode
+{
+    Windowed,
+    Borderless,
+    Fullscreen,
 }
 
 public enum GraphicsPreset

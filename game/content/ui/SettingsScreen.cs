@@ -18,6 +18,8 @@ public static class SettingsScreen
     private static readonly float[] s_scales = { 0f, 0.75f, 0.875f, 1f };
     private static readonly string[] s_scaleNames = { "AUTO", "75%", "88%", "100%" };
 
+    private static readonly string[] s_modeNames = { "WINDOWED", "BORDERLESS", "FULLSCREEN" };
+
     /// <summary>The frame limit choices in the order the button cycles them; -1 stands for vertical sync.</summary>
     private static readonly int[] s_limits = { -1, 30, 60, 144, 0 };
     private static readonly string[] s_limitNames = { "VSYNC", "30", "60", "144", "UNLIMITED" };
@@ -64,7 +66,7 @@ public static class SettingsScreen
             new StackNode("Screen")
             {
                 Dock = Dock.Filled(Padding.All(Theme.Space6)),
-                Gap = Theme.Space5,
+                Gap = Theme.Space3,
                 Align = TextAnchor.UpperCenter,
                 Children =
                 {
@@ -93,25 +95,44 @@ public static class SettingsScreen
                                     Choice("Edge Row", "Edge smoothing", new[] { "OFF", "ON" }, s.EdgeSmoothing ? 1 : 0, i => Change(g => g.EdgeSmoothing = i == 1)),
                                     Choice("Scale Row", "Render scale", s_scaleNames, Math.Max(0, Array.IndexOf(s_scales, s.RenderScale)), i => Change(g => g.RenderScale = s_scales[i])),
                                     new SliderRowNode("View Distance Row", "View distance", () => s.ViewDistance, v => { s.ViewDistance = Math.Clamp(v, 0.5f, 1f); changed(s); }) { Min = 0.5f, Max = 1f },
-                                    Choice("Frame Limit Row", "Frame limit", s_limitNames, limit, i => Change(g =>
-                                    {
-                                        g.VSync = s_limits[i] < 0;
-                                        if (s_limits[i] >= 0)
-                                        {
-                                            g.FrameLimit = s_limits[i];
-                                        }
-                                    })),
                                 },
                             },
-                            volumes == null ? null : new StackNode("Sound Rows")
+                            new StackNode("Right Column")
                             {
-                                Panel = Theme.Panel,
-                                Width = 500f,
+                                Gap = Theme.Space5,
+                                Fit = StackFit.Preferred,
+                                Align = TextAnchor.UpperCenter,
                                 Children =
                                 {
-                                    new SliderRowNode("Master Row", "Master volume", volumes.Master.Read, volumes.Master.Write),
-                                    new SliderRowNode("Music Row", "Music", volumes.Music.Read, volumes.Music.Write),
-                                    new SliderRowNode("Effects Row", "Effects", volumes.Effects.Read, volumes.Effects.Write),
+                                    new StackNode("Display Rows")
+                                    {
+                                        Panel = Theme.Panel,
+                                        Width = 500f,
+                                        Children =
+                                        {
+                                            Choice("Window Row", "Window", s_modeNames, (int)s.WindowMode, i => Change(g => g.WindowMode = (WindowMode)i), 452f),
+                                            Choice("Resolution Row", "Window size", GraphicsSettings.Resolutions.Select(r => r.Width == 0 ? "AS OPENED" : $"{r.Width}×{r.Height}").ToArray(), Math.Max(0, Array.IndexOf(GraphicsSettings.Resolutions, (s.Width, s.Height))), i => Change(g => (g.Width, g.Height) = GraphicsSettings.Resolutions[i]), 452f),
+                                            Choice("Frame Limit Row", "Frame limit", s_limitNames, limit, i => Change(g =>
+                                            {
+                                                g.VSync = s_limits[i] < 0;
+                                                if (s_limits[i] >= 0)
+                                                {
+                                                    g.FrameLimit = s_limits[i];
+                                                }
+                                            }), 452f),
+                                        },
+                                    },
+                                    volumes == null ? null : new StackNode("Sound Rows")
+                                    {
+                                        Panel = Theme.Panel,
+                                        Width = 500f,
+                                        Children =
+                                        {
+                                            new SliderRowNode("Master Row", "Master volume", volumes.Master.Read, volumes.Master.Write),
+                                            new SliderRowNode("Music Row", "Music", volumes.Music.Read, volumes.Music.Write),
+                                            new SliderRowNode("Effects Row", "Effects", volumes.Effects.Read, volumes.Effects.Write),
+                                        },
+                                    },
                                 },
                             },
                         },
@@ -121,13 +142,13 @@ public static class SettingsScreen
     }
 
     /// <summary>A caption and a button showing the current choice; a click moves on to the next one.</summary>
-    private static StackNode Choice(string name, string caption, string[] labels, int index, Action<int> pick) =>
+    private static StackNode Choice(string name, string caption, string[] labels, int index, Action<int> pick, float width = 552f) =>
         new(name, LayoutAxis.Horizontal)
         {
             Gap = Theme.Space4,
             Fit = StackFit.Preferred,
             MinHeight = 48f,
-            Width = 552f,
+            Width = width,
             Children =
             {
                 new TextNode("Caption", caption, Theme.Body) { Align = TextAnchor.MiddleLeft, Wrap = false, Width = 200f, FlexWidth = 1f },

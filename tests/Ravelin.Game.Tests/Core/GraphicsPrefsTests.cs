@@ -53,4 +53,22 @@ public sealed class GraphicsPrefsTests : EngineTest
         var g = GraphicsPrefs.Load();
         Assert.Equal((mapOut, scaleOut, viewOut, limitOut), (g.ShadowMapSize, g.RenderScale, g.ViewDistance, g.FrameLimit));
     }
+
+    [Fact]
+    public void The_window_mode_and_size_are_kept_and_a_size_not_offered_falls_back_to_the_opened_one()
+    {
+        GraphicsPrefs.Change(g =>
+        {
+            g.WindowMode = WindowMode.Borderless;
+            (g.Width, g.Height) = (1600, 900);
+        });
+        GraphicsSettings.Current = new GraphicsSettings();
+        var g = GraphicsPrefs.Load();
+        Assert.Equal((WindowMode.Borderless, 1600, 900), (g.WindowMode, g.Width, g.Height));
+
+        SaveKeys.WindowMode.Set(9);
+        SaveKeys.WindowWidth.Set(1234);
+        g = GraphicsPrefs.Load();
+        Assert.Equal((WindowMode.Windowed, 0, 0), (g.WindowMode, g.Width, g.Height));
+    }
 }

@@ -101,6 +101,9 @@ public sealed class SaveKeysTests
         "MasterVolume float 1",
         "MusicVolume float 1",
         "EffectsVolume float 1",
+        "WindowMode int 0",
+        "WindowWidth int 0",
+        "WindowHeight int 0",
     ];
 
     [Fact]

@@ -34,7 +34,12 @@ public sealed class SettingsScreenTests : EngineTest
         Assert.Equal(0.75f, _settings.RenderScale);
         Value("Shadow Detail Row").OnClick.Invoke();
         Assert.Equal(2048, _settings.ShadowMapSize);
-        Assert.Equal(4, _heard.Count);
+        Value("Window Row").OnClick.Invoke();
+        Assert.Equal(WindowMode.Borderless, _settings.WindowMode);
+        Value("Resolution Row").OnClick.Invoke();
+        Assert.Equal((1280, 720), (_settings.Width, _settings.Height));
+        Assert.Equal("1280×720", Shown("Resolution Row"));
+        Assert.Equal(6, _heard.Count);
     }
 
     [Fact]
