@@ -11,7 +11,7 @@ namespace Ravelin.Content;
 /// </summary>
 public static class UiScreens
 {
-    private static readonly (string Name, string About, Action Build)[] s_screens =
+    private static readonly (string Name, string About, Action Build)[] s_screens = new (string Name, string About, Action Build)[]
     {
         ("boot", "boot screen with its bar a third full", Boot),
         ("retry-popup", "boot screen with the no-connection popup", RetryPopup),
@@ -25,12 +25,16 @@ public static class UiScreens
         ("leave-popup", "the pause popup that offers leaving the city", () => Hud(CustomMobileInputType.Keyboard, showPopup: true)),
         ("on-foot", "the on-foot controls as they first appear", () => KitOnFoot.Controls(new GameObject("Preview Camera").AddComponent<Ravelin.Platform.Rendering.Camera>())),
         ("debug-overlay", "the F3 driving statistics panel, shown", DebugOverlay),
+        ("level-hud", "a level running: gates, time left, hits, countdown", LevelScreenPreviews.Hud),
+        ("level-result", "a finished level: stars, time, bonus, reward and its buttons", LevelScreenPreviews.Result),
+        ("level-failed", "a level failed on its fourth hit", LevelScreenPreviews.Failed),
+        ("level-prompt", "the free-ride prompt of a level point", LevelScreenPreviews.Prompt),
         ("transition", "scene transition closed, with its loading bar", Transition),
         ("popup", "the popup template with three buttons and a close button", SamplePopup),
         ("shop", "header bar, tab bar and a scrolling grid of priced cards", SampleShop),
         ("settings", "slider rows bound to profile keys", SampleSettings),
         ("graphics-settings", "graphics preset, its switches and the frame limit", () => SettingsScreen.Build(UiKit.CreateCanvas("Settings").Transform, new Ravelin.Platform.Rendering.GraphicsSettings { ViewDistance = 0.9f }, _ => { }, () => { }, VolumeRows.Sample(0.75f, 0.6f, 0.7f))),
-    };
+    }.Concat(EconomyScreens.Registered).ToArray();
 
     public static IEnumerable<string> Names => s_screens.Select(s => s.Name);
 
