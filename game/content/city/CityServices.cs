@@ -26,7 +26,7 @@ public static class CityServices
         var gauge = EconomyScreens.AdBreakGauge(canvas, AdBreakSeconds);
 
         // Under the top row of buttons, clear of the driving controls along the bottom.
-        gauge.GetComponent<RectTransform>()!.Place(EconomyKit.TopLeft, new Vector2(CityHud.Margin, -CityHud.TopRowClearance), new Vector2(300f, 84f));
+        gauge.GetComponent<RectTransform>()!.Place(EconomyKit.TopLeft, new Vector2(CityHud.Margin, -(CityHud.TopRowClearance + 8f)), new Vector2(300f, 84f));
         return ads;
     }
 
