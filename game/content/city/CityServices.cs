@@ -34,12 +34,7 @@ public static class CityServices
     public static OnlineSystem AddOnline(GameObject onlineGroup)
     {
         var system = onlineGroup.AddComponent<OnlineSystem>(s => s._carsAmount = OnlineDrivers);
-        var canvas = UiKit.CreateCanvas("Online Names", sortOrder: 5);
-        onlineGroup.AddComponent<KitNameTags>(t =>
-        {
-            t._system = system;
-            t._canvas = canvas.Transform;
-        });
+        onlineGroup.AddComponent<KitNameTags>(t => t._system = system);
         return system;
     }
 }

@@ -20,10 +20,17 @@ public sealed class KitNameTags : Behaviour
     internal float _fontSize = 18f;
 
     private readonly List<(Car Car, Nickname Tag)> _tags = new();
+    private readonly List<RectTransform> _rects = new();
     private readonly HashSet<Car> _tagged = new();
     private float _nextScan;
 
     public IReadOnlyList<(Car Car, Nickname Tag)> Tags => _tags;
+
+    protected override void Awake()
+    {
+        // Only the online ride wakes this, so other visits build no labels' canvas.
+        _canvas ??= UiKit.CreateCanvas("Online Names", sortOrder: 5).Transform;
+    }
 
     protected override void Update()
     {
@@ -52,6 +59,7 @@ public sealed class KitNameTags : Behaviour
             {
                 _tagged.Remove(car);
                 _tags.RemoveAt(i);
+                _rects.RemoveAt(i);
                 if (tag.IsAlive)
                 {
                     GameObject.Destroy(tag.GameObject);
@@ -60,7 +68,7 @@ public sealed class KitNameTags : Behaviour
                 continue;
             }
 
-            Place(camera, car, tag);
+            Place(camera, car, tag, _rects[i]);
         }
     }
 
@@ -80,10 +88,11 @@ public sealed class KitNameTags : Behaviour
         var tag = rect.GameObject.AddComponent<Nickname>(n => n._nickname = label);
         _system?.AssignNickname(tag, _tags.Count);
         _tags.Add((car, tag));
-        Place(Camera.Main, car, tag);
+        _rects.Add(rect);
+        Place(Camera.Main, car, tag, rect);
     }
 
-    private void Place(Camera? camera, Car car, Nickname tag)
+    private void Place(Camera? camera, Car car, Nickname tag, RectTransform rect)
     {
         var top = car.Transform.Position + Vector3.UnitY * _height;
         bool shown = camera != null && car.aiControl;
@@ -101,7 +110,7 @@ public sealed class KitNameTags : Behaviour
 
         if (shown)
         {
-            tag.GetComponent<RectTransform>()!.Position = new Vector2(screen.X, screen.Y);
+            rect.Position = new Vector2(screen.X, screen.Y);
         }
     }
 }

@@ -78,6 +78,7 @@ public sealed class CityServicesTests : EngineTest
 
         LoadCity("NoTraffic");
         Host.Step(2);
+        Assert.Null(GameObject.Find("Online Names"));
         var gauge = GameObject.FindFirstObjectOfType<AdBreak>()!;
         Assert.Equal("100%", gauge._progressText!.Text);
         Assert.Equal(1f, gauge._fuelImage!.FillAmount);
