@@ -91,6 +91,7 @@ public static class CityScene
             }
         });
         input.arrowKeys = hud.ArrowKeys;
+        CityPickups.Build(district, hud.Canvas.Transform);
         DrivingDebugOverlay.AddTo(hud.Canvas.Transform);
         TransitionOverlay.Build();
     }
