@@ -213,7 +213,7 @@ public static class CityPickups
         return go;
     }
 
-    private static T Pickup<T>(Transform parent, string name, Vector3 ground, Vector3 along, int amount)
+    internal static T Pickup<T>(Transform parent, string name, Vector3 ground, Vector3 along, int amount)
         where T : Collectable, new()
     {
         var m = s_meshes.Value;
