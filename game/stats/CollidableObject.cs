@@ -70,10 +70,13 @@ public class CollidableObject : Behaviour
     {
         _soundSource = GetComponent<AudioSource>();
         _particles = GetComponent<ParticleSystem>();
+        // The sphere only matters once the prop has been hit; until then it stays off, since a trigger on a
+        // moving body is tested against every static triangle it covers on every step the prop is awake.
         _sphereCollider = GameObject.AddComponent<SphereCollider>(s =>
         {
             s.Radius = SphereRadius;
             s.IsTrigger = true;
+            s.Enabled = false;
         });
     }
 
@@ -85,6 +88,11 @@ public class CollidableObject : Behaviour
         }
 
         _wasCollision = true;
+        if (_sphereCollider != null)
+        {
+            _sphereCollider.Enabled = true;
+        }
+
         PlayEffects();
     }
 
