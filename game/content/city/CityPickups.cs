@@ -20,10 +20,10 @@ public static class CityPickups
     public const int DollarPiles = 8;
 
     /// <summary>
-    /// Props are modelled in units of 6 cm, so the crashable prop's trigger sphere of 100 of its own units
-    /// reaches 6 m: a knocked prop goes once the car is that far from it.
+    /// Props are modelled in units of 4 cm, so the crashable prop's trigger sphere of 100 of its own units
+    /// reaches 4 m: a knocked prop goes once the car is that far from it.
     /// </summary>
-    public const float PropUnit = 0.06f;
+    public const float PropUnit = 0.04f;
 
     /// <summary>Dollars each coin milestone pays: the first, the second, the third.</summary>
     public static readonly int[] MilestoneDollars = { 500, 1000, 2000 };

@@ -85,8 +85,8 @@ public sealed class PropTests : EngineTest
         DrivingScene.Load();
         var track = TestTrack.Build(Host);
 
-        // Beside the car's path, inside its trigger sphere (100 units of 6 cm) all the way.
-        var prop = CityPickups.Prop(new GameObject("Props").Transform, CityPickups.PropKind.Cone, new Vector3(3.5f, 0f, 0f), 0f);
+        // Beside the car's path, inside its trigger sphere (100 units of 4 cm) all the way.
+        var prop = CityPickups.Prop(new GameObject("Props").Transform, CityPickups.PropKind.Cone, new Vector3(2.5f, 0f, 0f), 0f);
         var crash = prop.GetComponent<CollidableObject>()!;
         Host.Step();
         if (hit)
