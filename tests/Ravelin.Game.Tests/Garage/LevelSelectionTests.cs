@@ -1,4 +1,5 @@
 using Ravelin.Analytics;
+using Ravelin.Content;
 using Ravelin.Menu;
 using Ravelin.Platform;
 using Ravelin.Scenes;
@@ -237,4 +238,39 @@ public sealed class LevelSelectionTests : EngineTest
         Assert.Equal("25", count._text!.Text);
         Assert.Equal("5 / 20", label.Text);
     }
+
+    [Fact]
+    public void From_the_play_button_to_level_1_through_the_built_windows()
+    {
+        Complete(0);
+        var loads = 0;
+        SceneEvents.OnLoadLevels.AddListener((_, _, _) => loads++);
+        var rides = new List<string>();
+        var ui = LevelSelectionWindow.Build(UiKit.CreateCanvas("Garage UI").Transform, () => rides.Add("free"), () => rides.Add("quiet"));
+        Host.Step();
+        Assert.False(ui.ModeWindow.GameObject.ActiveSelf || ui.LevelsWindow.GameObject.ActiveSelf);
+
+        MenuUIEvents.SendTypeOfRaceButtonClicked();
+        Assert.Equal("5%", ui.ModeWindow._careerProgress!.Text);
+        Find<Button>(ui.ModeWindow.GameObject, "NoTraffic").OnClick.Invoke();
+        Assert.Equal(new[] { "quiet" }, rides);
+        Find<Button>(ui.ModeWindow.GameObject, "Levels").OnClick.Invoke();
+        Assert.False(ui.ModeWindow.GameObject.ActiveSelf);
+        Assert.True(ui.LevelsWindow.GameObject.ActiveSelf);
+        Host.Step();
+
+        var levels = ui.LevelsWindow._levels;
+        Assert.Equal(Enumerable.Range(1, 20), levels.Select(l => l.level));
+        Assert.Equal(new[] { LevelGUIState.Completed, LevelGUIState.InProgress, LevelGUIState.Locked }, levels.Take(3).Select(l => l.state));
+        Assert.Equal("1 / 20 DONE", ui.LevelsWindow._finishedLevels!.Text);
+        Find<Button>(ui.LevelsWindow.GameObject, "Right").OnClick.Invoke();
+        Assert.Equal(-LevelSelectionWindow.PageWidth, ui.LevelsWindow._levelsWindow!.AnchoredPosition.X);
+
+        levels[0]._button!.OnClick.Invoke();
+        Assert.Equal((0, 1), (Profile.GetInt("LevelID"), loads));
+    }
+
+    private static T Find<T>(GameObject root, string name)
+        where T : Component =>
+        root.GetComponentsInChildren<T>(includeInactive: true).First(c => c.GameObject.Name == name);
 }
