@@ -18,6 +18,7 @@ public class LevelGUI : Behaviour
     internal TextLabel? _timeText;
     internal List<Image> _stars = new();
     internal Button? _button;
+    internal GameObject? _lockIcon;
 
     /// <summary>The level's number as the player sees it, 1 to 20.</summary>
     public int level = 1;
@@ -87,6 +88,7 @@ public class LevelGUI : Behaviour
             _foreground.Color = locked ? _levelGUIData.lockedColor : _levelGUIData.defaultColor;
         }
 
+        _lockIcon?.SetActive(locked);
         if (_timeText != null)
         {
             _timeText.GameObject.SetActive(!locked);

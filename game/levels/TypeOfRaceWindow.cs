@@ -31,8 +31,10 @@ public class TypeOfRaceWindow : PopUp
             return "0";
         }
 
+        // Seven significant digits, as a float prints in general form: 6 / 20 × 100 is 30.000002 in single
+        // precision, and the player sees 30.
         float percent = (float)done / MaxLevels * PercentMultiplier;
-        return percent.ToString(CultureInfo.InvariantCulture);
+        return percent.ToString("G7", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Counts the completed levels from level 0 up to the first gap and stores one more than that.</summary>

@@ -100,7 +100,7 @@ public static class LevelSelectionWindow
         for (int i = 0; i < LevelCount; i++)
         {
             int page = i / PerPage, slot = i % PerPage;
-            var at = new Vector2(page * PageWidth + 30 + (slot % 4) * 212, 105 - (slot / 4) * 210);
+            var at = new Vector2(page * PageWidth + 34 + (slot % 4) * 212, 105 - (slot / 4) * 210);
             levels.Add(LevelButton(content.Transform, i + 1, at));
         }
 
@@ -142,6 +142,7 @@ public static class LevelSelectionWindow
         }
 
         var time = UiKit.Label(t, "Time", Look.textInProgress, 24, UiKit.Bottom, new Vector2(0, 14), new Vector2(180, 40), bold: true, color: UiKit.Muted);
+        var lockIcon = UiKit.Label(t, "Locked", "LOCKED", 20, UiKit.Bottom, new Vector2(0, 16), new Vector2(180, 36), bold: true, color: Color.FromBytes(230, 90, 70));
         return card.GameObject.AddComponent<LevelGUI>(g =>
         {
             g.level = level;
@@ -151,6 +152,7 @@ public static class LevelSelectionWindow
             g._timeText = time;
             g._stars = stars;
             g._button = button;
+            g._lockIcon = lockIcon.GameObject;
         });
     }
 }

@@ -75,7 +75,10 @@ public sealed class LevelSelectionTests : EngineTest
     [Theory]
     [InlineData(0, "0")]
     [InlineData(2, "10")]
+    [InlineData(3, "15")]
     [InlineData(5, "25")]
+    [InlineData(6, "30")]
+    [InlineData(7, "35")]
     [InlineData(20, "100")]
     public void The_career_percent_is_done_over_twenty_in_single_precision(int done, string percent)
     {
