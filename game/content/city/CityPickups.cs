@@ -311,7 +311,7 @@ public static class CityPickups
         {
             var m = new Material(ShaderKind.Lit, Color.White, "pickups.shiny");
             m.SetFloat(ShaderProperty.Glossiness, 0.9f);
-            m.SetColor(ShaderProperty.EmissionColor, new Color(0.35f, 0.3f, 0.1f));
+            m.SetColor(ShaderProperty.EmissionColor, new Color(0.7f, 0.55f, 0.12f));
             return m;
         }
 

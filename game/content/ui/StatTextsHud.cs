@@ -21,7 +21,7 @@ public static class StatTextsHud
         var bonusRoot = UiKit.Node(canvas, "Bonus");
         bonusRoot.Stretch();
         var group = bonusRoot.GameObject.AddComponent<CanvasGroup>();
-        var value = UiKit.Label(bonusRoot.Transform, "BonusValue", "0", 40, UiKit.Center, new Vector2(60, 150), new Vector2(160, 56), bold: true, align: TextAnchor.MiddleLeft, color: s_money);
+        var value = UiKit.Label(bonusRoot.Transform, "BonusValue", "0", 40, UiKit.Center, new Vector2(380, 70), new Vector2(160, 56), bold: true, align: TextAnchor.MiddleLeft, color: s_money);
         value.OutlineWidth = 2f;
         var caption = UiKit.Label(value.Transform, "Caption", "BONUS $", 24, new Vector2(0f, 0.5f), new Vector2(-150, 0), new Vector2(150, 40), bold: true, align: TextAnchor.MiddleRight, color: s_money);
         caption.OutlineWidth = 2f;
