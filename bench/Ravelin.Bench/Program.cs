@@ -10,6 +10,8 @@ public static class Program
         ["frame-loop"] = FrameLoopBench.Run,
         ["audio-mix"] = AudioMixBench.Run,
         ["props"] = PropsBench.Run,
+        ["ui-layout"] = UiLayoutBench.Run,
+        ["scene-switch"] = SceneSwitchBench.Run,
     };
 
     public static int Main(string[] args)
