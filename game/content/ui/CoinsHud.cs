@@ -12,23 +12,22 @@ public static class CoinsHud
     public const float NotifyTime = 2f;
 
     private static readonly Color s_glass = Color.FromBytes(10, 14, 26, 170);
-    private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Color s_gold = Color.FromBytes(255, 200, 40);
 
     /// <summary>Builds the widgets and the tracker with one reward hook for each of the milestones the coins reach.</summary>
     public static CoinsTracker Build(Transform canvas, IReadOnlyList<Coin> coins, int milestones)
     {
-        var panel = UiKit.Panel(canvas, "Coins", s_glass, UiKit.TopLeft, new Vector2(20, -142), new Vector2(170, 44), 14f);
+        var panel = HudPieces.Panel(canvas, "Coins", s_glass, HudPieces.TopLeft, new Vector2(20, -142), new Vector2(170, 44), 14f);
         panel.RaycastTarget = false;
-        UiKit.Panel(panel.Transform, "CoinIcon", s_gold, Left, new Vector2(12, 0), new Vector2(26, 26), 13f).RaycastTarget = false;
-        var count = UiKit.Label(panel.Transform, "Count", string.Empty, 22, Left, new Vector2(48, 0), new Vector2(116, 40), bold: true, align: TextAnchor.MiddleLeft);
-        var notify = UiKit.Label(canvas, "CoinNotify", "+1", 22, UiKit.TopLeft, new Vector2(196, -142), new Vector2(60, 44), bold: true, color: s_gold);
+        HudPieces.Panel(panel.Transform, "CoinIcon", s_gold, HudPieces.Left, new Vector2(12, 0), new Vector2(26, 26), 13f).RaycastTarget = false;
+        var count = HudPieces.Label(panel.Transform, "Count", string.Empty, 22, HudPieces.Left, new Vector2(48, 0), new Vector2(116, 40), bold: true, align: TextAnchor.MiddleLeft);
+        var notify = HudPieces.Label(canvas, "CoinNotify", "+1", 22, HudPieces.TopLeft, new Vector2(196, -142), new Vector2(60, 44), bold: true, color: s_gold);
         notify.OutlineWidth = 2f;
         notify.GameObject.SetActive(false);
 
-        var banner = UiKit.Panel(canvas, "CoinMilestone", Color.FromBytes(30, 24, 6, 220), UiKit.Top, new Vector2(0, -96), new Vector2(520, 60), 18f);
+        var banner = HudPieces.Panel(canvas, "CoinMilestone", Color.FromBytes(30, 24, 6, 220), HudPieces.Top, new Vector2(0, -96), new Vector2(520, 60), 18f);
         banner.RaycastTarget = false;
-        var text = UiKit.Label(banner.Transform, "Text", string.Empty, 26, UiKit.Center, Vector2.Zero, new Vector2(500, 56), bold: true, color: s_gold);
+        var text = HudPieces.Label(banner.Transform, "Text", string.Empty, 26, HudPieces.Center, Vector2.Zero, new Vector2(500, 56), bold: true, color: s_gold);
         banner.GameObject.SetActive(false);
 
         var events = new List<CarRewardedEvent>();

@@ -40,35 +40,55 @@ public static class LevelSelectionWindow
         return new LevelSelection(mode, levels);
     }
 
+    /// <summary>Both windows over a plain background, with a player who finished six levels and one out of order.</summary>
+    internal static void Preview(bool levels)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            SaveKeys.Completed[i].Set(true);
+            SaveKeys.Star[i].Set(1 + i % 3);
+            SaveKeys.Minutes[i].Set(i / 3);
+            SaveKeys.Seconds[i].Set(5f + i * 9.3f);
+        }
+
+        SaveKeys.Completed[8].Set(true);
+        SaveKeys.LevelsInProgress.Set(7);
+        var canvas = UiKit.CreateCanvas("Level Selection Preview");
+        HudPieces.Backdrop(canvas.Transform, "Background", Theme.Background);
+        Build(canvas.Transform);
+
+        // The windows hide themselves when they start; open one as its garage button would, a frame later.
+        canvas.GameObject.AddComponent<OpenOnFirstFrame>(o => o.Open = levels ? MenuUIEvents.SendLevelsWindowButtonClicked : MenuUIEvents.SendTypeOfRaceButtonClicked);
+    }
+
     private static TypeOfRaceWindow ModeWindow(Transform parent, Action? onFreeMode, Action? onNoTraffic)
     {
-        var root = UiKit.Stretched(parent, "TypeOfRaceWindow");
-        root.GameObject.AddComponent<Image>(i => i.Color = s_dim);
-        var panel = UiKit.Panel(root.Transform, "Panel", UiKit.PanelColor, UiKit.Center, Vector2.Zero, new Vector2(620, 470), 22f).Transform;
-        UiKit.Label(panel, "Title", "CHOOSE A RIDE", 34, UiKit.Top, new Vector2(0, -22), new Vector2(560, 50), bold: true);
-        UiKit.Label(panel, "CareerCaption", "CAREER", 18, UiKit.Top, new Vector2(-150, -84), new Vector2(200, 28), color: UiKit.Muted);
-        var career = UiKit.Label(panel, "CareerProgress", "0%", 40, UiKit.Top, new Vector2(-150, -112), new Vector2(200, 50), bold: true, color: UiKit.Accent);
-        UiKit.Label(panel, "LevelsCaption", "LEVELS DONE", 18, UiKit.Top, new Vector2(150, -84), new Vector2(200, 28), color: UiKit.Muted);
-        var done = UiKit.Label(panel, "LevelsProgress", "0/20", 40, UiKit.Top, new Vector2(150, -112), new Vector2(200, 50), bold: true, color: UiKit.Secondary);
+        var root = HudPieces.Backdrop(parent, "TypeOfRaceWindow", s_dim).RectTransform;
+        var panel = HudPieces.Panel(root.Transform, "Panel", Theme.Surface, HudPieces.Center, Vector2.Zero, new Vector2(620, 470), 22f).Transform;
+        HudPieces.Label(panel, "Title", "CHOOSE A RIDE", 34, HudPieces.Top, new Vector2(0, -22), new Vector2(560, 50), bold: true);
+        HudPieces.Label(panel, "CareerCaption", "CAREER", 18, HudPieces.Top, new Vector2(-150, -84), new Vector2(200, 28), color: Theme.Muted);
+        var career = HudPieces.Label(panel, "CareerProgress", "0%", 40, HudPieces.Top, new Vector2(-150, -112), new Vector2(200, 50), bold: true, color: Theme.Accent);
+        HudPieces.Label(panel, "LevelsCaption", "LEVELS DONE", 18, HudPieces.Top, new Vector2(150, -84), new Vector2(200, 28), color: Theme.Muted);
+        var done = HudPieces.Label(panel, "LevelsProgress", "0/20", 40, HudPieces.Top, new Vector2(150, -112), new Vector2(200, 50), bold: true, color: Theme.Secondary);
 
         TypeOfRaceWindow? window = null;
         var size = new Vector2(520, 64);
-        UiKit.Button(panel, "Levels", "LEVELS", UiKit.Top, new Vector2(0, -190), size, () =>
+        HudPieces.Button(panel, "Levels", "LEVELS", HudPieces.Top, new Vector2(0, -190), size, () =>
         {
             window!.SendLevelsButtonClicked();
             window.ShowLevelsWindow();
         });
-        UiKit.Button(panel, "FreeMode", "FREE RIDE", UiKit.Top, new Vector2(0, -266), size, () =>
+        HudPieces.Button(panel, "FreeMode", "FREE RIDE", HudPieces.Top, new Vector2(0, -266), size, () =>
         {
             window!.SendFreeModeButtonClicked();
             onFreeMode?.Invoke();
-        }, UiKit.PanelLight);
-        UiKit.Button(panel, "NoTraffic", "NO TRAFFIC", UiKit.Top, new Vector2(0, -342), size, () =>
+        }, Theme.SurfaceRaised);
+        HudPieces.Button(panel, "NoTraffic", "NO TRAFFIC", HudPieces.Top, new Vector2(0, -342), size, () =>
         {
             window!.SendNoTrafficModeButtonClicked();
             onNoTraffic?.Invoke();
-        }, UiKit.PanelLight);
-        UiKit.Button(panel, "Close", "X", UiKit.TopRight, new Vector2(-14, -14), new Vector2(52, 52), MenuUIEvents.SendCancelTypeOfRaceButtonClicked, UiKit.PanelLight);
+        }, Theme.SurfaceRaised);
+        HudPieces.Button(panel, "Close", "X", HudPieces.TopRight, new Vector2(-14, -14), new Vector2(52, 52), MenuUIEvents.SendCancelTypeOfRaceButtonClicked, Theme.SurfaceRaised);
 
         window = root.GameObject.AddComponent<TypeOfRaceWindow>(w =>
         {
@@ -80,21 +100,15 @@ public static class LevelSelectionWindow
 
     private static LevelsWindow LevelsPopup(Transform parent)
     {
-        var root = UiKit.Stretched(parent, "LevelsWindow");
-        root.GameObject.AddComponent<Image>(i => i.Color = s_dim);
-        var panel = UiKit.Panel(root.Transform, "Panel", UiKit.PanelColor, UiKit.Center, Vector2.Zero, new Vector2(1080, 600), 22f).Transform;
-        UiKit.Label(panel, "Title", "LEVELS", 34, UiKit.Top, new Vector2(0, -20), new Vector2(500, 50), bold: true);
-        var finished = UiKit.Label(panel, "FinishedLevels", string.Empty, 20, UiKit.TopLeft, new Vector2(30, -30), new Vector2(260, 34), bold: true, align: TextAnchor.MiddleLeft, color: UiKit.Secondary);
+        var root = HudPieces.Backdrop(parent, "LevelsWindow", s_dim).RectTransform;
+        var panel = HudPieces.Panel(root.Transform, "Panel", Theme.Surface, HudPieces.Center, Vector2.Zero, new Vector2(1080, 600), 22f).Transform;
+        HudPieces.Label(panel, "Title", "LEVELS", 34, HudPieces.Top, new Vector2(0, -20), new Vector2(500, 50), bold: true);
+        var finished = HudPieces.Label(panel, "FinishedLevels", string.Empty, 20, HudPieces.TopLeft, new Vector2(30, -30), new Vector2(260, 34), bold: true, align: TextAnchor.MiddleLeft, color: Theme.Secondary);
 
-        var viewport = UiKit.Node(panel, "Viewport");
-        viewport.Place(UiKit.Center, new Vector2(0, -20), new Vector2(PageWidth, 440));
+        var viewport = HudPieces.Node(panel, "Viewport", HudPieces.Center, new Vector2(0, -20), new Vector2(PageWidth, 440));
         viewport.GameObject.AddComponent<RectMask>();
-        var content = UiKit.Node(viewport.Transform, "Content");
-        content.AnchorMin = new Vector2(0f, 0.5f);
-        content.AnchorMax = new Vector2(0f, 0.5f);
-        content.Pivot = new Vector2(0f, 0.5f);
-        content.SizeDelta = new Vector2(PageWidth * 3, 440);
-        content.AnchoredPosition = Vector2.Zero;
+        // One page wide: the later pages hang off its right edge, inside the viewport's clip.
+        var content = HudPieces.Node(viewport.Transform, "Content", HudPieces.Left, Vector2.Zero, new Vector2(PageWidth, 440));
 
         var levels = new List<LevelGUI>();
         for (int i = 0; i < LevelCount; i++)
@@ -104,9 +118,9 @@ public static class LevelSelectionWindow
             levels.Add(LevelButton(content.Transform, i + 1, at));
         }
 
-        var left = UiKit.Button(panel, "Left", "<", new Vector2(0f, 0.5f), new Vector2(14, -20), new Vector2(60, 120), null, UiKit.PanelLight, 40f);
-        var right = UiKit.Button(panel, "Right", ">", new Vector2(1f, 0.5f), new Vector2(-14, -20), new Vector2(60, 120), null, UiKit.PanelLight, 40f);
-        UiKit.Button(panel, "Close", "X", UiKit.TopRight, new Vector2(-14, -14), new Vector2(52, 52), MenuUIEvents.SendCancelLevelsWindowButtonClicked, UiKit.PanelLight);
+        var left = HudPieces.Button(panel, "Left", "<", new Vector2(0f, 0.5f), new Vector2(14, -20), new Vector2(60, 120), null, Theme.SurfaceRaised, 40f);
+        var right = HudPieces.Button(panel, "Right", ">", new Vector2(1f, 0.5f), new Vector2(-14, -20), new Vector2(60, 120), null, Theme.SurfaceRaised, 40f);
+        HudPieces.Button(panel, "Close", "X", HudPieces.TopRight, new Vector2(-14, -14), new Vector2(52, 52), MenuUIEvents.SendCancelLevelsWindowButtonClicked, Theme.SurfaceRaised);
 
         var window = root.GameObject.AddComponent<LevelsWindow>(w =>
         {
@@ -127,22 +141,22 @@ public static class LevelSelectionWindow
 
     private static LevelGUI LevelButton(Transform content, int level, Vector2 centreLeft)
     {
-        var card = UiKit.Panel(content, "Level" + level, s_card, new Vector2(0f, 0.5f), centreLeft, new Vector2(196, 196), 18f);
+        var card = HudPieces.Panel(content, "Level" + level, s_card, new Vector2(0f, 0.5f), centreLeft, new Vector2(196, 196), 18f);
         card.RectTransform.Pivot = new Vector2(0f, 0.5f);
         card.RectTransform.AnchoredPosition = centreLeft;
         var button = card.GameObject.AddComponent<Button>(b => b.TargetGraphic = card);
         var t = card.Transform;
-        var number = UiKit.Label(t, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 64, UiKit.Top, new Vector2(0, -14), new Vector2(180, 80), bold: true);
+        var number = HudPieces.Label(t, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 64, HudPieces.Top, new Vector2(0, -14), new Vector2(180, 80), bold: true);
         var stars = new List<Image>();
         for (int s = 0; s < 3; s++)
         {
-            var star = UiKit.Panel(t, "Star" + s, Look.disabledStarColor, UiKit.Center, new Vector2((s - 1) * 36, -14), new Vector2(28, 28), 14f);
+            var star = HudPieces.Panel(t, "Star" + s, Look.disabledStarColor, HudPieces.Center, new Vector2((s - 1) * 36, -14), new Vector2(28, 28), 14f);
             star.RaycastTarget = false;
             stars.Add(star);
         }
 
-        var time = UiKit.Label(t, "Time", Look.textInProgress, 24, UiKit.Bottom, new Vector2(0, 14), new Vector2(180, 40), bold: true, color: UiKit.Muted);
-        var lockIcon = UiKit.Label(t, "Locked", "LOCKED", 20, UiKit.Bottom, new Vector2(0, 16), new Vector2(180, 36), bold: true, color: Color.FromBytes(230, 90, 70));
+        var time = HudPieces.Label(t, "Time", Look.textInProgress, 24, HudPieces.Bottom, new Vector2(0, 14), new Vector2(180, 40), bold: true, color: Theme.Muted);
+        var lockIcon = HudPieces.Label(t, "Locked", "LOCKED", 20, HudPieces.Bottom, new Vector2(0, 16), new Vector2(180, 36), bold: true, color: Color.FromBytes(230, 90, 70));
         return card.GameObject.AddComponent<LevelGUI>(g =>
         {
             g.level = level;
@@ -154,5 +168,17 @@ public static class LevelSelectionWindow
             g._button = button;
             g._lockIcon = lockIcon.GameObject;
         });
+    }
+
+    /// <summary>Runs an action on its first frame, after every window has started.</summary>
+    private sealed class OpenOnFirstFrame : Behaviour
+    {
+        public Action? Open { get; set; }
+
+        protected override void Update()
+        {
+            Open?.Invoke();
+            Open = null;
+        }
     }
 }

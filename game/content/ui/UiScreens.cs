@@ -29,6 +29,9 @@ public static class UiScreens
         ("popup", "the popup template with three buttons and a close button", SamplePopup),
         ("shop", "header bar, tab bar and a scrolling grid of priced cards", SampleShop),
         ("settings", "slider rows bound to profile keys", SampleSettings),
+        ("ride-choice", "the garage's mode window with career progress", () => LevelSelectionWindow.Preview(levels: false)),
+        ("level-selection", "the levels window: stars, best times and locks", () => LevelSelectionWindow.Preview(levels: true)),
+        ("stat-texts", "coin counter, milestone, drift, bonus and pick-up texts shown", StatTextsHud.Preview),
     };
 
     public static IEnumerable<string> Names => s_screens.Select(s => s.Name);

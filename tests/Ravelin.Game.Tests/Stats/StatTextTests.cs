@@ -49,8 +49,9 @@ public sealed class StatTextTests : EngineTest
         Drift(car, 3f);
         Assert.True(texts.Drift.GameObject.ActiveSelf);
 
-        // Every frame after the first second scores a point: about 128, half of them in dollars.
-        Assert.InRange(scoring, 125, 128);
+        // Every sensor step after the first second scores a point, half of them paid in dollars.
+        int steps = (int)MathF.Round(2f / Time.FixedDeltaTime);
+        Assert.InRange(scoring, steps - 3, steps);
         Assert.Equal(scoring, texts.Bonus.Bonus);
         Assert.Equal((scoring / 2).ToString(System.Globalization.CultureInfo.InvariantCulture), texts.Bonus._text!.Text);
         Host.Run(0.4f);
