@@ -22,7 +22,7 @@ public static class StatTextsHud
         var group = bonusRoot.GameObject.AddComponent<CanvasGroup>();
 
         // The caption sits inside the number's box, so the two fly off together.
-        var value = HudPieces.Label(bonusRoot.Transform, "BonusValue", "0", 40, HudPieces.Center, new Vector2(380, 70), new Vector2(240, 56), bold: true, align: TextAnchor.MiddleRight, color: s_money);
+        var value = HudPieces.Label(bonusRoot.Transform, "BonusValue", "0", 40, HudPieces.Center, new Vector2(380, 70), new Vector2(205, 56), bold: true, align: TextAnchor.MiddleRight, color: s_money);
         value.OutlineWidth = 2f;
         var caption = HudPieces.Label(value.Transform, "Caption", "BONUS $", 24, HudPieces.Left, Vector2.Zero, new Vector2(130, 40), bold: true, align: TextAnchor.MiddleLeft, color: s_money);
         caption.OutlineWidth = 2f;
@@ -33,10 +33,10 @@ public static class StatTextsHud
         });
 
         var pickupRoot = HudPieces.Stretched(canvas, "CollectibleText");
-        var main = HudPieces.Panel(pickupRoot.Transform, "Main", Color.FromBytes(10, 40, 18, 200), HudPieces.Center, new Vector2(0, 80), new Vector2(300, 50), 16f);
+        var main = HudPieces.Panel(pickupRoot.Transform, "Main", Color.FromBytes(10, 40, 18, 200), HudPieces.Center, new Vector2(0, -170), new Vector2(300, 50), 16f);
         main.RaycastTarget = false;
         HudPieces.Label(main.Transform, "Caption", "CASH PICKED UP", 24, HudPieces.Center, Vector2.Zero, new Vector2(290, 46), bold: true, color: s_money);
-        var flying = HudPieces.Node(pickupRoot.Transform, "Value", HudPieces.Center, new Vector2(0, 30), new Vector2(200, 50));
+        var flying = HudPieces.Node(pickupRoot.Transform, "Value", HudPieces.Center, new Vector2(0, -222), new Vector2(200, 50));
         var flyingGroup = flying.GameObject.AddComponent<CanvasGroup>();
         var amount = HudPieces.Label(flying.Transform, "Amount", string.Empty, 36, HudPieces.Center, Vector2.Zero, new Vector2(200, 50), bold: true, color: s_money);
         amount.OutlineWidth = 2f;
