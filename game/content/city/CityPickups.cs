@@ -239,19 +239,16 @@ public static class CityPickups
         });
     }
 
-    /// <summary>The collect sounds go through the gameplay hub to an emitter on the hub's own object.</summary>
+    /// <summary>
+    /// The collect sounds go through the gameplay hub to an emitter of their own. The hub is reached when the
+    /// scene starts: while a scene is built in slices its objects have not woken yet.
+    /// </summary>
     private static void WireSounds()
     {
-        var hub = GameplayEvents.Instance;
-        if (hub == null)
-        {
-            return;
-        }
-
-        var source = hub.GameObject.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        var emitter = hub.GameObject.AddComponent<SoundEmitter>();
-        hub._emitSound.AddListener(emitter.EmitSound);
+        var go = new GameObject("Pickup Sounds");
+        go.AddComponent<AudioSource>().PlayOnAwake = false;
+        go.AddComponent<SoundEmitter>();
+        go.AddComponent<HubSounds>();
     }
 
     /// <summary>The stretches of road between crossings, each as its two crossing centres.</summary>
@@ -397,6 +394,31 @@ public static class CityPickups
             }
 
             return mesh;
+        }
+    }
+
+    /// <summary>Wires the gameplay hub's sound hook to the emitter beside it, for as long as both live.</summary>
+    private sealed class HubSounds : Behaviour
+    {
+        private GameplayEvents? _hub;
+        private SoundEmitter? _emitter;
+
+        protected override void Start()
+        {
+            _hub = GameplayEvents.Instance;
+            _emitter = GetComponent<SoundEmitter>();
+            if (_hub != null && _emitter != null)
+            {
+                _hub._emitSound.AddListener(_emitter.EmitSound);
+            }
+        }
+
+        protected override void OnDestroy()
+        {
+            if (_hub != null && _emitter != null)
+            {
+                _hub._emitSound.RemoveListener(_emitter.EmitSound);
+            }
         }
     }
 }

@@ -70,6 +70,11 @@ public sealed class LevelSelectionTests : EngineTest
             levels.Take(7).Select(l => l.state));
         Assert.Equal(4, TypeOfRaceWindow.RecomputeLevelsInProgress());
         Assert.Equal(4, Profile.GetInt("LevelsInProgress"));
+
+        // The names the windows document are the catalogue's.
+        Assert.Equal(
+            new[] { SaveKeys.LevelsInProgress.Name, SaveKeys.LevelsInProgress.Name, SaveKeys.Completed.Stem, SaveKeys.Star.Stem },
+            new[] { TypeOfRaceWindow.LevelsInProgressKey, LevelsWindow.LevelsInProgressKey, TypeOfRaceWindow.CompletedKey, LevelGUI.LevelStar });
     }
 
     [Theory]

@@ -30,6 +30,7 @@ public sealed class CityPickupsTests : EngineTest
         Assert.All(props, p => Assert.True(p.GetComponent<Rigidbody>()!.IsSleeping, $"{p.GameObject.Name} at {p.Transform.Position} is still awake"));
         int collected = coins.Count(c => !c.GameObject.ActiveSelf);
         coins[0].Collect();
+        Assert.Equal(SoundLibrary.CoinPickup, GameObject.Find("Pickup Sounds")!.GetComponent<SoundEmitter>()!._source!.Clip);
         coins[1].Collect();
         GameObject.Destroy(props[0].GameObject);
         Host.Step();
