@@ -108,7 +108,11 @@ public class LevelGUI : Behaviour
         SceneEvents.SendLoadLevels(null, LevelLoadMode.Default, string.Empty);
     }
 
-    protected override void Awake() => _initialState = state;
+    protected override void Awake()
+    {
+        _initialState = state;
+        _button ??= GetComponent<Button>();
+    }
 
     protected override void Start() => UpdateButton();
 
