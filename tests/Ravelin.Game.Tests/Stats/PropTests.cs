@@ -127,6 +127,22 @@ public sealed class PropTests : EngineTest
     }
 
     [Fact]
+    public void A_car_driven_into_a_fence_panel_breaks_it_loose()
+    {
+        DrivingScene.Load();
+        var track = TestTrack.Build(Host);
+        var fence = CityPickups.Prop(new GameObject("Props").Transform, CityPickups.PropKind.Fence, new Vector3(0f, 0f, 14f), 0f);
+        var breakable = fence.GetComponent<BreakableObject>()!;
+        Host.Run(1f);
+        Assert.False(breakable.IsBroken, "the fence stands on its own");
+
+        track.Drive(Host, 4f, 1f);
+
+        Assert.True(breakable.IsBroken);
+        Assert.True(!fence.IsAlive || fence.GetComponent<Rigidbody>()!.UseGravity);
+    }
+
+    [Fact]
     public void A_breakable_prop_hangs_weightless_until_its_joint_gives_then_falls_and_goes_after_its_delay()
     {
         DrivingScene.Load();
