@@ -123,7 +123,8 @@ public static class CityScene
         var input = inputGo.AddComponent<CustomInputSystem>(i =>
         {
             i._controllType = layoutType;
-            i.controllType = layoutType == CustomMobileInputType.Keyboard ? InputType.Keyboard : InputType.Mobile;
+            // Every layout takes the keys as well; the keyboard mode's forward-only pedal cannot brake or reverse.
+            i.controllType = InputType.Mobile;
         });
         var cameras = inputGo.AddComponent<CameraManager>(c =>
         {
