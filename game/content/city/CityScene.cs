@@ -70,6 +70,7 @@ public static class CityScene
 
         var modes = new GameObject("Modes");
         var levels = new GameObject("LevelsMode", modes.Transform);
+        var levelHud = LevelBuilder.Build(levels.Transform, layout, loader);
         var fallback = new GameObject("FallbackSpawn", levels.Transform);
         fallback.Transform.SetPositionAndRotation(district.SpawnPoint.Position, district.SpawnPoint.Rotation);
         fallback.AddComponent<VehicleLoader>(v => v.Vehicle = CarPrefabs.All.ToList());
@@ -98,6 +99,9 @@ public static class CityScene
 
         yield return 0.835f;
         var quiet = new GameObject("NoTrafficMode", modes.Transform);
+        LevelPoints.Build(traffic.Transform, layout, LevelLoadMode.City, levelHud.Prompt);
+        LevelPoints.Build(online.Transform, layout, LevelLoadMode.Online, levelHud.Prompt);
+        LevelPoints.Build(quiet.Transform, layout, LevelLoadMode.NoTraffic, levelHud.Prompt);
         flow.AddComponent<ModeSetter>(m =>
         {
             m._levelsAssets = new[] { levels };
@@ -144,6 +148,7 @@ public static class CityScene
         });
         input.arrowKeys = hud.ArrowKeys;
         CityPickups.Build(district, hud.Canvas.Transform);
+        levelHud.HideAtTheEnd(hud.MobileControls);
         yield return 0.845f;
         DrivingDebugOverlay.AddTo(hud.Canvas.Transform);
         TransitionOverlay.Build();

@@ -11,7 +11,7 @@ namespace Ravelin.Content;
 /// </summary>
 public static class UiScreens
 {
-    private static readonly (string Name, string About, Action Build)[] s_screens =
+    private static readonly (string Name, string About, Action Build)[] s_screens = new (string Name, string About, Action Build)[]
     {
         ("boot", "boot screen with its bar a third full", Boot),
         ("retry-popup", "boot screen with the no-connection popup", RetryPopup),
@@ -25,6 +25,10 @@ public static class UiScreens
         ("leave-popup", "the pause popup that offers leaving the city", () => Hud(CustomMobileInputType.Keyboard, showPopup: true)),
         ("on-foot", "the on-foot controls as they first appear", () => KitOnFoot.Controls(new GameObject("Preview Camera").AddComponent<Ravelin.Platform.Rendering.Camera>())),
         ("debug-overlay", "the F3 driving statistics panel, shown", DebugOverlay),
+        ("level-hud", "a level running: gates, time left, hits, countdown", LevelScreenPreviews.Hud),
+        ("level-result", "a finished level: stars, time, bonus, reward and its buttons", LevelScreenPreviews.Result),
+        ("level-failed", "a level failed on its fourth hit", LevelScreenPreviews.Failed),
+        ("level-prompt", "the free-ride prompt of a level point", LevelScreenPreviews.Prompt),
         ("transition", "scene transition closed, with its loading bar", Transition),
         ("popup", "the popup template with three buttons and a close button", SamplePopup),
         ("shop", "header bar, tab bar and a scrolling grid of priced cards", SampleShop),
@@ -32,7 +36,7 @@ public static class UiScreens
         ("ride-choice", "the garage's mode window with career progress", () => LevelSelectionWindow.Preview(levels: false)),
         ("level-selection", "the levels window: stars, best times and locks", () => LevelSelectionWindow.Preview(levels: true)),
         ("stat-texts", "coin counter, milestone, drift, bonus and pick-up texts shown", StatTextsHud.Preview),
-    };
+    }.Concat(EconomyScreens.Registered).ToArray();
 
     public static IEnumerable<string> Names => s_screens.Select(s => s.Name);
 
