@@ -62,7 +62,11 @@ public static class CityPickups
         segments.Insert(0, start);
         var across = segments.Where(x => MathF.Abs(x.A.Z - x.B.Z) < 0.1f).ToList();
         int used = 0;
-        for (int i = 0; i < CoinRows && used < segments.Count; i++, used++)
+
+        // Money lies about only in the free rides: a level pays its own reward and nothing on the way.
+        int coinRows = IsFreeRide() ? CoinRows : 0;
+        int dollarPiles = IsFreeRide() ? DollarPiles : 0;
+        for (int i = 0; i < coinRows && used < segments.Count; i++, used++)
         {
             var (a, b) = segments[used];
             var dir = Vector3.Normalize(b - a);
@@ -75,7 +79,7 @@ public static class CityPickups
             }
         }
 
-        for (int i = 0; i < DollarPiles && used < segments.Count; i++, used++)
+        for (int i = 0; i < dollarPiles && used < segments.Count; i++, used++)
         {
             var (a, b) = segments[used];
             var dir = Vector3.Normalize(b - a);
@@ -124,6 +128,11 @@ public static class CityPickups
         }
 
         set.Tracker = CoinsHud.Build(hudCanvas, set.Coins, MilestoneDollars.Length);
+        if (set.Coins.Count == 0)
+        {
+            set.Tracker._coinsText!.Transform.Parent!.GameObject.SetActive(false);
+        }
+
         for (int i = 0; i < set.Tracker._collectedEvents.Count; i++)
         {
             set.Tracker._collectedEvents[i].AddListener(PayMilestone);
@@ -133,6 +142,9 @@ public static class CityPickups
         WireSounds();
         return set;
     }
+
+    /// <summary>Whether the city is entered for a free ride rather than a level.</summary>
+    public static bool IsFreeRide() => SaveKeys.CurrentScene.Get() != nameof(Ravelin.Scenes.SceneEnum.Levels);
 
     /// <summary>A coin milestone's reward: dollars, more for every milestone reached.</summary>
     public static void PayMilestone(int milestone, int carIndex)

@@ -5,9 +5,9 @@ namespace Ravelin.Game.Tests.Statistics;
 
 public sealed class CityPickupsTests : EngineTest
 {
-    private static void LoadCity()
+    private static void LoadCity(string mode = "NoTraffic")
     {
-        Profile.SetString("CurrentScene", "NoTraffic");
+        Profile.SetString("CurrentScene", mode);
         SceneManager.Register("City", CityScene.Build);
         SceneManager.LoadSceneNow("City");
     }
@@ -41,6 +41,17 @@ public sealed class CityPickupsTests : EngineTest
         Assert.Equal(coins.Length, GameObject.FindObjectsOfType<Coin>().Length);
         Assert.Equal(props.Length, GameObject.FindObjectsOfType<CollidableObject>().Length);
         Assert.Equal(0, GameObject.FindFirstObjectOfType<CoinsTracker>()!.CollectedAmount);
+    }
+
+    [Fact]
+    public void A_level_has_its_props_but_no_money_lying_about()
+    {
+        LoadCity("Levels");
+        Host.Step(3);
+
+        Assert.Empty(GameObject.FindObjectsOfType<Collectable>(includeInactive: true));
+        Assert.NotEmpty(GameObject.FindObjectsOfType<CollidableObject>());
+        Assert.False(GameObject.FindFirstObjectOfType<CoinsTracker>()!._coinsText!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
