@@ -25,8 +25,8 @@ public static class CityServices
         EconomyScreens.CityAdBreak(canvas, ads, AdBreakSeconds, AdWarnSeconds);
         var gauge = EconomyScreens.AdBreakGauge(canvas, AdBreakSeconds);
 
-        // Under the top row of buttons, clear of the driving controls along the bottom.
-        gauge.GetComponent<RectTransform>()!.Place(EconomyKit.TopLeft, new Vector2(CityHud.Margin, -(CityHud.TopRowClearance + 8f)), new Vector2(300f, 84f));
+        // Under the buttons at the top right: the speed and the coins hold the left, the driving controls the bottom.
+        gauge.GetComponent<RectTransform>()!.Place(EconomyKit.TopRight, new Vector2(-CityHud.Margin, -CityHud.TopRowClearance), new Vector2(300f, 84f));
         return ads;
     }
 
