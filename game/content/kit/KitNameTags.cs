@@ -92,6 +92,11 @@ public sealed class KitNameTags : Behaviour
         Place(Camera.Main, car, tag, rect);
     }
 
+    // A wall or the ground in between hides the name; cars in between do not (they move out of the way).
+    // Cast from the name towards the eye: the player's own car, close to the eye, is then met last.
+    private static bool BehindTheCity(Vector3 eye, Vector3 top) =>
+        Physics.Linecast(top, eye, out var hit, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore) && hit.Rigidbody == null;
+
     private void Place(Camera? camera, Car car, Nickname tag, RectTransform rect)
     {
         var top = car.Transform.Position + Vector3.UnitY * _height;
@@ -100,7 +105,8 @@ public sealed class KitNameTags : Behaviour
         if (shown)
         {
             screen = camera!.WorldToScreenPoint(top);
-            shown = screen.Z > camera.NearClip && Vector3.Distance(camera.Transform.Position, top) <= _maxDistance;
+            var eye = camera.Transform.Position;
+            shown = screen.Z > camera.NearClip && Vector3.Distance(eye, top) <= _maxDistance && !BehindTheCity(eye, top);
         }
 
         if (tag.GameObject.ActiveSelf != shown)

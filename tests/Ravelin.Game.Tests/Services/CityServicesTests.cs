@@ -118,7 +118,7 @@ public sealed class CityServicesTests : EngineTest
     }
 
     [Fact]
-    public void Every_driver_of_the_online_ride_wears_a_name_that_follows_the_car_and_hides_behind_the_camera_or_far_off()
+    public void Every_driver_of_the_online_ride_wears_a_name_that_follows_the_car_and_hides_behind_the_camera_a_wall_or_far_off()
     {
         LoadCity("Online");
         Host.Run(5f);
@@ -136,9 +136,16 @@ public sealed class CityServicesTests : EngineTest
         var (car, tag) = tags.Tags[0];
         var body = car.getRigidbody!;
         body.IsKinematic = true;
-        foreach (var (ahead, shown) in new[] { (12f, true), (-12f, false), (95f, false), (30f, true) })
+        float road = GameObject.FindFirstObjectOfType<VehicleController2017>()!.Transform.Position.Y;
+        var eye = camera.Transform.Position;
+        var level = Vector3.Normalize(camera.Transform.Forward with { Y = 0f });
+        var wall = new GameObject("Wall");
+        wall.Transform.SetPositionAndRotation(eye + level * 20f, Mathf.LookRotation(level));
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(20f, 20f, 1f));
+        foreach (var (ahead, walled, shown) in new[] { (12f, false, true), (-12f, false, false), (95f, false, false), (30f, true, false), (30f, false, true) })
         {
-            var at = camera.Transform.Position + camera.Transform.Forward * ahead - Vector3.UnitY * 1.5f;
+            wall.SetActive(walled);
+            var at = (eye + level * ahead) with { Y = road };
             body.Position = at;
             car.Transform.Position = at;
             Host.Step();
