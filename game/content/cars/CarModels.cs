@@ -3,14 +3,20 @@ namespace Ravelin.Content;
 /// <summary>Each car model is built once per process and shared by every car that wears it.</summary>
 public static class CarModels
 {
-    private static readonly Dictionary<CarBodyStyle, CarModelData> s_models = new();
+    private static readonly Dictionary<string, CarModelData> s_models = new(StringComparer.Ordinal);
 
-    public static CarModelData For(CarBodyStyle style)
+    public static CarModelData For(CarBodyStyle style) => For(style, null);
+
+    /// <summary>The model a catalogue car wears: its design with the car's body kit.</summary>
+    public static CarModelData For(CarTemplate template) => For(template.Style, template.Variant);
+
+    public static CarModelData For(CarBodyStyle style, CarVariant? variant)
     {
-        if (!s_models.TryGetValue(style, out var model))
+        string key = style + "/" + variant?.Id;
+        if (!s_models.TryGetValue(key, out var model))
         {
-            model = CarModelBuilder.Build(style);
-            s_models[style] = model;
+            model = CarModelBuilder.Build(style, variant);
+            s_models[key] = model;
         }
 
         return model;
