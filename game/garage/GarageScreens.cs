@@ -1,0 +1,232 @@
+using System.Globalization;
+using Ravelin.Content;
+using Ravelin.Game;
+using Ravelin.Platform;
+
+namespace Ravelin.Menu;
+
+/// <summary>
+/// Keeps the garage screens in step with the hub: which screen shows, the shown car's name, price, lock and
+/// figures, and the upgrade levels. Q/E and the shoulder buttons change cars, Esc or B goes back.
+/// </summary>
+public class GarageScreens : Behaviour
+{
+    public const int LeftShoulder = 9;
+    public const int RightShoulder = 11;
+    public const int PadEast = 6;
+
+    /// <summary>The price of the next upgrade step by current level, dollars.</summary>
+    public static readonly int[] UpgradePrices = { 100, 300, 500, 1000, 1500, 2000, 2500, 3500, 5000, 6500 };
+
+    internal CarSelection? _selection;
+    internal GameObject? _main;
+    internal GameObject? _race;
+    internal GameObject? _upgrade;
+    internal TextLabel? _name;
+    internal TextLabel? _price;
+    internal TextLabel? _lock;
+    internal TextLabel? _play;
+    internal TextLabel? _notice;
+    internal TextLabel? _counter;
+    internal Slider[] _bars = Array.Empty<Slider>();
+    internal TextLabel[] _figures = Array.Empty<TextLabel>();
+    internal TextLabel[] _upgradeTexts = Array.Empty<TextLabel>();
+
+    public CamerasEnum Screen { get; private set; } = CamerasEnum.Main;
+
+    public static KeyFamily<IntKey> UpgradeKey(int kind) => kind switch
+    {
+        0 => SaveKeys.EngineUpgrade,
+        1 => SaveKeys.SpeedUpgrade,
+        _ => SaveKeys.BrakeUpgrade,
+    };
+
+    public void Show(CamerasEnum screen)
+    {
+        Screen = screen;
+        _main?.SetActive(screen is CamerasEnum.Main or CamerasEnum.Garage);
+        _race?.SetActive(screen == CamerasEnum.Race);
+        _upgrade?.SetActive(screen == CamerasEnum.Upgrade);
+        if (_notice != null)
+        {
+            _notice.Text = string.Empty;
+        }
+
+        Refresh();
+    }
+
+    /// <summary>The play button: drive an owned car, buy a locked one.</summary>
+    public void PlayOrBuy()
+    {
+        if (_selection == null)
+        {
+            return;
+        }
+
+        int index = _selection.GetCarIndex();
+        if (CarSelection.IsCarUnlocked(index))
+        {
+            MenuUIEvents.SendTypeOfRaceButtonClicked();
+            return;
+        }
+
+        var car = _selection.CurrentCar;
+        if (car.DistanceConstrained)
+        {
+            Say("Win this car by driving: see the challenge above");
+            return;
+        }
+
+        var button = GetComponent<BuyCarButton>()!;
+        button.SendConfirmation();
+    }
+
+    /// <summary>Buys the next step of an upgrade kind (0 engine, 1 top speed, 2 brakes) for the shown car.</summary>
+    public void BuyUpgrade(int kind)
+    {
+        if (_selection == null)
+        {
+            return;
+        }
+
+        int index = _selection.GetCarIndex();
+        var key = UpgradeKey(kind)[index];
+        int level = key.Get();
+        int price = UpgradePrices[Math.Clamp(level, 0, 9)];
+        CurrencyEvents.TryBuy(price, ok =>
+        {
+            if (ok)
+            {
+                key.Set(Math.Min(level + 1, 9));
+            }
+            else
+            {
+                Say(string.Format(CultureInfo.InvariantCulture, "Not enough dollars: this step costs $ {0:N0}", price));
+            }
+
+            Refresh();
+        });
+    }
+
+    protected override void Awake()
+    {
+        Listen(MenuUIEvents.OnCameraMove, Show);
+        Listen(MenuUIEvents.ChoseLockedCar, _ => Refresh());
+        Listen(MenuUIEvents.ChoseUnlockedCar, _ => Refresh());
+        GetComponent<BuyCarButton>()?._purchaseFailed.AddListener(() => Say("Not enough money for this car: nothing was bought"));
+    }
+
+    protected override void Update()
+    {
+        if (_selection == null)
+        {
+            return;
+        }
+
+        bool onMain = Screen is CamerasEnum.Main or CamerasEnum.Garage;
+        if (onMain && (Input.GetKeyDown(Key.Q) || Input.GetGamepadButtonDown(LeftShoulder)))
+        {
+            _selection.SelectLeft();
+        }
+        else if (onMain && (Input.GetKeyDown(Key.E) || Input.GetGamepadButtonDown(RightShoulder)))
+        {
+            _selection.SelectRight();
+        }
+
+        if (!onMain && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(PadEast)))
+        {
+            MenuUIEvents.SendCameraMove(CamerasEnum.Main);
+            MenuUIEvents.SendCameraLockedToMove(false);
+        }
+    }
+
+    private void Say(string text)
+    {
+        if (_notice != null)
+        {
+            _notice.Text = text;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (_selection == null || _selection.CarEntities.Count == 0)
+        {
+            return;
+        }
+
+        int index = _selection.GetCarIndex();
+        var car = _selection.CurrentCar;
+        var template = CarPrefabs.Templates[index];
+        bool owned = CarSelection.IsCarUnlocked(index);
+        Set(_name, Spaced(template.Name));
+        Set(_counter, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", index + 1, _selection.CarEntities.Count));
+        Set(_price, owned ? "OWNED" : car.DistanceConstrained ? "CHALLENGE" : car.Vip
+            ? string.Format(CultureInfo.InvariantCulture, "{0:N0} COINS", car.Cost)
+            : string.Format(CultureInfo.InvariantCulture, "$ {0:N0}", car.Cost));
+        Set(_play, owned ? "PLAY" : car.DistanceConstrained ? "LOCKED" : "BUY");
+        Set(_lock, owned || !car.DistanceConstrained ? string.Empty : ChallengeText(car));
+
+        var perf = CarPerformance.Of(template, UpgradeKey(0)[index].Get(), UpgradeKey(1)[index].Get(), UpgradeKey(2)[index].Get());
+        float[] scores = { perf.SpeedScore, perf.AccelerationScore, perf.HandlingScore, perf.BrakingScore };
+        string[] figures =
+        {
+            string.Format(CultureInfo.InvariantCulture, "{0:0} km/h", perf.TopSpeedKmh),
+            string.Format(CultureInfo.InvariantCulture, "0-100 {0:0.0} s", perf.ZeroTo100Seconds),
+            string.Format(CultureInfo.InvariantCulture, "{0:0.00} g", perf.HandlingG),
+            string.Format(CultureInfo.InvariantCulture, "{0:0.0} m", perf.BrakingMetres),
+        };
+        for (int i = 0; i < _bars.Length && i < scores.Length; i++)
+        {
+            _bars[i].Value = scores[i];
+            Set(_figures[i], figures[i]);
+        }
+
+        for (int k = 0; k < _upgradeTexts.Length; k++)
+        {
+            int level = UpgradeKey(k)[index].Get();
+            Set(_upgradeTexts[k], string.Format(CultureInfo.InvariantCulture, "LEVEL {0} / 9   NEXT $ {1:N0}", level, UpgradePrices[Math.Clamp(level, 0, 9)]));
+        }
+    }
+
+    private static string ChallengeText(Car car)
+    {
+        float total = car.ConstraintDistance switch
+        {
+            Car.Constraint.Jump => Stats.JumpDistance,
+            Car.Constraint.Drift => Stats.DriftDistance,
+            _ => Stats.TravelDistance,
+        };
+        string what = car.ConstraintDistance switch
+        {
+            Car.Constraint.Jump => "JUMP",
+            Car.Constraint.Drift => "DRIFT",
+            _ => "DRIVE",
+        };
+        return string.Format(CultureInfo.InvariantCulture, "{0} {1} KM TO WIN IT   {2:0.0} / {1} KM", what, car.RequiredDistance, total / 1000f);
+    }
+
+    private static string Spaced(string name)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]))
+            {
+                sb.Append(' ');
+            }
+
+            sb.Append(char.ToUpperInvariant(name[i]));
+        }
+
+        return sb.ToString();
+    }
+
+    private static void Set(TextLabel? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
+}
