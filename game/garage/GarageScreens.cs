@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ravelin.Analytics;
 using Ravelin.Content;
 using Ravelin.Game;
 using Ravelin.Platform;
@@ -15,13 +16,11 @@ public class GarageScreens : Behaviour
     public const int RightShoulder = 11;
     public const int PadEast = 6;
 
-    /// <summary>The price of the next upgrade step by current level, dollars.</summary>
-    public static readonly int[] UpgradePrices = { 100, 300, 500, 1000, 1500, 2000, 2500, 3500, 5000, 6500 };
-
     internal CarSelection? _selection;
     internal GameObject? _main;
     internal GameObject? _race;
     internal GameObject? _upgrade;
+    internal GameObject? _stats;
     internal TextLabel? _name;
     internal TextLabel? _price;
     internal TextLabel? _lock;
@@ -30,7 +29,6 @@ public class GarageScreens : Behaviour
     internal TextLabel? _counter;
     internal Slider[] _bars = Array.Empty<Slider>();
     internal TextLabel[] _figures = Array.Empty<TextLabel>();
-    internal TextLabel[] _upgradeTexts = Array.Empty<TextLabel>();
 
     public CamerasEnum Screen { get; private set; } = CamerasEnum.Main;
 
@@ -47,6 +45,7 @@ public class GarageScreens : Behaviour
         _main?.SetActive(screen is CamerasEnum.Main or CamerasEnum.Garage);
         _race?.SetActive(screen == CamerasEnum.Race);
         _upgrade?.SetActive(screen == CamerasEnum.Upgrade);
+        _stats?.SetActive(screen is CamerasEnum.Main or CamerasEnum.Garage or CamerasEnum.Upgrade);
         if (_notice != null)
         {
             _notice.Text = string.Empty;
@@ -81,31 +80,19 @@ public class GarageScreens : Behaviour
         button.SendConfirmation();
     }
 
-    /// <summary>Buys the next step of an upgrade kind (0 engine, 1 top speed, 2 brakes) for the shown car.</summary>
-    public void BuyUpgrade(int kind)
+    /// <summary>The upgrade area, for an owned car only.</summary>
+    public void OpenUpgrades()
     {
-        if (_selection == null)
+        if (_selection != null && CarSelection.IsCarUnlocked(_selection.GetCarIndex()))
         {
-            return;
+            MenuUIEvents.SendCameraMove(CamerasEnum.Upgrade);
+            AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.Upgrade);
+            MenuUIEvents.SendCameraLockedToMove(false);
         }
-
-        int index = _selection.GetCarIndex();
-        var key = UpgradeKey(kind)[index];
-        int level = key.Get();
-        int price = UpgradePrices[Math.Clamp(level, 0, 9)];
-        CurrencyEvents.TryBuy(price, ok =>
+        else
         {
-            if (ok)
-            {
-                key.Set(Math.Min(level + 1, 9));
-            }
-            else
-            {
-                Say(string.Format(CultureInfo.InvariantCulture, "Not enough dollars: this step costs $ {0:N0}", price));
-            }
-
-            Refresh();
-        });
+            Say("Buy this car first to upgrade it");
+        }
     }
 
     protected override void Awake()
@@ -114,6 +101,11 @@ public class GarageScreens : Behaviour
         Listen(MenuUIEvents.ChoseLockedCar, _ => Refresh());
         Listen(MenuUIEvents.ChoseUnlockedCar, _ => Refresh());
         GetComponent<BuyCarButton>()?._purchaseFailed.AddListener(() => Say("Not enough money for this car: nothing was bought"));
+        Listen(CurrencyEvents.OnDollarsDeficient, () => Say("Not enough dollars: nothing was bought"));
+
+        // Until the purchase confirmation popup lands, an upgrade's confirmation is taken as given, a frame
+        // later as a popup's press would come: the button names its kind only after asking.
+        Listen(MenuUIEvents.OnPurchaseConfirmation, (_, _, _) => StartCoroutine(ConfirmNextFrame()));
     }
 
     protected override void Update()
@@ -133,11 +125,26 @@ public class GarageScreens : Behaviour
             _selection.SelectRight();
         }
 
+        if (onMain && Input.GetKeyDown(Key.P))
+        {
+            PlayOrBuy();
+        }
+        else if (onMain && Input.GetKeyDown(Key.U))
+        {
+            OpenUpgrades();
+        }
+
         if (!onMain && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(PadEast)))
         {
             MenuUIEvents.SendCameraMove(CamerasEnum.Main);
             MenuUIEvents.SendCameraLockedToMove(false);
         }
+    }
+
+    private static System.Collections.IEnumerator ConfirmNextFrame()
+    {
+        yield return null;
+        MenuUIEvents.SendConfirmButtonClicked();
     }
 
     private void Say(string text)
@@ -148,7 +155,7 @@ public class GarageScreens : Behaviour
         }
     }
 
-    private void Refresh()
+    public void Refresh()
     {
         if (_selection == null || _selection.CarEntities.Count == 0)
         {
@@ -182,11 +189,6 @@ public class GarageScreens : Behaviour
             Set(_figures[i], figures[i]);
         }
 
-        for (int k = 0; k < _upgradeTexts.Length; k++)
-        {
-            int level = UpgradeKey(k)[index].Get();
-            Set(_upgradeTexts[k], string.Format(CultureInfo.InvariantCulture, "LEVEL {0} / 9   NEXT $ {1:N0}", level, UpgradePrices[Math.Clamp(level, 0, 9)]));
-        }
     }
 
     private static string ChallengeText(Car car)

@@ -37,6 +37,9 @@ public static class GarageScene
         var loader = flow.AddComponent<SceneLoader>();
         Wallet.AddTo(root, flow);
 
+        // The wallet's earn and spend shortcuts are for the placeholder screens; a player earns by driving.
+        root.Find("Wallet Actions")?.GameObject.SetActive(false);
+
         var selection = flow.AddComponent<CarSelection>(s =>
         {
             s._cars = CarCatalogue.BuildCars();
@@ -62,8 +65,8 @@ public static class GarageScene
         Add(room, "Floor", floor, new Color(1f, 1f, 1f), 0.6f);
 
         var plinth = new MeshData { Name = "garage.stand" };
-        MeshKit.Cylinder(plinth, new Vector3(0, -0.05f, 0), new Vector3(0, 0.02f, 0), 3.1f, 48, new Color(0.32f, 0.33f, 0.37f));
-        MeshKit.Cylinder(plinth, new Vector3(0, 0.0f, 0), new Vector3(0, 0.025f, 0), 3.25f, 48, new Color(1f, 0.48f, 0.1f));
+        MeshKit.Cylinder(plinth, new Vector3(0, -0.05f, 0), new Vector3(0, 0.03f, 0), 3.1f, 64, new Color(0.3f, 0.31f, 0.35f));
+        MeshKit.Cylinder(plinth, new Vector3(0, -0.05f, 0), new Vector3(0, 0.012f, 0), 3.22f, 64, new Color(1f, 0.48f, 0.1f));
         Add(room, "Stand Disc", plinth, Color.White, 0.8f);
 
         var walls = new MeshData { Name = "garage.walls" };
@@ -134,11 +137,12 @@ public static class GarageScene
         screens._name = UiKit.Label(t, "Car Name", "", 44, UiKit.TopLeft, new Vector2(48, -40), new Vector2(700, 60), bold: true, align: TextAnchor.MiddleLeft);
         screens._counter = UiKit.Label(t, "Car Counter", "", 20, UiKit.TopLeft, new Vector2(50, -96), new Vector2(300, 30), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
         screens._lock = UiKit.Label(t, "Lock Overlay", "", 22, UiKit.Top, new Vector2(0, -150), new Vector2(900, 40), bold: true, color: UiKit.Secondary);
-        UiKit.Button(t, "Previous Car Button", "<", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(64, 64), selection.SelectLeft, UiKit.PanelLight, 30f);
-        UiKit.Button(t, "Next Car Button", ">", new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(64, 64), selection.SelectRight, UiKit.PanelLight, 30f);
+        UiKit.Button(t, "Previous Car Button", "<", new Vector2(0f, 0.5f), new Vector2(40, 110), new Vector2(64, 64), selection.SelectLeft, UiKit.PanelLight, 30f);
+        UiKit.Button(t, "Next Car Button", ">", new Vector2(1f, 0.5f), new Vector2(-40, 110), new Vector2(64, 64), selection.SelectRight, UiKit.PanelLight, 30f);
 
-        var stats = UiKit.Panel(t, "Stats Panel", UiKit.PanelColor, UiKit.BottomLeft, new Vector2(40, 130), new Vector2(360, 190), 14f);
+        var stats = UiKit.Panel(root, "Stats Panel", UiKit.PanelColor, UiKit.BottomLeft, new Vector2(40, 196), new Vector2(330, 190), 14f);
         string[] names = { "SPEED", "ACCELERATION", "HANDLING", "BRAKING" };
+        screens._stats = stats.GameObject;
         screens._bars = new Slider[4];
         screens._figures = new TextLabel[4];
         for (int i = 0; i < 4; i++)
@@ -146,25 +150,51 @@ public static class GarageScene
             float y = -26 - i * 42;
             UiKit.Label(stats.Transform, names[i], names[i], 15, UiKit.TopLeft, new Vector2(16, y), new Vector2(160, 22), bold: true, align: TextAnchor.MiddleLeft, color: UiKit.Muted);
             screens._figures[i] = UiKit.Label(stats.Transform, names[i] + " Figure", "", 15, UiKit.TopRight, new Vector2(-16, y), new Vector2(160, 22), align: TextAnchor.MiddleRight);
-            screens._bars[i] = UiKit.BarSlider(stats.Transform, names[i] + " Bar", UiKit.TopLeft, new Vector2(16, y - 20), new Vector2(328, 8), UiKit.Accent);
+            screens._bars[i] = UiKit.BarSlider(stats.Transform, names[i] + " Bar", UiKit.TopLeft, new Vector2(16, y - 20), new Vector2(298, 8), UiKit.Accent);
         }
 
         var bar = UiKit.Panel(t, "Bottom Bar", UiKit.PanelColor, UiKit.Bottom, new Vector2(0, 24), new Vector2(1200, 84), 16f);
         screens._price = UiKit.Label(bar.Transform, "Price Tag", "", 30, new Vector2(0.5f, 0.5f), new Vector2(-300, 0), new Vector2(260, 60), bold: true, color: UiKit.Good);
         var play = UiKit.Button(bar.Transform, "Play Button", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(220, 60), screens.PlayOrBuy, UiKit.Accent, 26f);
         screens._play = play.GetComponentInChildren<TextLabel>();
-        UiKit.Button(bar.Transform, "Upgrade Button", "UPGRADE", new Vector2(0.5f, 0.5f), new Vector2(250, 0), new Vector2(200, 60), () =>
-        {
-            if (CarSelection.IsCarUnlocked(selection.GetCarIndex()))
-            {
-                MenuUIEvents.SendCameraMove(CamerasEnum.Upgrade);
-                AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.Upgrade);
-                MenuUIEvents.SendCameraLockedToMove(false);
-            }
-        }, UiKit.PanelLight);
+        UiKit.Button(bar.Transform, "Upgrade Button", "UPGRADE", new Vector2(0.5f, 0.5f), new Vector2(250, 0), new Vector2(200, 60), screens.OpenUpgrades, UiKit.PanelLight);
         var link = bar.GameObject.AddComponent<LinkButton>(l => l._link = "https://example.com/ravelin");
-        UiKit.Button(bar.Transform, "Link Button", "MORE GAMES", new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(180, 52), link.Open, UiKit.PanelLight, 18f);
-        screens._notice = UiKit.Label(t, "Notice", "", 22, UiKit.Bottom, new Vector2(0, 124), new Vector2(900, 36), bold: true, color: UiKit.Accent);
+        UiKit.Button(t, "Link Button", "MORE GAMES", UiKit.TopRight, new Vector2(-40, -144), new Vector2(180, 44), link.Open, UiKit.PanelLight, 17f);
+        IconGrid(t, selection);
+        screens._notice = UiKit.Label(root, "Notice", "", 22, UiKit.Top, new Vector2(0, -196), new Vector2(900, 36), bold: true, color: UiKit.Accent);
+    }
+
+    /// <summary>A row of every car's icon, drawn from its model; a click shows that car.</summary>
+    private static void IconGrid(Transform parent, CarSelection selection)
+    {
+        int count = CarCatalogue.Entries.Count;
+        const float W = 66f, H = 38f, Gap = 6f;
+        var row = UiKit.Node(parent, "Car Icons");
+        row.Place(UiKit.Bottom, new Vector2(0, 122), new Vector2(count * (W + Gap), H));
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            var frame = UiKit.Panel(row.Transform, $"Car Icon {i + 1}", UiKit.PanelLight, UiKit.BottomLeft, new Vector2(i * (W + Gap), 0), new Vector2(W, H), 8f);
+            var icon = UiKit.Panel(frame.Transform, "Icon", Color.White, UiKit.Center, Vector2.Zero, new Vector2(W - 6, (W - 6) / 2f), 0f);
+            icon.Sprite = CarIcons.For(i);
+            icon.RaycastTarget = false;
+            var item = frame.GameObject.AddComponent<CarItem>(c =>
+            {
+                c._carIndex = index;
+                c._carIcon = icon;
+                c._frame = frame;
+            });
+            var button = frame.GameObject.AddComponent<Button>(b => b.TargetGraphic = frame);
+            button.Navigable = false;
+            button.OnClick.AddListener(() => selection.ChangeCarIndexTo(index));
+        }
+
+        var grid = row.GameObject.AddComponent<CarItems>();
+
+        // The highlight follows the shown car, however it was chosen.
+        void Follow(CarEntity car) => grid.Items[car.CarData.Index].OnClick();
+        grid.Listen(MenuUIEvents.ChoseLockedCar, Follow);
+        grid.Listen(MenuUIEvents.ChoseUnlockedCar, Follow);
     }
 
     private static void RaceWindow(Transform root, GarageScreens screens, SceneLoader loader, GameObject flow)
@@ -229,14 +259,25 @@ public static class GarageScene
         UiKit.Label(t, "Header", "UPGRADES", 40, UiKit.TopLeft, new Vector2(48, -40), new Vector2(600, 60), bold: true, align: TextAnchor.MiddleLeft);
         var panel = UiKit.Panel(t, "Upgrade Panel", UiKit.PanelColor, UiKit.TopRight, new Vector2(-40, -140), new Vector2(470, 300), 16f);
         string[] kinds = { "ENGINE", "TOP SPEED", "BRAKES" };
-        screens._upgradeTexts = new TextLabel[3];
+        string[] stems = { "Engine", "Speed", "Brake" };
         for (int k = 0; k < 3; k++)
         {
-            int kind = k;
             float y = -24 - k * 92;
-            UiKit.Label(panel.Transform, kinds[k], kinds[k], 22, UiKit.TopLeft, new Vector2(20, y), new Vector2(240, 30), bold: true, align: TextAnchor.MiddleLeft);
-            screens._upgradeTexts[k] = UiKit.Label(panel.Transform, kinds[k] + " Level", "", 16, UiKit.TopLeft, new Vector2(20, y - 34), new Vector2(290, 26), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
-            UiKit.Button(panel.Transform, kinds[k] + " Upgrade Button", "UPGRADE", UiKit.TopRight, new Vector2(-20, y - 8), new Vector2(130, 52), () => screens.BuyUpgrade(kind), UiKit.Accent, 18f);
+            UiKit.Label(panel.Transform, kinds[k], kinds[k], 22, UiKit.TopLeft, new Vector2(20, y), new Vector2(200, 30), bold: true, align: TextAnchor.MiddleLeft);
+            UiKit.Label(panel.Transform, kinds[k] + " Level Caption", "LEVEL", 15, UiKit.TopLeft, new Vector2(20, y - 34), new Vector2(60, 26), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
+            var level = UiKit.Label(panel.Transform, kinds[k] + " Level", "", 18, UiKit.TopLeft, new Vector2(80, y - 34), new Vector2(60, 26), bold: true, align: TextAnchor.MiddleLeft);
+            UiKit.Label(panel.Transform, kinds[k] + " Price Caption", "NEXT $", 15, UiKit.TopLeft, new Vector2(150, y - 34), new Vector2(70, 26), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
+            var price = UiKit.Label(panel.Transform, kinds[k] + " Price", "", 18, UiKit.TopLeft, new Vector2(222, y - 34), new Vector2(90, 26), bold: true, align: TextAnchor.MiddleLeft, color: UiKit.Good);
+            var button = UiKit.Button(panel.Transform, kinds[k] + " Upgrade Button", "UPGRADE", UiKit.TopRight, new Vector2(-20, y - 8), new Vector2(130, 52), null, UiKit.Accent, 18f);
+            string stem = stems[k];
+            var upgrade = button.GameObject.AddComponent<UpgradeButton>(u =>
+            {
+                u._saveKey = stem;
+                u._carSelection = screens._selection;
+                u._levelText = level;
+                u._priceText = price;
+            });
+            upgrade.Upgraded += _ => screens.Refresh();
         }
 
         UiKit.Button(t, "Upgrade Back Button", "BACK", UiKit.BottomLeft, new Vector2(48, 36), new Vector2(200, 56), () =>
