@@ -23,7 +23,7 @@ public class GarageScreens : Behaviour
     internal GameObject? _stats;
     internal TextLabel? _name;
     internal TextLabel? _price;
-    internal TextLabel? _lock;
+    internal GameObject? _lockPanel;
     internal TextLabel? _play;
     internal TextLabel? _notice;
     internal TextLabel? _counter;
@@ -172,7 +172,7 @@ public class GarageScreens : Behaviour
             ? string.Format(CultureInfo.InvariantCulture, "{0:N0} COINS", car.Cost)
             : string.Format(CultureInfo.InvariantCulture, "$ {0:N0}", car.Cost));
         Set(_play, owned ? "PLAY" : car.DistanceConstrained ? "LOCKED" : "BUY");
-        Set(_lock, owned || !car.DistanceConstrained ? string.Empty : ChallengeText(car));
+        _lockPanel?.SetActive(!owned && car.DistanceConstrained);
 
         var perf = CarPerformance.Of(template, UpgradeKey(0)[index].Get(), UpgradeKey(1)[index].Get(), UpgradeKey(2)[index].Get());
         float[] scores = { perf.SpeedScore, perf.AccelerationScore, perf.HandlingScore, perf.BrakingScore };
@@ -189,23 +189,6 @@ public class GarageScreens : Behaviour
             Set(_figures[i], figures[i]);
         }
 
-    }
-
-    private static string ChallengeText(Car car)
-    {
-        float total = car.ConstraintDistance switch
-        {
-            Car.Constraint.Jump => Stats.JumpDistance,
-            Car.Constraint.Drift => Stats.DriftDistance,
-            _ => Stats.TravelDistance,
-        };
-        string what = car.ConstraintDistance switch
-        {
-            Car.Constraint.Jump => "JUMP",
-            Car.Constraint.Drift => "DRIFT",
-            _ => "DRIVE",
-        };
-        return string.Format(CultureInfo.InvariantCulture, "{0} {1} KM TO WIN IT   {2:0.0} / {1} KM", what, car.RequiredDistance, total / 1000f);
     }
 
     private static string Spaced(string name)

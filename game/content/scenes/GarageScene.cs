@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelin.Analytics;
+using Ravelin.Game;
 using Ravelin.Menu;
 using Ravelin.Platform;
 using Ravelin.Platform.Audio;
@@ -136,7 +137,13 @@ public static class GarageScene
         screens._main = main;
         screens._name = UiKit.Label(t, "Car Name", "", 44, UiKit.TopLeft, new Vector2(48, -40), new Vector2(700, 60), bold: true, align: TextAnchor.MiddleLeft);
         screens._counter = UiKit.Label(t, "Car Counter", "", 20, UiKit.TopLeft, new Vector2(50, -96), new Vector2(300, 30), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
-        screens._lock = UiKit.Label(t, "Lock Overlay", "", 22, UiKit.Top, new Vector2(0, -150), new Vector2(900, 40), bold: true, color: UiKit.Secondary);
+        LockOverlay(t, screens, selection);
+        var collection = UiKit.Label(t, "Collection Count", "", 18, UiKit.TopLeft, new Vector2(50, -124), new Vector2(300, 26), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
+        main.AddComponent<CarCollectionView>(c =>
+        {
+            c._collectionText = collection;
+            c._collectionTemplate = "{0} OF {1} CARS OWNED";
+        });
         UiKit.Button(t, "Previous Car Button", "<", new Vector2(0f, 0.5f), new Vector2(40, 110), new Vector2(64, 64), selection.SelectLeft, UiKit.PanelLight, 30f);
         UiKit.Button(t, "Next Car Button", ">", new Vector2(1f, 0.5f), new Vector2(-40, 110), new Vector2(64, 64), selection.SelectRight, UiKit.PanelLight, 30f);
 
@@ -162,6 +169,54 @@ public static class GarageScene
         UiKit.Button(t, "Link Button", "MORE GAMES", UiKit.TopRight, new Vector2(-40, -144), new Vector2(180, 44), link.Open, UiKit.PanelLight, 17f);
         IconGrid(t, selection);
         screens._notice = UiKit.Label(root, "Notice", "", 22, UiKit.Top, new Vector2(0, -196), new Vector2(900, 36), bold: true, color: UiKit.Accent);
+    }
+
+    /// <summary>The challenge of a locked challenge car: what to do, how far the player is, and a progress bar.</summary>
+    private static void LockOverlay(Transform parent, GarageScreens screens, CarSelection selection)
+    {
+        var panel = UiKit.Panel(parent, "Lock Overlay", UiKit.PanelColor, UiKit.Top, new Vector2(0, -128), new Vector2(560, 92), 14f);
+        screens._lockPanel = panel.GameObject;
+        UiKit.Label(panel.Transform, "Lock Title", "LOCKED  -  WIN IT BY DRIVING", 16, UiKit.Top, new Vector2(0, -16), new Vector2(520, 24), bold: true, color: UiKit.Muted);
+        var bar = UiKit.ProgressBar(panel.Transform, "Challenge Progress", UiKit.Bottom, new Vector2(0, 14), new Vector2(520, 10), UiKit.Secondary);
+        var percent = UiKit.Label(panel.Transform, "Challenge Percent", "", 16, UiKit.TopRight, new Vector2(-20, -16), new Vector2(80, 24), bold: true, align: TextAnchor.MiddleRight, color: UiKit.Secondary);
+        var selector = panel.GameObject.AddComponent<DistanceConstraintsSelector>();
+        (string Name, string Template)[] kinds =
+        {
+            ("Travel Challenge", "DRIVE {1} KM   {0:0.0} / {1} KM"),
+            ("Jump Challenge", "JUMP {1} KM IN THE AIR   {0:0.00} / {1} KM"),
+            ("Drift Challenge", "DRIFT {1} KM   {0:0.00} / {1} KM"),
+        };
+        var constraints = new StatsConstraint[3];
+        for (int k = 0; k < 3; k++)
+        {
+            var text = UiKit.Label(panel.Transform, kinds[k].Name, "", 22, UiKit.Center, new Vector2(0, 0), new Vector2(520, 30), bold: true);
+            var go = text.GameObject;
+            string template = kinds[k].Template;
+            StatsConstraint c = k switch
+            {
+                0 => go.AddComponent<TraveledDistanceConstraint>(),
+                1 => go.AddComponent<JumpedDistanceConstraint>(),
+                _ => go.AddComponent<DriftDistanceConstraint>(),
+            };
+            c._distanceText = text;
+            c._distanceTemplate = template;
+            go.AddComponent<DistanceConstraintPresenter>(p =>
+            {
+                p._constraint = c;
+                p._circleProgress = bar;
+                p._mainText = percent;
+                p._mainTextTemplate = "{0}%";
+            });
+            go.SetActive(false);
+            constraints[k] = c;
+        }
+
+        selector._distanceConstraint = constraints[0];
+        selector._jumpConstraint = constraints[1];
+        selector._driftConstraint = constraints[2];
+        selection._distanceCarSelected.AddListener(selector.ActivateConstraint);
+        selection._lockedCarSelected.AddListener(selector.HideConstraint);
+        selection._unlockedCarSelected.AddListener(selector.HideConstraint);
     }
 
     /// <summary>A row of every car's icon, drawn from its model; a click shows that car.</summary>
