@@ -21,6 +21,9 @@ public class GarageScreens : Behaviour
     internal GameObject? _race;
     internal GameObject? _upgrade;
     internal GameObject? _stats;
+
+    /// <summary>The car a screen shown alone puts on the stand, owned or not; -1 in the game.</summary>
+    internal int _previewCar = -1;
     internal TextLabel? _name;
     internal TextLabel? _price;
     internal GameObject? _lockPanel;
@@ -98,6 +101,13 @@ public class GarageScreens : Behaviour
     protected override void Awake()
     {
         Listen(MenuUIEvents.OnCameraMove, Show);
+        Listen(MenuUIEvents.CarsInitialized, s =>
+        {
+            if (_previewCar >= 0)
+            {
+                s.ChangeCarIndexTo(_previewCar);
+            }
+        });
         Listen(MenuUIEvents.ChoseLockedCar, _ => Refresh());
         Listen(MenuUIEvents.ChoseUnlockedCar, _ => Refresh());
         GetComponent<BuyCarButton>()?._purchaseFailed.AddListener(() => Say("Not enough money for this car: nothing was bought"));

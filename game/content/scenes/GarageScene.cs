@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ravelin.Analytics;
 using Ravelin.Game;
@@ -18,6 +19,83 @@ public static class GarageScene
     public static void Build(Scene scene)
     {
         Room();
+        var stand = Stand();
+        var flow = new GameObject("Scene Flow");
+        var loader = flow.AddComponent<SceneLoader>();
+        var currency = flow.AddComponent<Currency>();
+        var online = flow.AddComponent<OnlineButton>();
+
+        // The online ride is the one entry that needs a connection: it is probed when asked for.
+        var connection = flow.AddComponent<ConnectivityCheck>();
+        var selection = flow.AddComponent<CarSelection>(s =>
+        {
+            s._cars = CarCatalogue.BuildCars();
+            s._carsTransform = stand.Transform;
+        });
+        flow.AddComponent<BuyCarButton>(b => b._carSelection = selection);
+        var screens = flow.AddComponent<GarageScreens>(g => g._selection = selection);
+        var canvas = BuildScreens(screens, selection, currency, loader, online, connection);
+        ConnectionPopup.Build(canvas.Transform, connection);
+
+        // The customization screens (paint, neon, tint, wheels, suspension) plug in here, with one builder call.
+        TransitionOverlay.Build();
+        screens.Show(CamerasEnum.Main);
+    }
+
+    /// <summary>The car the locked-car preview shows: the first challenge car.</summary>
+    public static int PreviewChallengeCar => CarCatalogue.Entries.ToList().FindIndex(e => e.Challenge.HasValue);
+
+    /// <summary>The garage's screens alone, over their car, on one screen; the mode buttons do nothing.</summary>
+    public static Canvas Preview(CamerasEnum screen, int car)
+    {
+        Room();
+        var stand = Stand();
+        var flow = new GameObject("Preview");
+        var selection = flow.AddComponent<CarSelection>(s =>
+        {
+            s._cars = CarCatalogue.BuildCars();
+            s._carsTransform = stand.Transform;
+        });
+        flow.AddComponent<BuyCarButton>(b => b._carSelection = selection);
+        var screens = flow.AddComponent<GarageScreens>(g =>
+        {
+            g._selection = selection;
+            g._previewCar = car;
+        });
+        var canvas = BuildScreens(screens, selection, null, null, null, null);
+        screens.Show(screen);
+        MenuUIEvents.SendCameraMove(screen);
+        return canvas;
+    }
+
+    /// <summary>
+    /// The garage's screens over the showroom. Without a loader (a screen shown alone) the mode and level
+    /// buttons do nothing.
+    /// </summary>
+    public static Canvas BuildScreens(GarageScreens screens, CarSelection selection, Currency? currency, SceneLoader? loader, OnlineButton? online, ConnectivityCheck? connection)
+    {
+        var canvas = UiKit.CreateCanvas("Garage UI");
+        var root = canvas.Transform;
+        UiKit.Build(
+            root,
+            MainScreen(screens, selection),
+            RaceWindow(screens, loader, online, connection),
+            UpgradeArea(screens),
+            StatsPanel(screens),
+            LockOverlay(screens, selection),
+            new TextNode("Notice", "", Theme.Heading with { Size = 22, Color = Theme.Accent }) { Dock = Dock.Top(196), Width = 900f, Height = 36f, Built = Bind(t => screens._notice = t) },
+            Wallet.Node(currency, Dock.TopRight()));
+
+        // The wallet's earn and spend shortcuts are for the placeholder screens; a player earns by driving.
+        root.Find("Wallet Area/Wallet Actions")?.GameObject.SetActive(false);
+        return canvas;
+    }
+
+    private static Action<GameObject> Bind(Action<TextLabel> set) => go => set(go.GetComponent<TextLabel>()!);
+
+    /// <summary>The turning stand and the camera rig that circles it.</summary>
+    private static GameObject Stand()
+    {
         var stand = new GameObject("Stand");
         stand.AddComponent<Turntable>();
         var cameraGo = new GameObject("Garage Camera") { Tag = Camera.MainCameraTag };
@@ -31,31 +109,7 @@ public static class GarageScene
         cameraGo.AddComponent<AudioListener>();
         var rig = cameraGo.AddComponent<CameraCinematicMovement>(m => m._target = Vector3.Zero);
         cameraGo.AddComponent<OrbitCamera>(o => o._freeLookCamera = rig);
-
-        var canvas = UiKit.CreateCanvas("Garage UI");
-        var root = canvas.Transform;
-        var flow = new GameObject("Scene Flow");
-        var loader = flow.AddComponent<SceneLoader>();
-        Wallet.AddTo(root, flow);
-
-        // The wallet's earn and spend shortcuts are for the placeholder screens; a player earns by driving.
-        root.Find("Wallet Actions")?.GameObject.SetActive(false);
-
-        var selection = flow.AddComponent<CarSelection>(s =>
-        {
-            s._cars = CarCatalogue.BuildCars();
-            s._carsTransform = stand.Transform;
-        });
-        flow.AddComponent<BuyCarButton>(b => b._carSelection = selection);
-        var screens = flow.AddComponent<GarageScreens>(g => g._selection = selection);
-
-        MainScreen(root, screens, selection);
-        RaceWindow(root, screens, loader, flow);
-        UpgradeArea(root, screens);
-
-        // The customization screens (paint, neon, tint, wheels, suspension) plug in here, with one builder call.
-        TransitionOverlay.Build();
-        screens.Show(CamerasEnum.Main);
+        return stand;
     }
 
     private static void Room()
@@ -130,218 +184,397 @@ public static class GarageScene
         return r;
     }
 
-    private static void MainScreen(Transform root, GarageScreens screens, CarSelection selection)
+    private static StackNode MainScreen(GarageScreens screens, CarSelection selection)
     {
-        var main = UiKit.Stretched(root, "Main Screen").GameObject;
-        var t = main.Transform;
-        screens._main = main;
-        screens._name = UiKit.Label(t, "Car Name", "", 44, UiKit.TopLeft, new Vector2(48, -40), new Vector2(700, 60), bold: true, align: TextAnchor.MiddleLeft);
-        screens._counter = UiKit.Label(t, "Car Counter", "", 20, UiKit.TopLeft, new Vector2(50, -96), new Vector2(300, 30), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
-        LockOverlay(t, screens, selection);
-        var collection = UiKit.Label(t, "Collection Count", "", 18, UiKit.TopLeft, new Vector2(50, -124), new Vector2(300, 26), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
-        main.AddComponent<CarCollectionView>(c =>
+        var main = new StackNode("Main Screen")
         {
-            c._collectionText = collection;
-            c._collectionTemplate = "{0} OF {1} CARS OWNED";
+            Dock = Dock.Filled(Padding.All(Theme.ScreenMargin)),
+            Gap = Theme.Space4,
+            Built = go => screens._main = go,
+        };
+        var play = new Ref<Button>();
+        var link = new LinkButtonTarget();
+        main.Children.Add(new StackNode("Heading")
+        {
+            Align = TextAnchor.UpperLeft,
+            Fit = StackFit.Preferred,
+            Gap = Theme.Space1,
+            Children =
+            {
+                new TextNode("Car Name", "", Theme.Title with { Size = 44 }) { Wrap = false, Align = TextAnchor.MiddleLeft, Width = 600f, Built = Bind(t => screens._name = t) },
+                new TextNode("Car Counter", "", Theme.Label) { Wrap = false, Align = TextAnchor.MiddleLeft, Width = 300f, Built = Bind(t => screens._counter = t) },
+                new TextNode("Collection Count", "", Theme.Label) { Wrap = false, Align = TextAnchor.MiddleLeft, Width = 300f, Built = go => go.AddComponent<CarCollectionView>(c =>
+                {
+                    c._collectionText = go.GetComponent<TextLabel>();
+                    c._collectionTemplate = "{0} OF {1} CARS OWNED";
+                }),
+                },
+            },
         });
-        UiKit.Button(t, "Previous Car Button", "<", new Vector2(0f, 0.5f), new Vector2(40, 110), new Vector2(64, 64), selection.SelectLeft, UiKit.PanelLight, 30f);
-        UiKit.Button(t, "Next Car Button", ">", new Vector2(1f, 0.5f), new Vector2(-40, 110), new Vector2(64, 64), selection.SelectRight, UiKit.PanelLight, 30f);
+        main.Children.Add(new StackNode("Stage", LayoutAxis.Horizontal)
+        {
+            FlexHeight = 1f,
+            Children =
+            {
+                new ButtonNode("Previous Car Button", "<", selection.SelectLeft, Theme.Icon) { Width = 64f, Height = 64f, FontSize = 30f },
+                new LayerNode("Stage Space") { FlexWidth = 1f },
+                new ButtonNode("Next Car Button", ">", selection.SelectRight, Theme.Icon) { Width = 64f, Height = 64f, FontSize = 30f },
+            },
+        });
+        main.Children.Add(IconGrid(selection));
+        main.Children.Add(new StackNode("Bottom Bar", LayoutAxis.Horizontal)
+        {
+            Panel = Theme.Panel with { Padding = Padding.Symmetric(Theme.Space5, Theme.Space3) },
+            Fit = StackFit.Preferred,
+            Gap = Theme.Space5,
+            Built = go => link.Button = go.AddComponent<LinkButton>(l => l._link = LinkAddress),
+            Children =
+            {
+                new ButtonNode("Link Button", "MORE GAMES", link.Open, Theme.Quiet) { MinWidth = 190f, FontSize = 18f },
+                new TextNode("Price Tag", "", Theme.Amount) { Wrap = false, Width = 240f, Built = Bind(t => screens._price = t) },
+                new ButtonNode("Play Button", "PLAY", screens.PlayOrBuy, Theme.Primary) { MinWidth = 240f, FontSize = 26f, Ref = play, Built = go => screens._play = go.GetComponentInChildren<TextLabel>() },
+                new ButtonNode("Upgrade Button", "UPGRADE", screens.OpenUpgrades, Theme.Quiet) { MinWidth = 200f },
+            },
+        });
+        return main;
+    }
 
-        var stats = UiKit.Panel(root, "Stats Panel", UiKit.PanelColor, UiKit.BottomLeft, new Vector2(40, 196), new Vector2(330, 190), 14f);
+    /// <summary>The address the bottom bar's link opens outside the game.</summary>
+    public const string LinkAddress = "https://example.com/ravelin";
+
+    private static StackNode StatsPanel(GarageScreens screens)
+    {
         string[] names = { "SPEED", "ACCELERATION", "HANDLING", "BRAKING" };
-        screens._stats = stats.GameObject;
         screens._bars = new Slider[4];
         screens._figures = new TextLabel[4];
+        var panel = new StackNode("Stats Panel")
+        {
+            Panel = Theme.Panel with { Padding = Padding.All(Theme.Space4) },
+            Dock = Dock.At(0f, 0f, Theme.ScreenMargin, 232f),
+            Width = 330f,
+            Fit = StackFit.Preferred,
+            Gap = Theme.Space2,
+            Built = go => screens._stats = go,
+        };
         for (int i = 0; i < 4; i++)
         {
-            float y = -26 - i * 42;
-            UiKit.Label(stats.Transform, names[i], names[i], 15, UiKit.TopLeft, new Vector2(16, y), new Vector2(160, 22), bold: true, align: TextAnchor.MiddleLeft, color: UiKit.Muted);
-            screens._figures[i] = UiKit.Label(stats.Transform, names[i] + " Figure", "", 15, UiKit.TopRight, new Vector2(-16, y), new Vector2(160, 22), align: TextAnchor.MiddleRight);
-            screens._bars[i] = UiKit.BarSlider(stats.Transform, names[i] + " Bar", UiKit.TopLeft, new Vector2(16, y - 20), new Vector2(298, 8), UiKit.Accent);
+            int k = i;
+            panel.Children.Add(new StackNode(names[i] + " Row", LayoutAxis.Horizontal)
+            {
+                Fit = StackFit.Preferred,
+                Children =
+                {
+                    new TextNode(names[i], names[i], Theme.Caption with { Bold = true }) { Wrap = false, Align = TextAnchor.MiddleLeft, FlexWidth = 1f },
+                    new TextNode(names[i] + " Figure", "", Theme.Caption with { Color = Theme.Text }) { Wrap = false, Align = TextAnchor.MiddleRight, Width = 140f, Built = Bind(t => screens._figures[k] = t) },
+                },
+            });
+            panel.Children.Add(new BarNode(names[i] + " Bar") { AsSlider = true, Width = 298f, Height = 8f, Built = go => screens._bars[k] = go.GetComponent<Slider>()! });
         }
 
-        var bar = UiKit.Panel(t, "Bottom Bar", UiKit.PanelColor, UiKit.Bottom, new Vector2(0, 24), new Vector2(1200, 84), 16f);
-        screens._price = UiKit.Label(bar.Transform, "Price Tag", "", 30, new Vector2(0.5f, 0.5f), new Vector2(-300, 0), new Vector2(260, 60), bold: true, color: UiKit.Good);
-        var play = UiKit.Button(bar.Transform, "Play Button", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(220, 60), screens.PlayOrBuy, UiKit.Accent, 26f);
-        screens._play = play.GetComponentInChildren<TextLabel>();
-        UiKit.Button(bar.Transform, "Upgrade Button", "UPGRADE", new Vector2(0.5f, 0.5f), new Vector2(250, 0), new Vector2(200, 60), screens.OpenUpgrades, UiKit.PanelLight);
-        var link = bar.GameObject.AddComponent<LinkButton>(l => l._link = "https://example.com/ravelin");
-        UiKit.Button(t, "Link Button", "MORE GAMES", UiKit.TopRight, new Vector2(-40, -144), new Vector2(180, 44), link.Open, UiKit.PanelLight, 17f);
-        IconGrid(t, selection);
-        screens._notice = UiKit.Label(root, "Notice", "", 22, UiKit.Top, new Vector2(0, -196), new Vector2(900, 36), bold: true, color: UiKit.Accent);
+        return panel;
     }
 
     /// <summary>The challenge of a locked challenge car: what to do, how far the player is, and a progress bar.</summary>
-    private static void LockOverlay(Transform parent, GarageScreens screens, CarSelection selection)
+    private static StackNode LockOverlay(GarageScreens screens, CarSelection selection)
     {
-        var panel = UiKit.Panel(parent, "Lock Overlay", UiKit.PanelColor, UiKit.Top, new Vector2(0, -128), new Vector2(560, 92), 14f);
-        screens._lockPanel = panel.GameObject;
-        UiKit.Label(panel.Transform, "Lock Title", "LOCKED  -  WIN IT BY DRIVING", 16, UiKit.Top, new Vector2(0, -16), new Vector2(520, 24), bold: true, color: UiKit.Muted);
-        var bar = UiKit.ProgressBar(panel.Transform, "Challenge Progress", UiKit.Bottom, new Vector2(0, 14), new Vector2(520, 10), UiKit.Secondary);
-        var percent = UiKit.Label(panel.Transform, "Challenge Percent", "", 16, UiKit.TopRight, new Vector2(-20, -16), new Vector2(80, 24), bold: true, align: TextAnchor.MiddleRight, color: UiKit.Secondary);
-        var selector = panel.GameObject.AddComponent<DistanceConstraintsSelector>();
+        var progress = new Ref<Image>();
+        var percent = new Ref<TextLabel>();
         (string Name, string Template)[] kinds =
         {
             ("Travel Challenge", "DRIVE {1} KM   {0:0.0} / {1} KM"),
             ("Jump Challenge", "JUMP {1} KM IN THE AIR   {0:0.00} / {1} KM"),
             ("Drift Challenge", "DRIFT {1} KM   {0:0.00} / {1} KM"),
         };
+        var texts = new StackNode("Challenge Texts") { Fit = StackFit.Preferred };
         var constraints = new StatsConstraint[3];
         for (int k = 0; k < 3; k++)
         {
-            var text = UiKit.Label(panel.Transform, kinds[k].Name, "", 22, UiKit.Center, new Vector2(0, 0), new Vector2(520, 30), bold: true);
-            var go = text.GameObject;
+            int kind = k;
             string template = kinds[k].Template;
-            StatsConstraint c = k switch
+            texts.Children.Add(new TextNode(kinds[k].Name, "", Theme.Heading with { Size = 22 }) { Wrap = false, Width = 520f, Built = go =>
             {
-                0 => go.AddComponent<TraveledDistanceConstraint>(),
-                1 => go.AddComponent<JumpedDistanceConstraint>(),
-                _ => go.AddComponent<DriftDistanceConstraint>(),
-            };
-            c._distanceText = text;
-            c._distanceTemplate = template;
-            go.AddComponent<DistanceConstraintPresenter>(p =>
-            {
-                p._constraint = c;
-                p._circleProgress = bar;
-                p._mainText = percent;
-                p._mainTextTemplate = "{0}%";
+                StatsConstraint c = kind switch
+                {
+                    0 => go.AddComponent<TraveledDistanceConstraint>(),
+                    1 => go.AddComponent<JumpedDistanceConstraint>(),
+                    _ => go.AddComponent<DriftDistanceConstraint>(),
+                };
+                c._distanceText = go.GetComponent<TextLabel>();
+                c._distanceTemplate = template;
+                go.AddComponent<DistanceConstraintPresenter>(p =>
+                {
+                    p._constraint = c;
+                    p._circleProgress = progress.Value;
+                    p._mainText = percent.Value;
+                    p._mainTextTemplate = "{0}%";
+                });
+                go.SetActive(false);
+                constraints[kind] = c;
+            },
             });
-            go.SetActive(false);
-            constraints[k] = c;
         }
 
-        selector._distanceConstraint = constraints[0];
-        selector._jumpConstraint = constraints[1];
-        selector._driftConstraint = constraints[2];
-        selection._distanceCarSelected.AddListener(selector.ActivateConstraint);
-        selection._lockedCarSelected.AddListener(selector.HideConstraint);
-        selection._unlockedCarSelected.AddListener(selector.HideConstraint);
+        return new StackNode("Lock Overlay")
+        {
+            Panel = Theme.Panel with { Padding = Padding.Symmetric(Theme.Space5, Theme.Space3) },
+            Dock = Dock.Top(128f),
+            Width = 580f,
+            Fit = StackFit.Preferred,
+            Gap = Theme.Space2,
+            Children =
+            {
+                new StackNode("Lock Header", LayoutAxis.Horizontal)
+                {
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        new TextNode("Lock Title", "LOCKED  -  WIN IT BY DRIVING", Theme.Caption with { Bold = true }) { Wrap = false, Align = TextAnchor.MiddleLeft, FlexWidth = 1f },
+                        new TextNode("Challenge Percent", "", Theme.Caption with { Bold = true, Color = Theme.Secondary }) { Wrap = false, Align = TextAnchor.MiddleRight, Width = 80f, Ref = percent },
+                    },
+                },
+                texts,
+                new BarNode("Challenge Progress") { Width = 530f, Height = 10f, Fill = Theme.Secondary, FillRef = progress },
+            },
+            Built = go =>
+            {
+                screens._lockPanel = go;
+                var selector = go.AddComponent<DistanceConstraintsSelector>(s =>
+                {
+                    s._distanceConstraint = constraints[0];
+                    s._jumpConstraint = constraints[1];
+                    s._driftConstraint = constraints[2];
+                });
+                selection._distanceCarSelected.AddListener(selector.ActivateConstraint);
+                selection._lockedCarSelected.AddListener(selector.HideConstraint);
+                selection._unlockedCarSelected.AddListener(selector.HideConstraint);
+            },
+        };
     }
 
     /// <summary>A row of every car's icon, drawn from its model; a click shows that car.</summary>
-    private static void IconGrid(Transform parent, CarSelection selection)
+    private static UiNode IconGrid(CarSelection selection)
     {
         int count = CarCatalogue.Entries.Count;
-        const float W = 66f, H = 38f, Gap = 6f;
-        var row = UiKit.Node(parent, "Car Icons");
-        row.Place(UiKit.Bottom, new Vector2(0, 122), new Vector2(count * (W + Gap), H));
+        var grid = new GridNode("Car Icons", count, new Vector2(66, 38))
+        {
+            Gap = new Vector2(Theme.Space2, 0f),
+            Height = 38f,
+            Built = go =>
+            {
+                var items = go.AddComponent<CarItems>();
+
+                // The highlight follows the shown car, however it was chosen.
+                void Follow(CarEntity car) => items.Items[car.CarData.Index].OnClick();
+                items.Listen(MenuUIEvents.ChoseLockedCar, Follow);
+                items.Listen(MenuUIEvents.ChoseUnlockedCar, Follow);
+            },
+        };
         for (int i = 0; i < count; i++)
         {
             int index = i;
-            var frame = UiKit.Panel(row.Transform, $"Car Icon {i + 1}", UiKit.PanelLight, UiKit.BottomLeft, new Vector2(i * (W + Gap), 0), new Vector2(W, H), 8f);
-            var icon = UiKit.Panel(frame.Transform, "Icon", Color.White, UiKit.Center, Vector2.Zero, new Vector2(W - 6, (W - 6) / 2f), 0f);
-            icon.Sprite = CarIcons.For(i);
-            icon.RaycastTarget = false;
-            var item = frame.GameObject.AddComponent<CarItem>(c =>
+            var frame = new Ref<Image>();
+            grid.Children.Add(new ImageNode($"Car Icon {i + 1}", Theme.SurfaceRaised)
             {
-                c._carIndex = index;
-                c._carIcon = icon;
-                c._frame = frame;
+                Radius = 8f,
+                Blocks = true,
+                Ref = frame,
+                Children = { new ImageNode("Icon", Color.White) { Sprite = CarIcons.For(i), Width = 60f, Height = 30f, Dock = Dock.Center } },
+                Built = go =>
+                {
+                    var icon = go.Transform.Find("Icon")!.GetComponent<Image>()!;
+                    icon.RaycastTarget = false;
+                    go.AddComponent<CarItem>(c =>
+                    {
+                        c._carIndex = index;
+                        c._carIcon = icon;
+                        c._frame = frame.Value;
+                    });
+                    var button = go.AddComponent<Button>(b => b.TargetGraphic = frame.Value);
+                    button.Navigable = false;
+                    button.OnClick.AddListener(() => selection.ChangeCarIndexTo(index));
+                },
             });
-            var button = frame.GameObject.AddComponent<Button>(b => b.TargetGraphic = frame);
-            button.Navigable = false;
-            button.OnClick.AddListener(() => selection.ChangeCarIndexTo(index));
         }
 
-        var grid = row.GameObject.AddComponent<CarItems>();
-
-        // The highlight follows the shown car, however it was chosen.
-        void Follow(CarEntity car) => grid.Items[car.CarData.Index].OnClick();
-        grid.Listen(MenuUIEvents.ChoseLockedCar, Follow);
-        grid.Listen(MenuUIEvents.ChoseUnlockedCar, Follow);
+        return grid;
     }
 
-    private static void RaceWindow(Transform root, GarageScreens screens, SceneLoader loader, GameObject flow)
+    private static StackNode RaceWindow(GarageScreens screens, SceneLoader? loader, OnlineButton? online, ConnectivityCheck? connection)
     {
-        var race = UiKit.Stretched(root, "Type Of Race Window").GameObject;
-        screens._race = race;
-        var t = race.Transform;
-        UiKit.Label(t, "Header", "CHOOSE WHERE TO DRIVE", 40, UiKit.TopLeft, new Vector2(48, -40), new Vector2(800, 60), bold: true, align: TextAnchor.MiddleLeft);
-        var modes = UiKit.Panel(t, "Race Modes", UiKit.PanelColor, UiKit.Center, new Vector2(-250, -40), new Vector2(420, 430), 18f);
-        float y = -36;
-        void ModeButton(string name, string caption, Action click)
+        var modes = new StackNode("Race Modes") { Panel = Theme.Panel, Width = 420f, Align = TextAnchor.UpperCenter, Fit = StackFit.Preferred };
+        modes.Children.Add(new TextNode("Header", "FREE RIDE", Theme.Heading));
+        void Online(Action go)
         {
-            UiKit.Button(modes.Transform, name, caption, UiKit.Top, new Vector2(0, y), new Vector2(360, 52), click, UiKit.PanelLight);
-            y -= 64;
+            if (connection != null)
+            {
+                connection.RequireOnline(go);
+            }
+            else
+            {
+                go();
+            }
         }
 
-        var online = flow.AddComponent<OnlineButton>();
-        var connection = flow.AddComponent<ConnectivityCheck>();
-        ModeButton("Traffic Button", "CITY WITH TRAFFIC", () => Drive(() => loader.LoadTraffic(false)));
-        ModeButton("No Traffic Button", "CITY WITHOUT TRAFFIC", () => Drive(() => loader.LoadNoTraffic(false), SingleEventButtons.PlayNoTraffic));
-        ModeButton("Online Button", "ONLINE RIDE", () =>
+        void Mode(string name, string caption, Action click) => modes.Children.Add(new ButtonNode(name, caption, loader == null ? null : click, Theme.Quiet));
+        Mode("Traffic Button", "CITY WITH TRAFFIC", () => Drive(() => loader!.LoadTraffic(false)));
+        Mode("No Traffic Button", "CITY WITHOUT TRAFFIC", () => Drive(() => loader!.LoadNoTraffic(false), SingleEventButtons.PlayNoTraffic));
+        Mode("Online Button", "ONLINE RIDE", () =>
         {
-            online.SendPlayOnline();
-            connection.RequireOnline(() => Drive(() => loader.LoadOnline(false)));
+            online?.SendPlayOnline();
+            Online(() => Drive(() => loader!.LoadOnline(false)));
         });
-        ModeButton("First Online Button", "FIRST ONLINE RIDE", () =>
+        Mode("First Online Button", "FIRST ONLINE RIDE", () =>
         {
-            online.SendOnlineCheck();
-            connection.RequireOnline(() => Drive(loader.FirstOnlineLoad));
+            online?.SendOnlineCheck();
+            Online(() => Drive(loader!.FirstOnlineLoad));
         });
-        ModeButton("Free Mode Button", "FREE MODE", () => Drive(loader.LoadFreeMode, SingleEventButtons.FreeMode));
+        Mode("Free Mode Button", "FREE MODE", () => Drive(loader!.LoadFreeMode, SingleEventButtons.FreeMode));
 
         // Until the level selection window lands, the first levels start from here.
-        var levels = UiKit.Panel(t, "Race Levels", UiKit.PanelColor, UiKit.Center, new Vector2(250, -40), new Vector2(420, 430), 18f);
-        UiKit.Label(levels.Transform, "Header", "LEVELS", 26, UiKit.Top, new Vector2(0, -36), new Vector2(380, 40), bold: true);
+        var grid = new GridNode("Level Grid", 2, new Vector2(170, 60)) { Gap = new(Theme.Space5, Theme.Space4) };
         for (int i = 0; i < 6; i++)
         {
             int level = i;
-            var pos = new Vector2(-95 + (i % 2) * 190, -110 - (i / 2) * 76);
-            UiKit.Button(levels.Transform, $"Level {i + 1} Button", $"LEVEL {i + 1}", UiKit.Top, pos, new Vector2(170, 60), () =>
-            {
-                AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.Levels);
-                if (level == 0)
-                {
-                    AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.FirstLevel);
-                }
-
-                SaveKeys.LevelId.Set(level);
-                SceneEvents.SendLoadLevels(null, LevelLoadMode.Default, string.Empty);
-            });
+            string n = (i + 1).ToString(CultureInfo.InvariantCulture);
+            grid.Children.Add(new ButtonNode($"Level {n} Button", $"LEVEL {n}", loader == null ? null : () => StartLevel(level), Theme.Tile));
         }
 
-        UiKit.Button(t, "Race Back Button", "BACK", UiKit.BottomLeft, new Vector2(48, 36), new Vector2(200, 56), MenuUIEvents.SendCancelTypeOfRaceButtonClicked, UiKit.PanelLight);
-        ConnectionPopup.Build(root, connection);
+        return new StackNode("Type Of Race Window")
+        {
+            Dock = Dock.Filled(Padding.All(Theme.ScreenMargin)),
+            Gap = Theme.Space5,
+            Built = go => screens._race = go,
+            Children =
+            {
+                new TextNode("Race Title", "CHOOSE WHERE TO DRIVE", Theme.Title with { Size = 40 }) { Wrap = false, Align = TextAnchor.MiddleLeft, Width = 760f },
+                new StackNode("Race Body", LayoutAxis.Horizontal)
+                {
+                    FlexHeight = 1f,
+                    Gap = Theme.Space7,
+                    Align = TextAnchor.UpperCenter,
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        modes,
+                        new StackNode("Race Levels") { Panel = Theme.Panel, Width = 420f, Align = TextAnchor.UpperCenter, Fit = StackFit.Preferred, Gap = Theme.Space5, Children =
+                        {
+                            new TextNode("Header", "LEVELS", Theme.Heading),
+                            grid,
+                        },
+                        },
+                    },
+                },
+                new StackNode("Race Bottom", LayoutAxis.Horizontal)
+                {
+                    Align = TextAnchor.MiddleLeft,
+                    Fit = StackFit.Preferred,
+                    Children = { new ButtonNode("Race Back Button", "BACK", MenuUIEvents.SendCancelTypeOfRaceButtonClicked, Theme.Quiet) { MinWidth = 200f } },
+                },
+            },
+        };
     }
 
-    private static void UpgradeArea(Transform root, GarageScreens screens)
+    private static StackNode UpgradeArea(GarageScreens screens)
     {
-        var area = UiKit.Stretched(root, "Upgrade Area").GameObject;
-        screens._upgrade = area;
-        var t = area.Transform;
-        UiKit.Label(t, "Header", "UPGRADES", 40, UiKit.TopLeft, new Vector2(48, -40), new Vector2(600, 60), bold: true, align: TextAnchor.MiddleLeft);
-        var panel = UiKit.Panel(t, "Upgrade Panel", UiKit.PanelColor, UiKit.TopRight, new Vector2(-40, -140), new Vector2(470, 300), 16f);
         string[] kinds = { "ENGINE", "TOP SPEED", "BRAKES" };
         string[] stems = { "Engine", "Speed", "Brake" };
+        var panel = new StackNode("Upgrade Panel") { Panel = Theme.Panel, Width = 470f, Fit = StackFit.Preferred, Gap = Theme.Space4 };
         for (int k = 0; k < 3; k++)
         {
-            float y = -24 - k * 92;
-            UiKit.Label(panel.Transform, kinds[k], kinds[k], 22, UiKit.TopLeft, new Vector2(20, y), new Vector2(200, 30), bold: true, align: TextAnchor.MiddleLeft);
-            UiKit.Label(panel.Transform, kinds[k] + " Level Caption", "LEVEL", 15, UiKit.TopLeft, new Vector2(20, y - 34), new Vector2(60, 26), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
-            var level = UiKit.Label(panel.Transform, kinds[k] + " Level", "", 18, UiKit.TopLeft, new Vector2(80, y - 34), new Vector2(60, 26), bold: true, align: TextAnchor.MiddleLeft);
-            UiKit.Label(panel.Transform, kinds[k] + " Price Caption", "NEXT $", 15, UiKit.TopLeft, new Vector2(150, y - 34), new Vector2(70, 26), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
-            var price = UiKit.Label(panel.Transform, kinds[k] + " Price", "", 18, UiKit.TopLeft, new Vector2(222, y - 34), new Vector2(90, 26), bold: true, align: TextAnchor.MiddleLeft, color: UiKit.Good);
-            var button = UiKit.Button(panel.Transform, kinds[k] + " Upgrade Button", "UPGRADE", UiKit.TopRight, new Vector2(-20, y - 8), new Vector2(130, 52), null, UiKit.Accent, 18f);
             string stem = stems[k];
-            var upgrade = button.GameObject.AddComponent<UpgradeButton>(u =>
+            var level = new Ref<TextLabel>();
+            var price = new Ref<TextLabel>();
+            panel.Children.Add(new StackNode(kinds[k] + " Row", LayoutAxis.Horizontal)
             {
-                u._saveKey = stem;
-                u._carSelection = screens._selection;
-                u._levelText = level;
-                u._priceText = price;
+                Fit = StackFit.Preferred,
+                Gap = Theme.Space4,
+                Children =
+                {
+                    new StackNode(kinds[k] + " Texts")
+                    {
+                        FlexWidth = 1f,
+                        Align = TextAnchor.MiddleLeft,
+                        Fit = StackFit.Preferred,
+                        Children =
+                        {
+                            new TextNode(kinds[k], kinds[k], Theme.Heading with { Size = 22 }) { Wrap = false, Align = TextAnchor.MiddleLeft, Width = 240f },
+                            new StackNode(kinds[k] + " Numbers", LayoutAxis.Horizontal)
+                            {
+                                Fit = StackFit.Preferred,
+                                Gap = Theme.Space2,
+                                Align = TextAnchor.MiddleLeft,
+                                Children =
+                                {
+                                    new TextNode(kinds[k] + " Level Caption", "LEVEL", Theme.Caption) { Wrap = false, Width = 50f },
+                                    new TextNode(kinds[k] + " Level", "", Theme.Body with { Bold = true }) { Wrap = false, Width = 40f, Ref = level },
+                                    new TextNode(kinds[k] + " Price Caption", "NEXT $", Theme.Caption) { Wrap = false, Width = 60f },
+                                    new TextNode(kinds[k] + " Price", "", Theme.Body with { Bold = true, Color = Theme.Positive }) { Wrap = false, Width = 80f, Ref = price },
+                                },
+                            },
+                        },
+                    },
+                    new ButtonNode(kinds[k] + " Upgrade Button", "UPGRADE", null, Theme.Primary)
+                    {
+                        MinWidth = 140f,
+                        FontSize = 18f,
+                        Built = go =>
+                        {
+                            var upgrade = go.AddComponent<UpgradeButton>(u =>
+                            {
+                                u._saveKey = stem;
+                                u._carSelection = screens._selection;
+                                u._levelText = level.Value;
+                                u._priceText = price.Value;
+                            });
+                            upgrade.Upgraded += _ => screens.Refresh();
+                        },
+                    },
+                },
             });
-            upgrade.Upgraded += _ => screens.Refresh();
         }
 
-        UiKit.Button(t, "Upgrade Back Button", "BACK", UiKit.BottomLeft, new Vector2(48, 36), new Vector2(200, 56), () =>
+        return new StackNode("Upgrade Area")
         {
-            MenuUIEvents.SendCameraMove(CamerasEnum.Main);
-            MenuUIEvents.SendCameraLockedToMove(false);
-        }, UiKit.PanelLight);
+            Dock = Dock.Filled(Padding.All(Theme.ScreenMargin)),
+            Gap = Theme.Space5,
+            Built = go => screens._upgrade = go,
+            Children =
+            {
+                new TextNode("Upgrade Title", "UPGRADES", Theme.Title with { Size = 40 }) { Wrap = false, Align = TextAnchor.MiddleLeft, Width = 600f },
+                new StackNode("Upgrade Body", LayoutAxis.Horizontal)
+                {
+                    FlexHeight = 1f,
+                    Align = TextAnchor.UpperRight,
+                    Fit = StackFit.Preferred,
+                    Children = { panel },
+                },
+                new StackNode("Upgrade Bottom", LayoutAxis.Horizontal)
+                {
+                    Align = TextAnchor.MiddleLeft,
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        new ButtonNode("Upgrade Back Button", "BACK", () =>
+                        {
+                            MenuUIEvents.SendCameraMove(CamerasEnum.Main);
+                            MenuUIEvents.SendCameraLockedToMove(false);
+                        }, Theme.Quiet) { MinWidth = 200f },
+                    },
+                },
+            },
+        };
+    }
 
-        // The stats panel stays on screen beside the upgrades: it follows each step.
+    private static void StartLevel(int level)
+    {
+        AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.Levels);
+        if (level == 0)
+        {
+            AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.FirstLevel);
+        }
+
+        SaveKeys.LevelId.Set(level);
+        SceneEvents.SendLoadLevels(null, LevelLoadMode.Default, string.Empty);
     }
 
     private static void Drive(Action load, SingleEventButtons? mode = null)
