@@ -291,7 +291,11 @@ public static class GarageScene
         {
             int kind = k;
             string template = kinds[k].Template;
-            texts.Children.Add(new TextNode(kinds[k].Name, "", Theme.Heading with { Size = 22 }) { Wrap = false, Width = 520f, Built = go =>
+            texts.Children.Add(new TextNode(kinds[k].Name, "", Theme.Heading with { Size = 22 })
+            {
+                Wrap = false,
+                Width = 520f,
+                Built = go =>
             {
                 StatsConstraint c = kind switch
                 {
@@ -301,14 +305,6 @@ public static class GarageScene
                 };
                 c._distanceText = go.GetComponent<TextLabel>();
                 c._distanceTemplate = template;
-                go.AddComponent<DistanceConstraintPresenter>(p =>
-                {
-                    p._constraint = c;
-                    p._circleProgress = progress.Value;
-                    p._mainText = percent.Value;
-                    p._mainTextTemplate = "{0}%";
-                });
-                go.SetActive(false);
                 constraints[kind] = c;
             },
             });
@@ -338,6 +334,21 @@ public static class GarageScene
             Built = go =>
             {
                 screens._lockPanel = go;
+
+                // The bar and the percent are built after the texts, so the presenters join once all exist.
+                foreach (var c in constraints)
+                {
+                    var constraint = c;
+                    c.GameObject.SetActive(false);
+                    c.GameObject.AddComponent<DistanceConstraintPresenter>(p =>
+                    {
+                        p._constraint = constraint;
+                        p._circleProgress = progress.Value;
+                        p._mainText = percent.Value;
+                        p._mainTextTemplate = "{0}%";
+                    });
+                }
+
                 var selector = go.AddComponent<DistanceConstraintsSelector>(s =>
                 {
                     s._distanceConstraint = constraints[0];

@@ -127,7 +127,7 @@ public sealed class GarageWidgetTests : EngineTest
         var go = new GameObject("Text");
         go.SetActive(false);
         var text = go.AddComponent<TextLabel>();
-        go.AddComponent<LoadText>(l => l._textKey = "BestDrift");
+        go.AddComponent<LoadText>(l => l._textKey = SaveKeys.BestDrift);
         go.SetActive(true);
         Assert.Equal(shown, text.Text);
     }
