@@ -211,17 +211,18 @@ public static class GarageScene
                 },
             },
         });
-        main.Children.Add(new StackNode("Stage", LayoutAxis.Horizontal)
+        main.Children.Add(new LayerNode("Stage") { FlexHeight = 1f });
+        main.Children.Add(new StackNode("Car Row", LayoutAxis.Horizontal)
         {
-            FlexHeight = 1f,
+            Fit = StackFit.Preferred,
+            Gap = Theme.Space2,
             Children =
             {
-                new ButtonNode("Previous Car Button", "<", selection.SelectLeft, Theme.Icon) { Width = 64f, Height = 64f, FontSize = 30f },
-                new LayerNode("Stage Space") { FlexWidth = 1f },
-                new ButtonNode("Next Car Button", ">", selection.SelectRight, Theme.Icon) { Width = 64f, Height = 64f, FontSize = 30f },
+                new ButtonNode("Previous Car Button", "<", selection.SelectLeft, Theme.Icon) { Width = 44f, Height = 40f, FontSize = 24f },
+                IconGrid(selection),
+                new ButtonNode("Next Car Button", ">", selection.SelectRight, Theme.Icon) { Width = 44f, Height = 40f, FontSize = 24f },
             },
         });
-        main.Children.Add(IconGrid(selection));
         main.Children.Add(new StackNode("Bottom Bar", LayoutAxis.Horizontal)
         {
             Panel = Theme.Panel with { Padding = Padding.Symmetric(Theme.Space5, Theme.Space3) },
@@ -250,7 +251,7 @@ public static class GarageScene
         var panel = new StackNode("Stats Panel")
         {
             Panel = Theme.Panel with { Padding = Padding.All(Theme.Space4) },
-            Dock = Dock.At(0f, 0f, Theme.ScreenMargin, 232f),
+            Dock = Dock.At(0f, 0f, Theme.ScreenMargin, 200f),
             Width = 330f,
             Fit = StackFit.Preferred,
             Gap = Theme.Space2,
@@ -262,9 +263,10 @@ public static class GarageScene
             panel.Children.Add(new StackNode(names[i] + " Row", LayoutAxis.Horizontal)
             {
                 Fit = StackFit.Preferred,
+                Width = 298f,
                 Children =
                 {
-                    new TextNode(names[i], names[i], Theme.Caption with { Bold = true }) { Wrap = false, Align = TextAnchor.MiddleLeft, FlexWidth = 1f },
+                    new TextNode(names[i], names[i], Theme.Caption with { Bold = true }) { Wrap = false, Align = TextAnchor.MiddleLeft, Width = 158f },
                     new TextNode(names[i] + " Figure", "", Theme.Caption with { Color = Theme.Text }) { Wrap = false, Align = TextAnchor.MiddleRight, Width = 140f, Built = Bind(t => screens._figures[k] = t) },
                 },
             });
@@ -322,9 +324,10 @@ public static class GarageScene
                 new StackNode("Lock Header", LayoutAxis.Horizontal)
                 {
                     Fit = StackFit.Preferred,
+                    Width = 530f,
                     Children =
                     {
-                        new TextNode("Lock Title", "LOCKED  -  WIN IT BY DRIVING", Theme.Caption with { Bold = true }) { Wrap = false, Align = TextAnchor.MiddleLeft, FlexWidth = 1f },
+                        new TextNode("Lock Title", "LOCKED  -  WIN IT BY DRIVING", Theme.Caption with { Bold = true }) { Wrap = false, Align = TextAnchor.MiddleLeft, Width = 450f },
                         new TextNode("Challenge Percent", "", Theme.Caption with { Bold = true, Color = Theme.Secondary }) { Wrap = false, Align = TextAnchor.MiddleRight, Width = 80f, Ref = percent },
                     },
                 },
@@ -366,10 +369,11 @@ public static class GarageScene
     private static UiNode IconGrid(CarSelection selection)
     {
         int count = CarCatalogue.Entries.Count;
-        var grid = new GridNode("Car Icons", count, new Vector2(66, 38))
+        var grid = new GridNode("Car Icons", count, new Vector2(60, 36))
         {
-            Gap = new Vector2(Theme.Space2, 0f),
-            Height = 38f,
+            Gap = new Vector2(6f, 0f),
+            Width = count * 66f - 6f,
+            Height = 36f,
             Built = go =>
             {
                 var items = go.AddComponent<CarItems>();
@@ -389,7 +393,7 @@ public static class GarageScene
                 Radius = 8f,
                 Blocks = true,
                 Ref = frame,
-                Children = { new ImageNode("Icon", Color.White) { Sprite = CarIcons.For(i), Width = 60f, Height = 30f, Dock = Dock.Center } },
+                Children = { new ImageNode("Icon", Color.White) { Sprite = CarIcons.For(i), Width = 56f, Height = 28f, Dock = Dock.Center } },
                 Built = go =>
                 {
                     var icon = go.Transform.Find("Icon")!.GetComponent<Image>()!;
