@@ -6,7 +6,7 @@ namespace Ravelin.Menu;
 /// <summary>
 /// Flies the garage camera to the named position of each screen with an eased move. A position is an orbit
 /// around the display car: Rotation.X is the pitch, Rotation.Y the yaw (0 looks at the nose), Position.Z the
-/// distance, Position.Y the height of the point looked at.
+/// distance, Position.Y the height of the point looked at, Position.X a sideways shift of the view.
 /// </summary>
 public class CameraCinematicMovement : Behaviour
 {
@@ -16,8 +16,8 @@ public class CameraCinematicMovement : Behaviour
     {
         [CamerasEnum.Main] = new(0f, 0.6f, 6.4f, 12f, 35f, 0f),
         [CamerasEnum.Garage] = new(0f, 0.6f, 6.4f, 12f, 35f, 0f),
-        [CamerasEnum.Race] = new(-1.4f, 0.7f, 7.5f, 8f, 70f, 0f),
-        [CamerasEnum.Upgrade] = new(-1.2f, 0.5f, 5.4f, 10f, -35f, 0f),
+        [CamerasEnum.Race] = new(0f, 0.9f, 8.5f, 8f, 70f, 0f),
+        [CamerasEnum.Upgrade] = new(1.6f, 0.5f, 6.2f, 10f, -35f, 0f),
         [CamerasEnum.Customize] = new(0f, 0.6f, 6f, 16f, 145f, 0f),
         [CamerasEnum.Wheels] = new(0f, 0.35f, 3.2f, 4f, 80f, 0f),
         [CamerasEnum.Rings] = new(0f, 0.35f, 3f, 2f, 5f, 0f),
@@ -71,11 +71,14 @@ public class CameraCinematicMovement : Behaviour
     /// <summary>Where the camera stands and looks for an orbit pose around the stand.</summary>
     public static (Vector3 Eye, Vector3 Look) Place(Vector3 target, Vector3Point pose)
     {
-        var look = target + new Vector3(pose.Position.X * 0f, pose.Position.Y, 0f);
         float pitch = pose.Rotation.X * MathF.PI / 180f;
         float yaw = pose.Rotation.Y * MathF.PI / 180f;
         float d = pose.Position.Z;
         var dir = new Vector3(MathF.Cos(pitch) * MathF.Sin(yaw), MathF.Sin(pitch), MathF.Cos(pitch) * MathF.Cos(yaw));
+
+        // Position.X slides the view sideways, so a screen's panel can sit beside the car rather than on it.
+        var side = new Vector3(-MathF.Cos(yaw), 0f, MathF.Sin(yaw));
+        var look = target + new Vector3(0f, pose.Position.Y, 0f) + side * pose.Position.X;
         return (look + dir * d, look);
     }
 

@@ -430,7 +430,7 @@ public static class GarageScene
             }
         }
 
-        void Mode(string name, string caption, Action click) => modes.Children.Add(new ButtonNode(name, caption, loader == null ? null : click, Theme.Quiet));
+        void Mode(string name, string caption, Action click) => modes.Children.Add(new ButtonNode(name, caption, loader == null ? null : click, Theme.Quiet) { MinWidth = 360f });
         Mode("Traffic Button", "CITY WITH TRAFFIC", () => Drive(() => loader!.LoadTraffic(false)));
         Mode("No Traffic Button", "CITY WITHOUT TRAFFIC", () => Drive(() => loader!.LoadNoTraffic(false), SingleEventButtons.PlayNoTraffic));
         Mode("Online Button", "ONLINE RIDE", () =>
@@ -465,6 +465,7 @@ public static class GarageScene
                 new StackNode("Race Body", LayoutAxis.Horizontal)
                 {
                     FlexHeight = 1f,
+                    Padding = new Padding(0f, 0f, 60f, 0f),
                     Gap = Theme.Space7,
                     Align = TextAnchor.UpperCenter,
                     Fit = StackFit.Preferred,
@@ -559,6 +560,7 @@ public static class GarageScene
                 new StackNode("Upgrade Body", LayoutAxis.Horizontal)
                 {
                     FlexHeight = 1f,
+                    Padding = new Padding(0f, 0f, 60f, 0f),
                     Align = TextAnchor.UpperRight,
                     Fit = StackFit.Preferred,
                     Children = { panel },
