@@ -203,7 +203,13 @@ public static class CarCatalogue
                 Index = i,
                 IncludedCar = e.Included,
                 DistanceData = e.Challenge is { } kind
-                    ? new CarDistanceData { DesiredDistance = e.ChallengeKm, ConstrainedDistance = (CarDistanceData.Constraint)kind }
+                    ? new CarDistanceData
+                    {
+                        DesiredDistance = e.ChallengeKm,
+                        ConstrainedDistance = (CarDistanceData.Constraint)kind,
+                        ProgressIcon = CarIcons.For(i),
+                        PauseProgressIcon = CarIcons.For(i),
+                    }
                     : null,
             };
         }

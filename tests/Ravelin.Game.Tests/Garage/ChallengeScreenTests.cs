@@ -136,4 +136,63 @@ public sealed class ChallengeScreenTests : EngineTest
         selection.ChangeCarIndexTo(2);
         Assert.Equal($"$ {CarCatalogue.Entries[2].Cost}", price.Text);
     }
+
+    [Fact]
+    public void The_pause_panel_follows_the_travel_trackers_next_car_and_the_texts_show_the_totals()
+    {
+        var cars = new[]
+        {
+            new Car { Index = 0, IncludedCar = true },
+            new Car { Index = 1, DistanceConstrained = true, RequiredDistance = 10, DistanceData = new CarDistanceData { DesiredDistance = 10, PauseProgressIcon = new Sprite(new Texture(2, 2)) } },
+            new Car { Index = 2, DistanceConstrained = true, RequiredDistance = 30, DistanceData = new CarDistanceData { DesiredDistance = 30, PauseProgressIcon = new Sprite(new Texture(2, 2)) } },
+        };
+        var tracker = new DistanceTracker(cars);
+        var constraint = Constraint<TraveledDistanceConstraint>(0f, out var progress, active: false);
+        constraint._activateOnEnable = false;
+        var image = new GameObject("Car").AddComponent<Image>();
+        var go = new GameObject("Panel");
+        go.SetActive(false);
+        go.AddComponent<CarMilestonePanel>(p =>
+        {
+            p._carImage = image;
+            p._constraint = constraint;
+            p._carDistancesTracker = tracker;
+        });
+        go.SetActive(true);
+        Assert.Same(cars[1].DistanceData!.PauseProgressIcon, image.Sprite);
+        Assert.Equal(10f, constraint.TargetDistance);
+
+        Stats.TravelDistance = 10000f;
+        Assert.Same(cars[2].DistanceData!.PauseProgressIcon, image.Sprite);
+        Assert.Equal(30f, constraint.TargetDistance);
+
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            var text = new GameObject("Travelled").AddComponent<TextLabel>();
+            text.GameObject.AddComponent<TraveledDistancePresenter>(t =>
+            {
+                t._text = text;
+                t._updateStats = true;
+                t._template = "{0:0.0} km";
+            });
+            SaveKeys.FinishedChallenges.Set(4);
+            var counter = new GameObject("Counter");
+            counter.SetActive(false);
+            var count = counter.AddComponent<TextLabel>();
+            counter.AddComponent<ChallengesCounter>(c => c._presenter = count);
+            counter.SetActive(true);
+            Host.Step();
+            Assert.Equal("10.0 km", text.Text);
+            Stats.TravelDistance = 12500f;
+            Assert.Equal("12.5 km", text.Text);
+            Assert.Equal("4 / 20", count.Text);
+            Assert.Equal("12.5 / 30", progress.Text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
 }
