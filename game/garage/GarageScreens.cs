@@ -21,6 +21,7 @@ public class GarageScreens : Behaviour
     internal GameObject? _race;
     internal GameObject? _upgrade;
     internal GameObject? _stats;
+    internal GameObject? _economy;
 
     /// <summary>The car a screen shown alone puts on the stand, owned or not; -1 in the game.</summary>
     internal int _previewCar = -1;
@@ -48,6 +49,7 @@ public class GarageScreens : Behaviour
         _main?.SetActive(screen is CamerasEnum.Main or CamerasEnum.Garage);
         _race?.SetActive(screen == CamerasEnum.Race);
         _upgrade?.SetActive(screen == CamerasEnum.Upgrade);
+        _economy?.SetActive(screen is CamerasEnum.Main or CamerasEnum.Garage);
         _stats?.SetActive(screen is CamerasEnum.Main or CamerasEnum.Garage or CamerasEnum.Upgrade);
         if (_notice != null)
         {
@@ -112,10 +114,6 @@ public class GarageScreens : Behaviour
         Listen(MenuUIEvents.ChoseUnlockedCar, _ => Refresh());
         GetComponent<BuyCarButton>()?._purchaseFailed.AddListener(() => Say("Not enough money for this car: nothing was bought"));
         Listen(CurrencyEvents.OnDollarsDeficient, () => Say("Not enough dollars: nothing was bought"));
-
-        // Until the purchase confirmation popup lands, an upgrade's confirmation is taken as given, a frame
-        // later as a popup's press would come: the button names its kind only after asking.
-        Listen(MenuUIEvents.OnPurchaseConfirmation, (_, _, _) => StartCoroutine(ConfirmNextFrame()));
     }
 
     protected override void Update()
@@ -149,12 +147,6 @@ public class GarageScreens : Behaviour
             MenuUIEvents.SendCameraMove(CamerasEnum.Main);
             MenuUIEvents.SendCameraLockedToMove(false);
         }
-    }
-
-    private static System.Collections.IEnumerator ConfirmNextFrame()
-    {
-        yield return null;
-        MenuUIEvents.SendConfirmButtonClicked();
     }
 
     private void Say(string text)

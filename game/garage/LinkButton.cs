@@ -2,16 +2,16 @@ using Ravelin.Platform;
 
 namespace Ravelin.Menu;
 
-/// <summary>Opens the configured address outside the game; the platform's opener takes only http and https here, and never through a shell.</summary>
+/// <summary>Opens the configured web address outside the game: only http and https, through the platform's shell-free opener.</summary>
 public class LinkButton : Behaviour
 {
     internal string _link = string.Empty;
 
     public void Open()
     {
-        if (ExternalLinks.TryParse(_link, out var uri))
+        if (Uri.TryCreate(_link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
-            ExternalLinks.Open(uri);
+            ExternalLinks.Open(_link);
         }
         else
         {

@@ -35,6 +35,15 @@ public static class GarageScene
         flow.AddComponent<BuyCarButton>(b => b._carSelection = selection);
         var screens = flow.AddComponent<GarageScreens>(g => g._selection = selection);
         var canvas = BuildScreens(screens, selection, currency, loader, online, connection);
+        GarageEconomy.AddTo(canvas.Transform, flow, loader);
+
+        // The economy's buttons sit under the wallet and show with the main screen only.
+        if (canvas.Transform.Find("Economy Bar")?.GetComponent<RectTransform>() is { } economy)
+        {
+            economy.Place(new Vector2(1f, 1f), new Vector2(-40, -136), economy.SizeDelta);
+            screens._economy = economy.GameObject;
+        }
+
         ConnectionPopup.Build(canvas.Transform, connection);
 
         // The customization screens (paint, neon, tint, wheels, suspension) plug in here, with one builder call.
@@ -83,7 +92,7 @@ public static class GarageScene
             UpgradeArea(screens),
             StatsPanel(screens),
             LockOverlay(screens, selection),
-            new TextNode("Notice", "", Theme.Heading with { Size = 22, Color = Theme.Accent }) { Dock = Dock.Top(196), Width = 900f, Height = 36f, Built = Bind(t => screens._notice = t) },
+            new TextNode("Notice", "", Theme.Heading with { Size = 22, Color = Theme.Accent }) { Dock = Dock.Top(300), Width = 900f, Height = 36f, Built = Bind(t => screens._notice = t) },
             Wallet.Node(currency, Dock.TopRight()));
 
         // The wallet's earn and spend shortcuts are for the placeholder screens; a player earns by driving.
@@ -315,7 +324,7 @@ public static class GarageScene
         return new StackNode("Lock Overlay")
         {
             Panel = Theme.Panel with { Padding = Padding.Symmetric(Theme.Space5, Theme.Space3) },
-            Dock = Dock.Top(128f),
+            Dock = Dock.Top(200f),
             Width = 580f,
             Fit = StackFit.Preferred,
             Gap = Theme.Space2,
@@ -398,7 +407,7 @@ public static class GarageScene
                 {
                     var icon = go.Transform.Find("Icon")!.GetComponent<Image>()!;
                     icon.RaycastTarget = false;
-                    go.AddComponent<CarItem>(c =>
+                    go.AddComponent<Ravelin.Menu.CarItem>(c =>
                     {
                         c._carIndex = index;
                         c._carIcon = icon;

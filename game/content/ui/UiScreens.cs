@@ -12,7 +12,7 @@ namespace Ravelin.Content;
 /// </summary>
 public static class UiScreens
 {
-    private static readonly (string Name, string About, Action Build)[] s_screens =
+    private static readonly (string Name, string About, Action Build)[] s_screens = new (string Name, string About, Action Build)[]
     {
         ("boot", "boot screen with its bar a third full", Boot),
         ("retry-popup", "boot screen with the no-connection popup", RetryPopup),
@@ -37,7 +37,7 @@ public static class UiScreens
         ("popup", "the popup template with three buttons and a close button", SamplePopup),
         ("shop", "header bar, tab bar and a scrolling grid of priced cards", SampleShop),
         ("settings", "slider rows bound to profile keys", SampleSettings),
-    };
+    }.Concat(EconomyScreens.Registered).ToArray();
 
     public static IEnumerable<string> Names => s_screens.Select(s => s.Name);
 

@@ -27,6 +27,13 @@ public sealed class GarageSceneTests : EngineTest
         Host.Step();
     }
 
+    /// <summary>An upgrade step goes through the purchase confirmation.</summary>
+    private void Upgrade(string kind)
+    {
+        Press(kind + " Upgrade Button");
+        Press("ConfirmPurchaseButton");
+    }
+
     private void Show(CarSelection s, int index)
     {
         while (s.GetCarIndex() != index)
@@ -73,12 +80,12 @@ public sealed class GarageSceneTests : EngineTest
         Assert.True(GameObject.Find("Upgrade Area")!.ActiveSelf);
         string zeroTo100 = Text("ACCELERATION Figure"), top = Text("SPEED Figure");
         dollars = SaveKeys.Dollars.Get();
-        Press("ENGINE Upgrade Button");
+        Upgrade("ENGINE");
         Assert.Equal(dollars - 100, SaveKeys.Dollars.Get());
         Assert.Equal(1, SaveKeys.EngineUpgrade[dollarCar].Get());
         Assert.Equal("1", Text("ENGINE Level"));
         Assert.Equal("300", Text("ENGINE Price"));
-        Press("TOP SPEED Upgrade Button");
+        Upgrade("TOP SPEED");
         Assert.Equal(1, SaveKeys.SpeedUpgrade[dollarCar].Get());
         Assert.Equal(0, SaveKeys.EngineUpgrade[dollarCar].Get() - 1);
         var template = CarPrefabs.Templates[dollarCar];
@@ -90,7 +97,7 @@ public sealed class GarageSceneTests : EngineTest
         // Short of dollars: the step is refused, said so, and nothing changes.
         SaveKeys.Dollars.Set(50);
         GameObject.FindFirstObjectOfType<Currency>()!.AddDollars(0);
-        Press("BRAKES Upgrade Button");
+        Upgrade("BRAKES");
         Assert.Equal(0, SaveKeys.BrakeUpgrade[dollarCar].Get());
         Assert.Equal(50, SaveKeys.Dollars.Get());
         Assert.Contains("Not enough dollars", Text("Notice"));
@@ -140,12 +147,20 @@ public sealed class GarageSceneTests : EngineTest
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("example.com; rm -rf /", false)]
+    [InlineData("market://details?id=x", false)]
     public void The_link_button_opens_only_web_addresses(string link, bool opened)
     {
-        var seen = new List<Uri>();
-        ExternalLinks.Open = seen.Add;
+        var seen = new RecordingOpener();
+        ExternalLinks.Use(seen);
         var go = new GameObject("Link");
         go.AddComponent<LinkButton>(l => l._link = link).Open();
-        Assert.Equal(opened, seen.Count == 1);
+        Assert.Equal(opened ? new[] { link } : Array.Empty<string>(), seen.Opened);
+    }
+
+    private sealed class RecordingOpener : IExternalOpener
+    {
+        public List<string> Opened { get; } = new();
+
+        public void Open(string address) => Opened.Add(address);
     }
 }
