@@ -218,6 +218,7 @@ public static class GarageScene
                     c._collectionTemplate = "{0} OF {1} CARS OWNED";
                 }),
                 },
+                new ButtonNode("Settings Button", "SETTINGS", OpenSettings, Theme.Small) { MinWidth = 120f },
             },
         });
         main.Children.Add(new LayerNode("Stage") { FlexHeight = 1f });
@@ -247,6 +248,19 @@ public static class GarageScene
             },
         });
         return main;
+    }
+
+    /// <summary>The settings over the garage; each change applies at once and is kept.</summary>
+    private static void OpenSettings()
+    {
+        var canvas = GameObject.Find("Garage UI");
+        if (canvas == null)
+        {
+            return;
+        }
+
+        GameObject? screen = null;
+        screen = SettingsScreen.Build(canvas.Transform, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile);
     }
 
     /// <summary>The address the bottom bar's link opens outside the game.</summary>

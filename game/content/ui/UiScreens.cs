@@ -37,6 +37,7 @@ public static class UiScreens
         ("popup", "the popup template with three buttons and a close button", SamplePopup),
         ("shop", "header bar, tab bar and a scrolling grid of priced cards", SampleShop),
         ("settings", "slider rows bound to profile keys", SampleSettings),
+        ("graphics-settings", "graphics preset, its switches and the frame limit", () => SettingsScreen.Build(UiKit.CreateCanvas("Settings").Transform, new Ravelin.Platform.Rendering.GraphicsSettings { ViewDistance = 0.9f }, _ => { }, () => { }, VolumeRows.Sample(0.75f, 0.6f, 0.7f))),
     }.Concat(EconomyScreens.Registered).ToArray();
 
     public static IEnumerable<string> Names => s_screens.Select(s => s.Name);
