@@ -45,6 +45,7 @@ public static class GarageScene
         }
 
         ConnectionPopup.Build(canvas.Transform, connection);
+        LevelSelectionWindow.BuildLevelsWindow(canvas.Transform);
 
         // The customization screens (paint, neon, tint, wheels, suspension) plug in here, with one builder call.
         TransitionOverlay.Build();
@@ -499,6 +500,7 @@ public static class GarageScene
                         {
                             new TextNode("Header", "LEVELS", Theme.Heading),
                             grid,
+                            new ButtonNode("All Levels Button", "ALL LEVELS", loader == null ? null : MenuUIEvents.SendLevelsWindowButtonClicked, Theme.Quiet) { MinWidth = 360f },
                         },
                         },
                     },

@@ -163,4 +163,21 @@ public sealed class GarageSceneTests : EngineTest
 
         public void Open(string address) => Opened.Add(address);
     }
+
+    [Fact]
+    public void The_race_window_opens_the_level_pages_and_an_open_level_starts_in_the_city()
+    {
+        SaveKeys.Completed[0].Set(true);
+        Load(0, 0);
+        Press("All Levels Button");
+
+        var window = GameObject.FindFirstObjectOfType<LevelsWindow>(includeInactive: true)!;
+        Assert.True(window.GameObject.ActiveInHierarchy, "the levels window did not open");
+        var second = GameObject.FindObjectsOfType<LevelGUI>().Single(l => l.level == 2);
+        second.LoadLevel();
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "City", 60 * 20));
+
+        Assert.Equal(1, SaveKeys.LevelId.Get());
+        Assert.Equal("Levels", SaveKeys.CurrentScene.Get());
+    }
 }
