@@ -13,7 +13,7 @@ public class TrafficWarden : Behaviour
 
     public PathManager? manager;
     public float stuckSeconds = 8f;
-    public float stuckSecondsInView = 12f;
+    public float stuckSecondsInView = 9f;
     public float awayFromPlayer = 45f;
     public int walkers;
 
@@ -68,7 +68,7 @@ public class TrafficWarden : Behaviour
 
     private bool TryPlace(Car car, Rigidbody body, Vector3? player)
     {
-        for (int attempt = 0; attempt < 6; attempt++)
+        for (int attempt = 0; attempt < 12; attempt++)
         {
             var path = manager!.paths_Cars[RandomSource.Range(0, manager.paths_Cars.Count)];
             if (path.waypoints.Count < 2)
