@@ -16,4 +16,11 @@ public partial class CarSelection : Behaviour
     public static void UnlockCarSilent(int carIndex) => SaveKeys.BoughtCar[carIndex].Set(true);
 
     public static void LockCar(int carIndex) => SaveKeys.BoughtCar[carIndex].Set(false);
+
+    /// <summary>The display instances, in catalogue order; the customization screens reach the shown car here.</summary>
+    public List<Ravelin.Game.CarLoad> Cars { get; } = new();
+
+    internal int _carIndex;
+
+    public int GetCarIndex() => _carIndex;
 }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Ravelin.Platform;
+
+namespace Ravelin.Menu;
+
+/// <summary>
+/// A two-dimensional slider: dragging over the box moves the handle and sets x and y, each 0..1 from the
+/// box's lower-left corner. The colour screens read x as saturation and y as value.
+/// </summary>
+public class BoxSlider : Behaviour, IDragHandler, IPointerDownHandler, IInitializePotentialDragHandler
+{
+    internal RectTransform? _clickRect;
+    internal RectTransform? _handleRect;
+    internal Vector2 _value;
+
+    /// <summary>Fired after every drag and every <see cref="SetValue"/>.</summary>
+    public Hook OnValueChanged { get; } = new();
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (_clickRect == null || !_clickRect.ScreenPointToLocalPoint(eventData.Position, out var local))
+        {
+            return;
+        }
+
+        var rect = _clickRect.Rect;
+        float x = Math.Clamp(local.X - rect.X, 0f, rect.Width);
+        float y = Math.Clamp(local.Y - rect.Y, 0f, rect.Height);
+        PlaceHandle(x, y);
+        _value = new Vector2(rect.Width > 0f ? x / rect.Width : 0f, rect.Height > 0f ? y / rect.Height : 0f);
+        OnValueChanged.Invoke();
+    }
+
+    /// <summary>A press jumps the handle to the pointer, as the first step of a drag.</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (eventData.Button == PointerButton.Left)
+        {
+            OnDrag(eventData);
+        }
+    }
+
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+
+    public Vector2 GetValue() => _value;
+
+    /// <summary>Stores the values as given (no clamping), moves the handle there and fires the hook.</summary>
+    public void SetValue(float x, float y)
+    {
+        _value = new Vector2(x, y);
+        if (_clickRect != null)
+        {
+            var rect = _clickRect.Rect;
+            PlaceHandle(rect.Width * x, rect.Height * y);
+        }
+
+        OnValueChanged.Invoke();
+    }
+
+    protected override void Start()
+    {
+        // The box has its size only once it is laid out: put the handle where the value already is.
+        if (_clickRect != null)
+        {
+            var rect = _clickRect.Rect;
+            PlaceHandle(rect.Width * _value.X, rect.Height * _value.Y);
+        }
+    }
+
+    private void PlaceHandle(float x, float y)
+    {
+        if (_handleRect == null)
+        {
+            return;
+        }
+
+        _handleRect.AnchorMin = Vector2.Zero;
+        _handleRect.AnchorMax = Vector2.Zero;
+        _handleRect.AnchoredPosition = new Vector2(x, y);
+    }
+}
