@@ -63,6 +63,7 @@ internal static class Program
         int rc = command switch
         {
             "physics" => PhysicsRun(seconds, cars, props),
+            "street-life" => StreetLifeRun(seconds, cars, props),
             "stats" => Stats(),
             "scene" => SceneRun(seconds),
             "render" => WindowRun(seconds, shadows, null, 0, camera, hide),
@@ -251,6 +252,56 @@ internal static class Program
         {
             Console.WriteLine($"  {r.GameObject.Name,-16} {r.Filter!.Mesh!.TriangleCount,7}");
         }
+        return 0;
+    }
+
+    /// <summary>
+    /// The kit's self-driving cars and walkers in the district with the player's car parked at the spawn
+    /// point: the physics step's cost, and a soak check that nothing falls, goes NaN or stays stuck.
+    /// </summary>
+    private static int StreetLifeRun(float seconds, int cars, int walkers)
+    {
+        StaticState.ResetAll();
+        var layout = CityScene.Layout;
+        var district = CityBuilder.Build(layout);
+        var root = new GameObject("Street life");
+        KitTraffic.Populate(root.Transform, layout, cars, walkers, district.SpawnPoint.Position, seed: 5);
+        GameObject.Instantiate(CarPrefabs.Get(0), district.SpawnPoint.Position + new Vector3(0, 0.3f, 0), district.SpawnPoint.Rotation).Tag = "Player";
+        var host = new HeadlessHost(Time.FixedDeltaTime);
+        var timer = new GameObject("StepTimer").AddComponent<StepTimer>();
+        Engine.Current.AddSystem(FramePhase.FixedStep, timer.Stop);
+        host.Run(10f);
+        var kitCars = GameObject.FindObjectsOfType<MobileTPS.Car>();
+        Console.WriteLine($"{kitCars.Length} kit cars, {GameObject.FindObjectsOfType<MobileTPS.PedController>().Length} walkers, {PhysicsWorld.Current!.RigidbodyCount} bodies");
+        int steps = (int)(seconds / Time.FixedDeltaTime);
+        timer.Begin(steps);
+        long memory = GC.GetTotalMemory(true);
+        var still = new Dictionary<MobileTPS.Car, int>();
+        int worstStill = 0, fallen = 0, nan = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            host.Step();
+            if (i % 100 != 0)
+            {
+                continue;
+            }
+
+            foreach (var c in GameObject.FindObjectsOfType<MobileTPS.Car>())
+            {
+                var p = c.Transform.Position;
+                nan += float.IsFinite(p.X + p.Y + p.Z) ? 0 : 1;
+                fallen += p.Y < -2f ? 1 : 0;
+                int s = c.getRigidbody!.Velocity.Length() < 0.5f ? still.GetValueOrDefault(c) + 1 : 0;
+                still[c] = s;
+                worstStill = Math.Max(worstStill, s);
+            }
+        }
+
+        var physics = timer.Sorted();
+        long after = GC.GetTotalMemory(true);
+        var warden = GameObject.FindFirstObjectOfType<MobileTPS.TrafficWarden>()!;
+        Console.WriteLine($"{steps} fixed steps: physics step mean {physics.Average():F3} ms  median {Percentile(physics, 0.5):F3}  p99 {Percentile(physics, 0.99):F3}  max {physics[^1]:F3}");
+        Console.WriteLine($"  longest stop {worstStill} s, {warden.Respawned} jams cleared, {fallen} fallen, {nan} NaN; memory {memory / 1048576.0:F1} -> {after / 1048576.0:F1} MiB");
         return 0;
     }
 

@@ -9,6 +9,7 @@ public static class Program
         ["profile-lock"] = ProfileLockBench.Run,
         ["frame-loop"] = FrameLoopBench.Run,
         ["audio-mix"] = AudioMixBench.Run,
+        ["scene-switch"] = SceneSwitchBench.Run,
     };
 
     public static int Main(string[] args)

@@ -16,6 +16,9 @@ public class SceneTransition : Behaviour
     private static bool s_isSwitching;
     private static bool s_shouldPlayOpeningAnimation;
     private static IInterstitialBreak? s_adInitializator;
+    private static AsyncOperation? s_load;
+    private static bool s_requestAfterActivation;
+    private static string? s_failureNotice;
 
     internal Animator? _animator;
     internal bool _trackLoadingProgress;
@@ -27,6 +30,9 @@ public class SceneTransition : Behaviour
     internal float _activationDelay;
     internal AsyncOperation? _loadingSceneOperation;
 
+    /// <summary>Raised with a short text for the player when a switch could not load its scene.</summary>
+    internal Signal<string> _switchFailed = new();
+
     static SceneTransition() => StaticState.RegisterReset(ResetStatics);
 
     public static SceneEnum CurrentScene { get; private set; } = SceneEnum.GameInitializer;
@@ -37,7 +43,10 @@ public class SceneTransition : Behaviour
 
     internal static SceneTransition? Instance => s_instance;
 
-    /// <summary>The one entry point of the scene flow. A request during a switch only changes its target.</summary>
+    /// <summary>
+    /// The one entry point of the scene flow. A request during a switch only changes its target: the latest
+    /// target is the one that loads, until the new scene is active.
+    /// </summary>
     public static void SwitchScene(SceneEnum scene, string mode)
     {
         Debug.Log("switching scene");
@@ -45,10 +54,19 @@ public class SceneTransition : Behaviour
         CurrentMode = mode;
         if (s_isSwitching)
         {
+            RetargetLoad();
             return;
         }
 
         var instance = s_instance;
+        if ((instance == null || !instance.IsAlive) && GameObject.FindFirstObjectOfType<SceneTransition>() != null)
+        {
+            // The new scene's transition object has not started yet (a request in the frame after an
+            // activation): it takes the request up when it starts.
+            s_requestAfterActivation = true;
+            return;
+        }
+
         if (instance == null || !instance.IsAlive)
         {
             // A scene without a transition object cannot animate; switch directly rather than strand the player.
@@ -101,7 +119,10 @@ public class SceneTransition : Behaviour
 
         var op = SceneManager.LoadSceneAsync(CurrentScene.ToString());
         op.AllowSceneActivation = false;
+        op.Completed += OnLoadActivated;
+        op.Failed += OnLoadFailed;
         owner._loadingSceneOperation = op;
+        s_load = op;
         if (owner._loader != null)
         {
             owner._loader.Init(op, owner.ActivateScene);
@@ -112,14 +133,17 @@ public class SceneTransition : Behaviour
         }
     }
 
+    /// <summary>
+    /// Lets the held-back load activate at the end of this frame. The switch stays under way until the new
+    /// scene is active, so a request made meanwhile still changes the target instead of starting a closing
+    /// animation in the scene that is about to go.
+    /// </summary>
     public void ActivateScene()
     {
         if (_loadingSceneOperation != null)
         {
             _loadingSceneOperation.AllowSceneActivation = true;
         }
-
-        s_isSwitching = false;
     }
 
     public void AllowSceneActivation()
@@ -141,6 +165,100 @@ public class SceneTransition : Behaviour
         ActivateScene();
     }
 
+    /// <summary>A later request for another scene replaces a load that has not activated yet; the screen stays covered.</summary>
+    private static void RetargetLoad()
+    {
+        var op = s_load;
+        var owner = s_instance;
+        if (op == null || owner == null || !owner.IsAlive || op.SceneName == CurrentScene.ToString())
+        {
+            return;
+        }
+
+        if (SceneManager.CancelLoad(op))
+        {
+            Debug.Log($"switching to {CurrentScene} instead of {op.SceneName}");
+            s_load = null;
+            owner.LoadScene();
+        }
+    }
+
+    private static void OnLoadActivated(AsyncOperation op)
+    {
+        s_isSwitching = false;
+        if (s_load == op)
+        {
+            s_load = null;
+        }
+
+        // A request made while the new scene woke came too late to change this load: it runs next.
+        if (op.SceneName != CurrentScene.ToString())
+        {
+            if (GameObject.FindFirstObjectOfType<SceneTransition>() != null)
+            {
+                s_requestAfterActivation = true;
+            }
+            else
+            {
+                SwitchSceneQuickly(CurrentScene);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The next scene could not be built: the player goes back to the garage, or stays where they are when
+    /// that is the garage or the garage itself failed, and is told in a few words.
+    /// </summary>
+    private static void OnLoadFailed(AsyncOperation op)
+    {
+        if (s_load == op)
+        {
+            s_load = null;
+        }
+
+        s_failureNotice = $"Could not open {Describe(op.SceneName)}. Please try again.";
+        var owner = s_instance;
+        string garage = nameof(SceneEnum.Garage);
+        string active = SceneManager.ActiveScene.Name;
+        if (owner != null && owner.IsAlive && op.SceneName != garage && active != garage && SceneManager.IsRegistered(garage))
+        {
+            CurrentScene = SceneEnum.Garage;
+            CurrentMode = string.Empty;
+            owner.LoadScene();
+            return;
+        }
+
+        s_isSwitching = false;
+        s_shouldPlayOpeningAnimation = false;
+        if (Enum.TryParse<SceneEnum>(active, out var staying))
+        {
+            CurrentScene = staying;
+        }
+
+        if (owner != null && owner.IsAlive)
+        {
+            owner._loader?.Stop();
+            owner._animator?.SetTrigger(SceneOpeningTrigger);
+            owner.ShowFailureNotice();
+        }
+    }
+
+    private static string Describe(string sceneName) => sceneName switch
+    {
+        nameof(SceneEnum.City) => "the city",
+        nameof(SceneEnum.Garage) => "the garage",
+        _ => "the next screen",
+    };
+
+    private void ShowFailureNotice()
+    {
+        if (s_failureNotice is { } notice)
+        {
+            s_failureNotice = null;
+            _switchFailed.Raise(notice);
+        }
+    }
+
     private System.Collections.IEnumerator CoverWithoutAnimation()
     {
         yield return WaitForEndOfFrame.Instance;
@@ -155,6 +273,16 @@ public class SceneTransition : Behaviour
         if (!_trackLoadingProgress)
         {
             Listen(SceneEvents.OnAllowSceneActivation, AllowSceneActivation);
+        }
+
+        ShowFailureNotice();
+        if (s_requestAfterActivation)
+        {
+            // Asked for another scene while this one was waking: go on there rather than strand the player.
+            s_requestAfterActivation = false;
+            s_shouldPlayOpeningAnimation = false;
+            SwitchScene(CurrentScene, CurrentMode);
+            return;
         }
 
         if (s_shouldPlayOpeningAnimation)
@@ -180,6 +308,9 @@ public class SceneTransition : Behaviour
         s_isSwitching = false;
         s_shouldPlayOpeningAnimation = false;
         s_adInitializator = null;
+        s_load = null;
+        s_requestAfterActivation = false;
+        s_failureNotice = null;
         CurrentScene = SceneEnum.GameInitializer;
         CurrentMode = string.Empty;
     }

@@ -35,10 +35,23 @@ public class SmoothLoader : Behaviour
         Show();
     }
 
+    /// <summary>Stops the bar where it stands; the callback never runs (the load it followed was called off).</summary>
+    public void Stop()
+    {
+        _loading = false;
+        _currentTime = 0f;
+    }
+
     protected override void Update()
     {
         if (!_loading || _loadOperation == null)
         {
+            return;
+        }
+
+        if (_loadOperation.IsFailed || _loadOperation.IsCancelled)
+        {
+            Stop();
             return;
         }
 

@@ -5,7 +5,8 @@ using Ravelin.Platform;
 /// <summary>
 /// The drift sensor: turns the skid state of the car's first skidding wheel into drifts, scores them
 /// (points per second of drifting) and keeps the car's best drift in the profile. A short pause in the skid
-/// does not end a drift; only a pause of <see cref="_driftDelay"/> seconds does.
+/// does not end a drift; only a pause of <see cref="_driftDelay"/> seconds does. It runs on the physics step,
+/// so a drift scores and ends the same at any frame rate.
 /// </summary>
 public class CarBestDrift : Behaviour
 {
@@ -51,7 +52,7 @@ public class CarBestDrift : Behaviour
         _allTimeBest = SaveKeys.BestDrift[CarIndex].Get();
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
         bool skidding = _skid != null && _skid.skiding;

@@ -6,7 +6,8 @@ using Ravelin.Platform;
 /// <summary>
 /// The jump sensor: decides by a ray straight down whether the car is in the air, scores jumps (points per
 /// second in the air) and keeps the car's best jump in the profile. Touching down for less than
-/// <see cref="_jumpDelay"/> seconds does not end a jump.
+/// <see cref="_jumpDelay"/> seconds does not end a jump. It runs on the physics step, from the body's
+/// simulated position.
 /// </summary>
 public class CarBestJump : Behaviour
 {
@@ -31,6 +32,8 @@ public class CarBestJump : Behaviour
     internal CarLoad? _car;
     internal CarBestDrift? _drift;
 
+    private Rigidbody? _body;
+
     /// <summary>The current jump's score, every jump frame.</summary>
     public event Action<float>? OnJumpChanged;
 
@@ -48,7 +51,9 @@ public class CarBestJump : Behaviour
 
     public bool IsGrounded()
     {
-        var origin = Transform.Position + Vector3.UnitY * RayLift;
+        // Between frames the transform holds the drawn pose; the body knows where the car is in this step.
+        _body ??= GetComponent<Rigidbody>();
+        var origin = (_body != null && _body.IsAlive ? _body.Position : Transform.Position) + Vector3.UnitY * RayLift;
         return Physics.Raycast(origin, -Vector3.UnitY, _distToGround + RayLift);
     }
 
@@ -65,7 +70,7 @@ public class CarBestJump : Behaviour
         _allTimeBest = SaveKeys.BestJump[CarIndex].Get();
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
         bool drifting = _drift != null && _drift._hasDrifted;

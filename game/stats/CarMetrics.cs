@@ -4,9 +4,10 @@ using Ravelin.Platform;
 namespace Ravelin.Game;
 
 /// <summary>
-/// The odometer of the player's car: after every frame's updates it adds the car's displacement to the
-/// lifetime travel, drift and jump totals, according to the two sensors and the car's speed. Only the car of
-/// the driving scene measures; the garage's display car stays inert.
+/// The odometer of the player's car: on every physics step it adds the car's displacement to the lifetime
+/// travel, drift and jump totals, according to the two sensors and the car's speed. Sampling the simulated
+/// body on the step, not the drawn car once a frame, makes the totals the same at any frame rate. Only the
+/// car of the driving scene measures; the garage's display car stays inert.
 /// </summary>
 public class CarMetrics : Behaviour
 {
@@ -30,11 +31,12 @@ public class CarMetrics : Behaviour
     internal Vector3 _lastDriftPosition;
 
     /// <summary>
-    /// Real seconds between saves of the totals while driving. Without them a killed process (no pause,
-    /// quit or scene change) loses every metre since the last scene change.
+    /// Longest stretch of real time whose driving a killed process (no pause, quit or scene change) may lose:
+    /// while the totals change they are saved at least this often.
     /// </summary>
-    internal float _autoSaveInterval = 5f;
+    internal float _autoSaveInterval = 1f;
 
+    private Rigidbody? _body;
     private float _sinceSave;
     private float _savedTravel;
     private float _savedJump;
@@ -58,6 +60,20 @@ public class CarMetrics : Behaviour
         Stats.SaveStats();
         RememberSaved();
     }
+
+    /// <summary>
+    /// The car was put somewhere else (back at the spawn point, back on its wheels): the open travel, drift and
+    /// jump segments end here, and the next step opens them at the new place, so the jump adds nothing.
+    /// </summary>
+    public void Teleported()
+    {
+        _jumping = false;
+        _driving = false;
+        _drifting = false;
+    }
+
+    /// <summary>Tells the odometer on <paramref name="car"/>, if it has one, that the car was put somewhere else.</summary>
+    public static void NoteTeleport(GameObject car) => car.GetComponent<CarMetrics>()?.Teleported();
 
     public void LoadMetrics()
     {
@@ -98,14 +114,15 @@ public class CarMetrics : Behaviour
         RememberSaved();
     }
 
-    protected override void LateUpdate()
+    protected override void FixedUpdate()
     {
         if (!_isInGame || _carTransform == null)
         {
             return;
         }
 
-        var p = _carTransform.Position;
+        _body ??= _carTransform.GameObject.GetComponent<Rigidbody>();
+        var p = _body != null && _body.IsAlive ? _body.Position : _carTransform.Position;
         if (_jump != null && _jump._isInAir)
         {
             if (!_jumping)
@@ -154,8 +171,14 @@ public class CarMetrics : Behaviour
             _driving = false;
             _drifting = false;
         }
+    }
 
-        SaveNowAndThen();
+    protected override void LateUpdate()
+    {
+        if (_isInGame)
+        {
+            SaveNowAndThen();
+        }
     }
 
     protected override void OnDestroy()
@@ -191,8 +214,10 @@ public class CarMetrics : Behaviour
 
     private void SaveNowAndThen()
     {
-        _sinceSave += Time.UnscaledDeltaTime;
-        if (_sinceSave < _autoSaveInterval)
+        // Saved in the last frame that still ends within the interval, so no frame boundary pushes a save past it.
+        float frame = Time.UnscaledDeltaTime;
+        _sinceSave += frame;
+        if (_sinceSave + frame <= _autoSaveInterval + 1e-4f)
         {
             return;
         }

@@ -7,7 +7,8 @@ using Ravelin.Platform.Audio;
 /// <summary>
 /// The skid sensor of one wheel: decides from the wheel's sideways slip whether it is skidding, lays the skid
 /// trail and plays the skid sound. The two thresholds leave a dead band so a slip hovering near one of them
-/// does not start and stop a skid every frame.
+/// does not start and stop a skid every step. The slip is judged on every physics step: a frame that holds
+/// several steps would otherwise see only the last one.
 /// </summary>
 public class SkidMarks : Behaviour
 {
@@ -35,7 +36,7 @@ public class SkidMarks : Behaviour
 
     public bool IsSkidding => skiding;
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         var contact = Contact;
         float slip = 0f;
@@ -56,8 +57,7 @@ public class SkidMarks : Behaviour
         {
             if (skiding)
             {
-                FollowWheel(skid, contact);
-                FollowWheel(road, contact);
+                FollowWheel();
             }
             else
             {
@@ -72,6 +72,12 @@ public class SkidMarks : Behaviour
                 skidSound.Stop();
             }
         }
+    }
+
+    private void FollowWheel()
+    {
+        FollowWheel(skid, Contact);
+        FollowWheel(road, Contact);
     }
 
     private void StartSkid(IWheelContact? contact, Collider? ground)

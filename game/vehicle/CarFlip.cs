@@ -31,5 +31,6 @@ public class CarFlip : Behaviour
 
         t.LocalPosition = position;
         t.LocalRotation = upright;
+        CarMetrics.NoteTeleport(car.GameObject);
     }
 }

@@ -2,7 +2,10 @@ using Ravelin.Platform;
 
 namespace Ravelin.Game;
 
-/// <summary>Shows the car's gear on the dashboard: "R" while it rolls backwards, else the gear number.</summary>
+/// <summary>
+/// Shows the car's gear on the dashboard: "R" while it rolls backwards, else the gear number. A car bouncing
+/// on its springs as it lands is not rolling backwards, whatever the sign of its tiny backward drift.
+/// </summary>
 public class GearIndicator : Behaviour
 {
     public const string ReverseText = "R";
@@ -14,7 +17,7 @@ public class GearIndicator : Behaviour
 
     public string TextFor(VehicleController2017 car)
     {
-        if (car.reversing && car.CurrentSpeed > 1f)
+        if (car.RollingBack)
         {
             return ReverseText;
         }

@@ -46,12 +46,13 @@ public class InputSystem : Behaviour
         Input.SetVirtualAxis(Input.Horizontal, steerInput);
     }
 
+    /// <summary>The button takes back what it wrote to the virtual axis in either mode: in keyboard mode the keys' axis includes it.</summary>
     public void SteerRelease()
     {
+        Input.SetVirtualAxis(Input.Horizontal, 0f);
         if (controllType == InputType.Mobile)
         {
             steerInput = 0f;
-            Input.SetVirtualAxis(Input.Horizontal, 0f);
         }
     }
 
@@ -66,6 +67,20 @@ public class InputSystem : Behaviour
 
     protected override void Start() => StartCoroutine(StartRoutine());
 
+    /// <summary>The pedals and the steer on the physics step: the keys' smoothing then advances with the simulation.</summary>
+    protected override void FixedUpdate()
+    {
+        if (controller == null)
+        {
+            return;
+        }
+
+        ReadAxes();
+        controller.throttleInput = motorInput;
+        controller.steerInput = steerInput;
+        controller.handBrake = handBrake;
+    }
+
     protected override void Update()
     {
         if (controller == null)
@@ -73,6 +88,14 @@ public class InputSystem : Behaviour
             return;
         }
 
+        if (Input.GetKeyDown(Key.C) || Input.GetGamepadButtonDown(GamepadCameraButton))
+        {
+            camManager?.NextCam();
+        }
+    }
+
+    private void ReadAxes()
+    {
         if (controllType == InputType.Keyboard)
         {
             // Forward follows the reversing flag; pulling back brakes and, once stopped, drives backwards.
@@ -93,15 +116,6 @@ public class InputSystem : Behaviour
         }
 
         handBrake = Input.GetKey(Key.Space) || _touchHandBrake || Input.GetGamepadButton(GamepadHandBrakeButton);
-
-        if (Input.GetKeyDown(Key.C) || Input.GetGamepadButtonDown(GamepadCameraButton))
-        {
-            camManager?.NextCam();
-        }
-
-        controller.throttleInput = motorInput;
-        controller.steerInput = steerInput;
-        controller.handBrake = handBrake;
     }
 
     private IEnumerator StartRoutine()

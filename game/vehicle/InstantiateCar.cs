@@ -70,6 +70,7 @@ public class InstantiateCar : Behaviour
         _spawnedCar.Position = position;
         _spawnedCar.Rotation = rotation;
         _spawnedCar.Transform.SetPositionAndRotation(position, rotation);
+        CarMetrics.NoteTeleport(_spawnedCar.GameObject);
     }
 
     public void ResetVelocity()

@@ -3,7 +3,10 @@ using Ravelin.Platform.Audio;
 
 namespace Ravelin.Game;
 
-/// <summary>The engine sound: its pitch follows the engine revolutions; it pauses with the leave popup.</summary>
+/// <summary>
+/// The engine sound: its pitch follows the engine revolutions. With the leave popup it pauses, and with it
+/// every other sound the car is making (a screeching tyre, a crash), which would otherwise loop on under the popup.
+/// </summary>
 public class VehicleAudio2017 : Behaviour
 {
     public AudioClip? EngineSound;
@@ -19,6 +22,8 @@ public class VehicleAudio2017 : Behaviour
     public string garageSceneName = "Garage";
     public bool _soundPlayed;
     public AudioSource? crashSound;
+
+    private readonly List<AudioSource> _pausedWithEngine = new();
 
     public void ChangeGear()
     {
@@ -81,6 +86,16 @@ public class VehicleAudio2017 : Behaviour
         {
             audioSource!.Pause();
         }
+
+        _pausedWithEngine.Clear();
+        foreach (var source in GetComponentsInChildren<AudioSource>(includeInactive: true))
+        {
+            if (source != audioSource && source.IsPlaying)
+            {
+                source.Pause();
+                _pausedWithEngine.Add(source);
+            }
+        }
     }
 
     private void ResumeSound()
@@ -89,5 +104,15 @@ public class VehicleAudio2017 : Behaviour
         {
             audioSource?.UnPause();
         }
+
+        foreach (var source in _pausedWithEngine)
+        {
+            if (source.IsAlive)
+            {
+                source.UnPause();
+            }
+        }
+
+        _pausedWithEngine.Clear();
     }
 }

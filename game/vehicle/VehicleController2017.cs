@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ravelin.Platform;
 using Ravelin.Platform.Rendering;
@@ -8,7 +7,8 @@ namespace Ravelin.Game;
 /// <summary>
 /// The drivable car: turns throttle, steer and handbrake into wheel torques and steer angles, runs an
 /// automatic gearbox, limits the top speed through the body's drag, drives the lamps and the visible wheels.
-/// Runs once per rendered frame.
+/// The engine, the gearbox and the speeds run on the physics step, with the inputs the frame left, so a car
+/// drives the same at 20 frames a second as at 240; only the visible wheels follow the rendered frame.
 /// </summary>
 public class VehicleController2017 : Behaviour
 {
@@ -16,6 +16,12 @@ public class VehicleController2017 : Behaviour
 
     /// <summary>Below this much throttle either way the car coasts with a light brake.</summary>
     public const float CoastThreshold = 0.07f;
+
+    /// <summary>
+    /// Backwards speed (km/h) below which a car with the accelerator down is pushing on, not braking against
+    /// its motion: pressed against a wall, contact jitter reads as a few centimetres a second backwards.
+    /// </summary>
+    public const float RollBackKmh = 1f;
 
     private const float LimiterDrag = 0.1f;
     private const float WheelSpinFactor = 6.6f;
@@ -53,8 +59,12 @@ public class VehicleController2017 : Behaviour
     public Material? lightMaterial;
     public float nextGearSpeed = 300f;
 
-    private WaitForSeconds? _gearTick;
-    private WaitForSeconds? _shiftWait;
+    /// <summary>Seconds between two looks of the gearbox at the speed.</summary>
+    public const float GearboxTick = 0.01f;
+
+    private Shift _shift;
+    private float _shiftLeft;
+    private float _sinceGearLook;
 
     /// <summary>Raised once, the first frame the car moves upwards in its own frame (it has come down on its wheels).</summary>
     public event Action? LandedOnGround;
@@ -64,6 +74,9 @@ public class VehicleController2017 : Behaviour
     public float EngineSpeed => _engineSpeed;
 
     public Vector3 LocalVelocity => localVel;
+
+    /// <summary>The car really rolls backwards along its own axis, faster than <see cref="RollBackKmh"/>.</summary>
+    public bool RollingBack => localVel.Z * SpeedMultiplier < -RollBackKmh;
 
     public static float CurveFactor(float factor) => 1f - (1f - factor) * (1f - factor);
 
@@ -89,9 +102,6 @@ public class VehicleController2017 : Behaviour
     protected override void Start()
     {
         rigid ??= GetComponent<Rigidbody>();
-        _gearTick = new WaitForSeconds(0.01f);
-        _shiftWait = new WaitForSeconds(GearShiftDelay);
-        StartCoroutine(Gearbox());
         if (rigid != null)
         {
             rigid.CenterOfMass = COM;
@@ -101,7 +111,7 @@ public class VehicleController2017 : Behaviour
         audioCar = GetComponent<VehicleAudio2017>();
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         if (rigid == null)
         {
@@ -114,7 +124,9 @@ public class VehicleController2017 : Behaviour
         var velocity = rigid.Velocity;
         currentSpeed = velocity.Length() * SpeedMultiplier;
         _engineSpeed = MathF.Sqrt(localVel.X * localVel.X + localVel.Z * localVel.Z) * SpeedMultiplier;
-        localVel = Transform.InverseTransformDirection(velocity);
+
+        // The body's simulated rotation: the transform holds the pose drawn last frame until the first step writes it.
+        localVel = Vector3.Transform(velocity, Quaternion.Inverse(rigid.Rotation));
         reversing = localVel.Z < 0f;
 
         if (localVel.Y > 0f && !_firstLand)
@@ -123,7 +135,17 @@ public class VehicleController2017 : Behaviour
             LandedOnGround?.Invoke();
         }
 
-        UpdateWheelModels(dt);
+        GearboxStep(dt);
+    }
+
+    protected override void Update()
+    {
+        if (rigid == null)
+        {
+            return;
+        }
+
+        UpdateWheelModels(Time.DeltaTime);
 
         if (steeringWheel != null)
         {
@@ -163,7 +185,7 @@ public class VehicleController2017 : Behaviour
             SetBrakeTorque(brakePower / 5f, brakePower / 5f);
             SetBrakeGlow(0f, 0f);
         }
-        else if ((throttleInput < 0f && !reversing) || (throttleInput > 0f && reversing))
+        else if ((throttleInput < 0f && !reversing) || (throttleInput > 0f && RollingBack))
         {
             SetBrakeTorque(MathF.Abs(throttleInput) * brakePower, MathF.Abs(throttleInput * 0.5f) * brakePower);
             SetBrakeGlow(1f, 0.1f);
@@ -216,43 +238,75 @@ public class VehicleController2017 : Behaviour
             collider.GetWorldPose(out var position, out _);
             model.Position = position;
             model.LocalRotation = Mathf.Euler(0f, collider.SteerAngle, 0f);
-            var spin = new Vector3(collider.Rpm * WheelSpinFactor * dt, 0f, 0f);
+            float degrees = collider.Rpm * WheelSpinFactor * dt;
             for (int c = 0; c < model.ChildCount; c++)
             {
-                model.GetChild(c).Rotate(spin);
+                // Each part turns about its own axle, so a cambered wheel does not wobble; a part built turned
+                // round (the left-hand wheels, mirrored so camber tilts both sides alike) has its axle reversed
+                // and turns the other way, so every wheel rolls the way the car goes.
+                var part = model.GetChild(c);
+                float side = Vector3.Transform(Vector3.UnitX, part.LocalRotation).X < 0f ? -1f : 1f;
+                part.Rotate(new Vector3(degrees * side, 0f, 0f));
             }
         }
     }
 
-    private IEnumerator Gearbox()
+    /// <summary>
+    /// The automatic gearbox, for the life of the car: every <see cref="GearboxTick"/> it looks at the speed;
+    /// a downshift takes one more step, an upshift <see cref="GearShiftDelay"/>, with the engine sound dipped
+    /// meanwhile. It keeps its place while the car is hidden and goes on when the car is shown again.
+    /// </summary>
+    private void GearboxStep(float dt)
     {
-        while (true)
+        switch (_shift)
         {
-            yield return _gearTick;
-            if (reversing)
-            {
-                currentGear = 0;
-                continue;
-            }
-
-            float n = numberOfGears;
-            float r = MathF.Abs(currentSpeed / nextGearSpeed);
-            float down = 1f / n * currentGear;
-            float up = 1f / n * (currentGear + 1);
-            if (currentGear > 0 && r < down)
-            {
-                SetEngineVolume(0.7f);
-                yield return null;
+            case Shift.Down:
                 SetEngineVolume(1f);
                 currentGear--;
-            }
-            else if (r > up && currentGear < numberOfGears - 1)
-            {
-                SetEngineVolume(0.3f);
-                yield return _shiftWait;
+                _shift = Shift.None;
+                _sinceGearLook = 0f;
+                return;
+            case Shift.Up:
+                _shiftLeft -= dt;
+                if (_shiftLeft > 1e-4f)
+                {
+                    return;
+                }
+
                 SetEngineVolume(1f);
                 currentGear++;
-            }
+                _shift = Shift.None;
+                _sinceGearLook = 0f;
+                return;
+        }
+
+        _sinceGearLook += dt;
+        if (_sinceGearLook < GearboxTick - 1e-4f)
+        {
+            return;
+        }
+
+        _sinceGearLook = 0f;
+        if (reversing)
+        {
+            currentGear = 0;
+            return;
+        }
+
+        float n = numberOfGears;
+        float r = MathF.Abs(currentSpeed / nextGearSpeed);
+        float down = 1f / n * currentGear;
+        float up = 1f / n * (currentGear + 1);
+        if (currentGear > 0 && r < down)
+        {
+            SetEngineVolume(0.7f);
+            _shift = Shift.Down;
+        }
+        else if (r > up && currentGear < numberOfGears - 1)
+        {
+            SetEngineVolume(0.3f);
+            _shift = Shift.Up;
+            _shiftLeft = GearShiftDelay;
         }
     }
 
@@ -262,5 +316,12 @@ public class VehicleController2017 : Behaviour
         {
             audioCar.audioSource.Volume = volume;
         }
+    }
+
+    private enum Shift
+    {
+        None,
+        Down,
+        Up,
     }
 }

@@ -1,13 +1,20 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.ExceptionServices;
+
 namespace Ravelin.Platform;
 
 /// <summary>
 /// Scenes are registered builders. Loading builds the new scene in the background (its objects stay
-/// asleep), and activation swaps it in at the end of a frame: the old scene is torn down first.
+/// asleep), and activation swaps it in at the end of a frame: the old scene is torn down first. A builder
+/// may be an iterator that yields its progress between blocks: it is then run a slice at a time, within a
+/// budget per frame, so the window keeps drawing (and a loading bar keeps moving) while a large scene builds.
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, Action<Scene>> s_builders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<Scene, IEnumerable<float>>> s_builders = new(StringComparer.Ordinal);
     private static readonly List<AsyncOperation> s_pending = new();
+    private static readonly Stopwatch s_sliceClock = new();
     private static Scene s_active = NewEmpty();
     private static Scene s_persistent = NewPersistent();
 
@@ -26,7 +33,24 @@ public static class SceneManager
 
     public static bool IsLoading => s_pending.Count > 0;
 
-    public static void Register(string name, Action<Scene> build) => s_builders[name] = build;
+    /// <summary>
+    /// Time a yielding builder may run per frame before the frame is drawn. At least one slice runs each
+    /// frame, so zero means one slice per frame.
+    /// </summary>
+    public static TimeSpan BuildBudgetPerFrame { get; set; } = DefaultBuildBudget;
+
+    /// <summary>
+    /// When set, a builder's exception leaves the frame after the half-built scene is discarded, instead of
+    /// only ending the load: tests set it so that a broken scene fails them.
+    /// </summary>
+    public static bool RethrowBuildErrors { get; set; }
+
+    private static TimeSpan DefaultBuildBudget => TimeSpan.FromMilliseconds(12);
+
+    public static void Register(string name, Action<Scene> build) => s_builders[name] = scene => Whole(build, scene);
+
+    /// <summary>Registers a builder that yields its progress (0..1) wherever it may be paused until the next frame.</summary>
+    public static void Register(string name, Func<Scene, IEnumerable<float>> build) => s_builders[name] = build;
 
     public static bool IsRegistered(string name) => s_builders.ContainsKey(name);
 
@@ -36,7 +60,15 @@ public static class SceneManager
     public static Scene LoadSceneNow(string name)
     {
         var op = new AsyncOperation(name);
-        Build(op);
+        StartBuild(op);
+        while (!op.Built)
+        {
+            if (!Advance(op, TimeSpan.MaxValue))
+            {
+                return s_active;
+            }
+        }
+
         Activate(op);
         return s_active;
     }
@@ -54,6 +86,22 @@ public static class SceneManager
         var op = new AsyncOperation(name);
         s_pending.Add(op);
         return op;
+    }
+
+    /// <summary>
+    /// Stops a load that has not activated yet: its half-built or finished scene is thrown away unwoken.
+    /// Returns false when the load is unknown or already done.
+    /// </summary>
+    public static bool CancelLoad(AsyncOperation op)
+    {
+        if (op.IsDone || !s_pending.Remove(op))
+        {
+            return false;
+        }
+
+        Discard(op);
+        op.Cancel();
+        return true;
     }
 
     /// <summary>Every live object, depth first: the active scene, then the persistent one.</summary>
@@ -81,10 +129,18 @@ public static class SceneManager
         var op = s_pending[0];
         if (!op.Built)
         {
-            Build(op);
+            if (op.Steps == null)
+            {
+                StartBuild(op);
+            }
+
+            if (!Advance(op, BuildBudgetPerFrame))
+            {
+                return;
+            }
         }
 
-        if (op.AllowSceneActivation)
+        if (op.Built && op.AllowSceneActivation)
         {
             s_pending.RemoveAt(0);
             Activate(op);
@@ -94,6 +150,11 @@ public static class SceneManager
     /// <summary>Tears down every scene, as at application quit.</summary>
     internal static void UnloadAll()
     {
+        foreach (var op in s_pending.ToArray())
+        {
+            Discard(op);
+        }
+
         s_pending.Clear();
         Unload(s_active);
         Unload(s_persistent);
@@ -106,35 +167,122 @@ public static class SceneManager
         s_active = NewEmpty();
         s_persistent = NewPersistent();
         ConstructionScene = null;
+        BuildBudgetPerFrame = DefaultBuildBudget;
+        RethrowBuildErrors = false;
     }
 
-    private static void Build(AsyncOperation op)
+    private static IEnumerable<float> Whole(Action<Scene> build, Scene scene)
     {
-        var scene = new Scene(op.SceneName);
+        build(scene);
+        yield break;
+    }
+
+    private static void StartBuild(AsyncOperation op)
+    {
+        op.Scene = new Scene(op.SceneName);
+        op.BuildStarted = Stopwatch.GetTimestamp();
+        op.Steps = s_builders[op.SceneName](op.Scene).GetEnumerator();
+    }
+
+    /// <summary>
+    /// Runs slices of the builder until it ends or the budget is spent. Returns false when the builder threw:
+    /// the load has then been removed and its scene discarded.
+    /// </summary>
+    private static bool Advance(AsyncOperation op, TimeSpan budget)
+    {
+        var steps = op.Steps!;
         var previous = ConstructionScene;
-        ConstructionScene = scene;
+        ConstructionScene = op.Scene;
+        s_sliceClock.Restart();
         try
         {
-            s_builders[op.SceneName](scene);
+            while (true)
+            {
+                long sliceStart = Stopwatch.GetTimestamp();
+                bool more = steps.MoveNext();
+                var slice = Stopwatch.GetElapsedTime(sliceStart);
+                if (slice > op.LongestSlice)
+                {
+                    op.LongestSlice = slice;
+                }
+
+                if (!more)
+                {
+                    op.Built = true;
+                    op.Progress = 0.9f;
+                    op.BuildFrames++;
+                    Debug.Log(string.Create(CultureInfo.InvariantCulture,
+                        $"scene {op.SceneName} built in {Stopwatch.GetElapsedTime(op.BuildStarted).TotalSeconds:0.00} s over {op.BuildFrames} frames, longest slice {op.LongestSlice.TotalMilliseconds:0} ms"));
+                    steps.Dispose();
+                    return true;
+                }
+
+                op.Progress = 0.9f * Math.Clamp(float.IsNaN(steps.Current) ? 0f : steps.Current, 0f, 1f);
+                if (s_sliceClock.Elapsed >= budget)
+                {
+                    op.BuildFrames++;
+                    return true;
+                }
+            }
         }
         catch (Exception e)
         {
+            ConstructionScene = previous;
             Debug.LogError($"building scene {op.SceneName} failed: {e}");
+            s_pending.Remove(op);
+            Discard(op);
+            op.Fail(e);
+            if (RethrowBuildErrors)
+            {
+                ExceptionDispatchInfo.Capture(e).Throw();
+            }
+
+            return false;
         }
         finally
         {
             ConstructionScene = previous;
         }
+    }
 
-        op.Scene = scene;
-        op.Built = true;
-        op.Progress = 0.9f;
+    /// <summary>Throws a load's scene away: its objects never woke, so nothing of theirs runs.</summary>
+    private static void Discard(AsyncOperation op)
+    {
+        var steps = op.Steps;
+        op.Steps = null;
+        if (steps != null)
+        {
+            var previous = ConstructionScene;
+            ConstructionScene = op.Scene;
+            try
+            {
+                steps.Dispose();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+            finally
+            {
+                ConstructionScene = previous;
+            }
+        }
+
+        if (op.Scene is { } scene)
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                root.DestroyNow();
+            }
+        }
     }
 
     private static void Activate(AsyncOperation op)
     {
-        Profile.Flush();
+        // The old scene's teardown writes (a loader's saved flags, the totals) go to disk with the switch,
+        // not a frame later.
         Unload(s_active);
+        Profile.Flush();
         var scene = op.Scene!;
         s_active = scene;
         scene.IsLive = true;
@@ -146,6 +294,7 @@ public static class SceneManager
             }
         }
 
+        Debug.Log($"scene {scene.Name} active");
         op.Finish();
         SceneLoaded.Raise(scene);
     }

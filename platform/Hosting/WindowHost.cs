@@ -84,13 +84,14 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         var previousInput = engine.InputSource;
         engine.Renderer = this;
         // A recorded drive plays over the real devices, so the window still reports its size and the mouse.
+        var windowInput = new WindowHostInputSource();
         if (previousInput is InputScriptPlayer script)
         {
-            script.Inner = new WindowHostInputSource();
+            script.Inner = windowInput;
         }
         else
         {
-            engine.InputSource = new WindowHostInputSource();
+            engine.InputSource = windowInput;
         }
         try
         {
@@ -103,6 +104,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                 engine.Shutdown();
             }
 
+            windowInput.Dispose();
             engine.Renderer = previousRenderer;
             engine.InputSource = previousInput;
             Dispose();

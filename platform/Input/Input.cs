@@ -5,7 +5,8 @@ namespace Ravelin.Platform;
 /// <summary>
 /// Keys, mouse, gamepad and the named axes. "Horizontal" and "Vertical" come from the arrows and WASD
 /// (smoothed), from the gamepad's left stick and triggers, and from virtual axes that on-screen controls
-/// set; the strongest source wins.
+/// set; the strongest source wins. Read inside a physics step, the keys' smoothing advances step by step
+/// with the keys the frame found held, so what the simulation sees does not depend on the frame rate.
 /// </summary>
 public static class Input
 {
@@ -24,6 +25,9 @@ public static class Input
     private static readonly Dictionary<string, bool> s_virtualButtons = new(StringComparer.Ordinal);
     private static float s_horizontal;
     private static float s_vertical;
+    private static float s_stepHorizontal;
+    private static float s_stepVertical;
+    private static double s_stepSmoothedAt = double.NaN;
 
     public static Vector2 MousePosition => s_current.MousePosition;
 
@@ -37,7 +41,8 @@ public static class Input
 
     public static bool GetKey(Key key) => s_current.Keys[(int)key];
 
-    public static bool GetKeyDown(Key key) => s_current.Keys[(int)key] && !s_previous.Keys[(int)key];
+    /// <summary>The key went down this frame; a tap pressed and released between two frames counts too.</summary>
+    public static bool GetKeyDown(Key key) => s_current.KeysPressed[(int)key] || (s_current.Keys[(int)key] && !s_previous.Keys[(int)key]);
 
     public static bool GetKeyUp(Key key) => !s_current.Keys[(int)key] && s_previous.Keys[(int)key];
 
@@ -45,7 +50,9 @@ public static class Input
 
     public static bool GetMouseButton(int button) => s_current.MouseButtons[button];
 
-    public static bool GetMouseButtonDown(int button) => s_current.MouseButtons[button] && !s_previous.MouseButtons[button];
+    /// <summary>The button went down this frame; a click pressed and released between two frames counts too.</summary>
+    public static bool GetMouseButtonDown(int button) =>
+        s_current.MouseButtonsPressed[button] || (s_current.MouseButtons[button] && !s_previous.MouseButtons[button]);
 
     public static bool GetMouseButtonUp(int button) => !s_current.MouseButtons[button] && s_previous.MouseButtons[button];
 
@@ -69,8 +76,8 @@ public static class Input
 
     public static float GetAxis(string name) => name switch
     {
-        Horizontal => Strongest(s_horizontal, GetVirtualAxis(name), StickX()),
-        Vertical => Strongest(s_vertical, GetVirtualAxis(name), StickVertical()),
+        Horizontal => Strongest(Time.InFixedStep ? StepSmoothed().Horizontal : s_horizontal, GetVirtualAxis(name), StickX()),
+        Vertical => Strongest(Time.InFixedStep ? StepSmoothed().Vertical : s_vertical, GetVirtualAxis(name), StickVertical()),
         MouseX => s_current.MouseDelta.X * 0.1f + GetVirtualAxis(name),
         MouseY => -s_current.MouseDelta.Y * 0.1f + GetVirtualAxis(name),
         _ => GetVirtualAxis(name),
@@ -108,6 +115,32 @@ public static class Input
         s_virtualButtons.Clear();
         s_horizontal = 0;
         s_vertical = 0;
+        s_stepHorizontal = 0;
+        s_stepVertical = 0;
+        s_stepSmoothedAt = double.NaN;
+    }
+
+    /// <summary>The keys' smoothing on the physics clock: one advance per step, however many steps a frame holds.</summary>
+    private static (float Horizontal, float Vertical) StepSmoothed()
+    {
+        double now = Time.FixedTimeAsDouble;
+        if (now != s_stepSmoothedAt)
+        {
+            float dt = Time.FixedDeltaTime;
+            int steps = double.IsNaN(s_stepSmoothedAt) || dt <= 0f
+                ? 1
+                : (int)Math.Clamp(Math.Round((now - s_stepSmoothedAt) / dt), 1, Engine.MaxFixedStepsPerFrame);
+            s_stepSmoothedAt = now;
+            float h = RawKeys(Key.Left, Key.A, Key.Right, Key.D);
+            float v = RawKeys(Key.Down, Key.S, Key.Up, Key.W);
+            for (int i = 0; i < steps; i++)
+            {
+                s_stepHorizontal = Smooth(s_stepHorizontal, h, dt);
+                s_stepVertical = Smooth(s_stepVertical, v, dt);
+            }
+        }
+
+        return (s_stepHorizontal, s_stepVertical);
     }
 
     private static float RawKeys(Key negA, Key negB, Key posA, Key posB)

@@ -11,6 +11,9 @@ public sealed class InputSnapshot
 
     public bool[] Keys { get; } = new bool[KeyCount];
 
+    /// <summary>Keys pressed since the last poll, even those already released again (a tap between two frames).</summary>
+    public bool[] KeysPressed { get; } = new bool[KeyCount];
+
     public Vector2 MousePosition { get; set; }
 
     public Vector2 MouseDelta { get; set; }
@@ -18,6 +21,9 @@ public sealed class InputSnapshot
     public float MouseWheel { get; set; }
 
     public bool[] MouseButtons { get; } = new bool[3];
+
+    /// <summary>Buttons pressed since the last poll, even those already released again (a quick click).</summary>
+    public bool[] MouseButtonsPressed { get; } = new bool[3];
 
     public bool GamepadAvailable { get; set; }
 
@@ -32,7 +38,9 @@ public sealed class InputSnapshot
     public void CopyTo(InputSnapshot other)
     {
         Array.Copy(Keys, other.Keys, KeyCount);
+        Array.Copy(KeysPressed, other.KeysPressed, KeyCount);
         Array.Copy(MouseButtons, other.MouseButtons, MouseButtons.Length);
+        Array.Copy(MouseButtonsPressed, other.MouseButtonsPressed, MouseButtonsPressed.Length);
         Array.Copy(GamepadAxes, other.GamepadAxes, GamepadAxisCount);
         Array.Copy(GamepadButtons, other.GamepadButtons, GamepadButtonCount);
         other.MousePosition = MousePosition;
@@ -45,7 +53,9 @@ public sealed class InputSnapshot
     public void Clear()
     {
         Array.Clear(Keys);
+        Array.Clear(KeysPressed);
         Array.Clear(MouseButtons);
+        Array.Clear(MouseButtonsPressed);
         Array.Clear(GamepadAxes);
         Array.Clear(GamepadButtons);
         MouseDelta = Vector2.Zero;

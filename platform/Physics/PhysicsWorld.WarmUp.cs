@@ -13,13 +13,41 @@ namespace Ravelin.Platform;
 public sealed partial class PhysicsWorld
 {
     private static int s_warmedUp;
+    private static Task? s_warmUpJob;
 
     /// <summary>
     /// Collides every pair of shape kinds the game uses in a throw-away world and runs the queries once.
     /// The first contact of each new pair kind otherwise costs milliseconds of JIT in the middle of play.
-    /// Runs once per process; the first world created at scene load calls it.
+    /// Runs once per process; the first world created at scene load calls it, and waits for a warm-up
+    /// already running in the background.
     /// </summary>
     public static void WarmUp()
+    {
+        if (s_warmUpJob is { } job)
+        {
+            job.GetAwaiter().GetResult();
+            return;
+        }
+
+        Run();
+    }
+
+    /// <summary>
+    /// Starts the warm-up on a worker thread, for a scene builder to overlap with its own work during a
+    /// loading screen. Its throw-away world shares nothing with the game's, and the game's world waits for
+    /// it before it is made, so no two threads ever use the physics engine at once.
+    /// </summary>
+    public static Task WarmUpInBackground()
+    {
+        if (Volatile.Read(ref s_warmedUp) != 0)
+        {
+            return Task.CompletedTask;
+        }
+
+        return s_warmUpJob ??= Task.Run(Run);
+    }
+
+    private static void Run()
     {
         if (Interlocked.Exchange(ref s_warmedUp, 1) != 0)
         {

@@ -18,6 +18,9 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         StaticState.ResetAll();
+
+        // A scene that fails to build fails the test, with the builder's stack.
+        SceneManager.RethrowBuildErrors = true;
         Host = new HeadlessHost();
     }
 

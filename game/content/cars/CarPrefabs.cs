@@ -49,6 +49,18 @@ public static class CarPrefabs
 
     public static Prefab Get(int index) => s_prefabs[index];
 
+    /// <summary>
+    /// Assembles a car once and throws it away unwoken, so that its model, its wheels and the code that puts
+    /// it together are ready before its first spawn (an index off the list does nothing).
+    /// </summary>
+    public static void Prepare(int index)
+    {
+        if (index >= 0 && index < Templates.Count)
+        {
+            GameObject.DestroyImmediate(CarAssembler.Build(Templates[index], index));
+        }
+    }
+
     private static Prefab[] BuildPrefabs()
     {
         var prefabs = new Prefab[Templates.Count];

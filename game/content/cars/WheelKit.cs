@@ -7,6 +7,7 @@ internal sealed class WheelKit
 {
     private static readonly Dictionary<string, WheelKit> s_kits = new(StringComparer.Ordinal);
     private static WheelModelSet? s_set;
+    private static Task<WheelModelSet>? s_setAhead;
 
     private WheelKit(MeshData tyre, IReadOnlyList<MeshData> rims, MeshData brakeDisc)
     {
@@ -21,6 +22,18 @@ internal sealed class WheelKit
 
     public MeshData BrakeDisc { get; }
 
+    /// <summary>Whether the rim and tyre set started by <see cref="BuildAhead"/> is still being made.</summary>
+    public static bool IsBuildingAhead => s_set == null && s_setAhead is { IsCompleted: false };
+
+    /// <summary>Starts making the rim and tyre set on a worker thread (it only makes new mesh data).</summary>
+    public static void BuildAhead()
+    {
+        if (s_set == null)
+        {
+            s_setAhead ??= Task.Run(WheelModelBuilder.Build);
+        }
+    }
+
     public static WheelKit For(CarModelData model)
     {
         if (s_kits.TryGetValue(model.Id, out var kit))
@@ -28,7 +41,7 @@ internal sealed class WheelKit
             return kit;
         }
 
-        var set = s_set ??= WheelModelBuilder.Build();
+        var set = s_set ??= s_setAhead?.GetAwaiter().GetResult() ?? WheelModelBuilder.Build();
         float r = model.WheelRadius;
         float w = model.WheelWidth;
         var rims = new MeshData[set.Rims.Count];

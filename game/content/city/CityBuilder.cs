@@ -38,18 +38,46 @@ public static class CityBuilder
 
     public static CityDistrict Build(CityLayout layout, Transform? parent = null)
     {
+        CityDistrict? district = null;
+        foreach (float _ in BuildInSlices(layout, parent, d => district = d))
+        {
+        }
+
+        return district!;
+    }
+
+    /// <summary>
+    /// The same district, built a street and a building at a time: yields its progress (0..1) wherever the
+    /// build may pause until the next frame, and hands the district over at the end.
+    /// </summary>
+    public static IEnumerable<float> BuildInSlices(CityLayout layout, Transform? parent, Action<CityDistrict> built)
+    {
         layout.Validate();
         var b = new Builder(layout, parent);
+        int blocks = layout.Rows * layout.Columns;
+
+        // Ground and roads count for the first fifth, the blocks for most of the rest, the merge for the end.
+        float Blocks(int done) => 0.2f + 0.7f * done / blocks;
         b.Ground();
-        b.Roads();
+        yield return 0.05f;
+        foreach (float road in b.Roads())
+        {
+            yield return 0.05f + 0.15f * road;
+        }
+
         for (int row = 0; row < layout.Rows; row++)
         {
             for (int col = 0; col < layout.Columns; col++)
             {
+                int done = row * layout.Columns + col;
                 switch (layout.KindAt(col, row))
                 {
                     case CityBlockKind.Buildings:
-                        b.BuildingBlock(col, row);
+                        foreach (float part in b.BuildingBlock(col, row))
+                        {
+                            yield return Blocks(done) + part * 0.7f / blocks;
+                        }
+
                         break;
                     case CityBlockKind.Park:
                         b.Park(col, row);
@@ -61,10 +89,15 @@ public static class CityBuilder
                         b.Hill(col, row);
                         break;
                 }
+
+                yield return Blocks(done + 1);
             }
         }
 
-        return b.Finish();
+        foreach (float merge in b.Finish(built))
+        {
+            yield return 0.9f + 0.1f * merge;
+        }
     }
 
     /// <summary>Where the car starts: the inner northbound lane of the second north-south road, near the southern edge.</summary>
@@ -152,9 +185,10 @@ public static class CityBuilder
             }
         }
 
-        public void Roads()
+        public IEnumerable<float> Roads()
         {
             float half = _l.RoadWidth / 2f;
+            float lines = _l.Rows + _l.Columns + 2;
 
             // East-west roads: segments between crossings, each with its markings and zebra crossings.
             for (int k = 0; k <= _l.Rows; k++)
@@ -167,6 +201,8 @@ public static class CityBuilder
                     var mesh = Mesh(ChunkOf(c, _l.Columns), ChunkOf(Math.Min(k, _l.Rows - 1), _l.Rows), _m.Markings);
                     RoadSegment(mesh, a, e, z, alongX: true);
                 }
+
+                yield return (k + 1) / lines;
             }
 
             for (int k = 0; k <= _l.Columns; k++)
@@ -179,10 +215,13 @@ public static class CityBuilder
                     var mesh = Mesh(ChunkOf(Math.Min(k, _l.Columns - 1), _l.Columns), ChunkOf(r, _l.Rows), _m.Markings);
                     RoadSegment(mesh, bottom, top, x, alongX: false);
                 }
+
+                yield return (_l.Rows + 2 + k) / lines;
             }
         }
 
-        public void BuildingBlock(int col, int row)
+        /// <summary>Yields the share of the block done after each building.</summary>
+        public IEnumerable<float> BuildingBlock(int col, int row)
         {
             var (x0, z0, x1, z1) = BlockRect(col, row);
             SidewalkSlab(col, row, x0, z0, x1, z1);
@@ -210,6 +249,7 @@ public static class CityBuilder
                     height = MathF.Round(height / FloorHeight) * FloorHeight + 1.2f;
                     var max = new Vector3(ix0 + (i + 1) * lotW - gap, _l.CurbHeight + height, iz0 + (j + 1) * lotD - gap);
                     Building(walls, windows, min, max);
+                    yield return (i * nz + j + 1f) / (nx * nz);
                 }
             }
         }
@@ -308,10 +348,16 @@ public static class CityBuilder
             Lamps(x0, z0, x1, z1);
         }
 
-        public CityDistrict Finish()
+        public IEnumerable<float> Finish(Action<CityDistrict> built)
         {
+            int made = 0;
             foreach (var key in _order)
             {
+                if (++made % 8 == 0)
+                {
+                    yield return 0.5f * made / _order.Count;
+                }
+
                 var mesh = _meshes[key];
                 if (mesh.TriangleCount == 0)
                 {
@@ -325,7 +371,9 @@ public static class CityBuilder
                 r.CastShadows = key.Item3 == _m.Walls || key.Item3 == _m.Concrete;
             }
 
+            yield return 0.5f;
             Sea();
+            yield return 0.9f;
             var zone = new GameObject("DeathZone", _root.Transform) { Tag = DeathZoneTag };
             zone.Transform.Position = new Vector3(0f, WaterLevel - 12f, 0f);
             var trigger = zone.AddComponent<BoxCollider>();
@@ -335,12 +383,12 @@ public static class CityBuilder
             var spawn = new GameObject("SpawnPoint", _root.Transform);
             var (position, rotation) = SpawnPose(_l);
             spawn.Transform.SetPositionAndRotation(position, rotation);
-            return new CityDistrict(_root, spawn.Transform, zone, _l)
+            built(new CityDistrict(_root, spawn.Transform, zone, _l)
             {
                 ColliderCount = _colliderCount,
                 BuildingCount = _buildings,
                 LampCount = _heads.Count,
-            };
+            });
         }
 
         /// <summary>The district stands in a bay: water to the horizon and a far shore of towers in the haze.</summary>

@@ -22,9 +22,36 @@ public static class CityScene
 
     public static void Build(Scene scene)
     {
+        foreach (float _ in BuildInSlices(scene))
+        {
+        }
+    }
+
+    /// <summary>
+    /// Builds the scene a block at a time, yielding its progress, so the loading bar keeps moving while the
+    /// district goes up. Before it ends it also readies what the first frame of the city would otherwise pay
+    /// for at once: the collision code and the car models.
+    /// </summary>
+    public static IEnumerable<float> BuildInSlices(Scene scene)
+    {
+        // The parked cars' and the player's car models take shape on worker threads while the district goes up.
+        // So does the first run of the collision code, which the first frame of play would otherwise pay for.
+        CarModels.BuildAhead(CarModelBuilder.Styles);
+        var warmUp = PhysicsWorld.WarmUpInBackground();
         Environment();
-        var district = CityBuilder.Build(Layout);
+        CityDistrict? built = null;
+        foreach (float p in CityBuilder.BuildInSlices(Layout, null, d => built = d))
+        {
+            yield return 0.8f * p;
+        }
+
+        var district = built!;
         var layout = district.Layout;
+        while (CarModels.IsBuildingAhead)
+        {
+            yield return 0.8f;
+        }
+
 
         new GameObject("Gameplay").AddComponent<GameplayEvents>();
 
@@ -38,15 +65,30 @@ public static class CityScene
         var flow = new GameObject("Scene Flow");
         var loader = flow.AddComponent<SceneLoader>();
 
+        // Pick-ups, drift bonuses and level rewards pay into it; without one the money would be dropped.
+        flow.AddComponent<Currency>();
+
         var modes = new GameObject("Modes");
         var levels = new GameObject("LevelsMode", modes.Transform);
         var fallback = new GameObject("FallbackSpawn", levels.Transform);
         fallback.Transform.SetPositionAndRotation(district.SpawnPoint.Position, district.SpawnPoint.Rotation);
         fallback.AddComponent<VehicleLoader>(v => v.Vehicle = CarPrefabs.All.ToList());
-        var traffic = ParkedCars.Build("TrafficMode", modes.Transform, KerbPlaces(layout, 0), seed: 11);
-        var online = ParkedCars.Build("OnlineMode", modes.Transform, KerbPlaces(layout, 1), seed: 23);
+        var traffic = new GameObject("TrafficMode", modes.Transform);
+        foreach (float p in ParkedCars.Park(traffic, KerbPlaces(layout, 0), seed: 11))
+        {
+            yield return 0.8f + 0.02f * p;
+        }
+
+        var online = new GameObject("OnlineMode", modes.Transform);
+        foreach (float p in ParkedCars.Park(online, KerbPlaces(layout, 1), seed: 23))
+        {
+            yield return 0.82f + 0.02f * p;
+        }
+
         KitTraffic.Populate(traffic.Transform, layout, cars: 40, walkers: 60, district.SpawnPoint.Position, seed: 5);
+        yield return 0.83f;
         KitTraffic.Populate(online.Transform, layout, cars: 24, walkers: 30, district.SpawnPoint.Position, seed: 9);
+        yield return 0.835f;
         var quiet = new GameObject("NoTrafficMode", modes.Transform);
         flow.AddComponent<ModeSetter>(m =>
         {
@@ -65,6 +107,7 @@ public static class CityScene
             f._finishMixer = new AudioMixerGroup("Finish");
         });
 
+        yield return 0.84f;
         Cameras();
 
         var inputGo = new GameObject("Input");
@@ -91,8 +134,20 @@ public static class CityScene
             }
         });
         input.arrowKeys = hud.ArrowKeys;
+        yield return 0.845f;
         DrivingDebugOverlay.AddTo(hud.Canvas.Transform);
         TransitionOverlay.Build();
+        yield return 0.85f;
+
+        while (!warmUp.IsCompleted)
+        {
+            yield return 0.9f;
+        }
+
+        warmUp.GetAwaiter().GetResult();
+
+        CarPrefabs.Prepare(InstantiateCar.CarIndexKey.Get());
+        yield return 1f;
     }
 
     /// <summary>The touch layout: what the profile asks for, else plain keyboard on a desktop.</summary>

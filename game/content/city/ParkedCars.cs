@@ -29,6 +29,17 @@ internal static class ParkedCars
     public static GameObject Build(string name, Transform parent, IReadOnlyList<(Vector3 Position, float Heading)> places, int seed)
     {
         var group = new GameObject(name, parent);
+        foreach (float _ in Park(group, places, seed))
+        {
+        }
+
+        return group;
+    }
+
+    /// <summary>Parks the cars in <paramref name="group"/> one at a time, yielding the share done after each.</summary>
+    public static IEnumerable<float> Park(GameObject group, IReadOnlyList<(Vector3 Position, float Heading)> places, int seed)
+    {
+        int parked = 0;
         var rng = new CityRandom(seed);
         var styles = CarModelBuilder.Styles;
         foreach (var (position, heading) in places)
@@ -66,9 +77,8 @@ internal static class ParkedCars
 
             // Merged per car, not per street, so a car behind the camera is culled.
             StaticBatcher.Combine(car);
+            yield return ++parked / (float)places.Count;
         }
-
-        return group;
     }
 
     /// <summary>A flat silver wheel face with a dark centre, where a close-up would show spokes.</summary>

@@ -57,11 +57,12 @@ internal static class KitPedestrians
         int outfit = RandomSource.Range(0, Outfits.Length);
         var root = new GameObject("Pedestrian") { Tag = "Ped" };
         var figure = AddFigure(root, outfit);
-        root.AddComponent<CapsuleCollider>(c =>
+        // A ball at knee height is all a walker needs against cars and kerbs, and it is far cheaper
+        // against the merged ground mesh than an upright capsule.
+        root.AddComponent<SphereCollider>(c =>
         {
-            c.Radius = 0.3f;
-            c.Height = Height;
-            c.Center = new Vector3(0f, Height / 2f, 0f);
+            c.Radius = 0.35f;
+            c.Center = new Vector3(0f, 0.35f, 0f);
         });
         root.AddComponent<Rigidbody>(r =>
         {

@@ -8,7 +8,7 @@ namespace Ravelin.Content;
 /// Scene data of the kit's street life: waypoint graphs over the lanes and sidewalks and a path manager
 /// that spreads the wanted numbers of self-driving cars and pedestrians over them.
 /// </summary>
-internal static class KitTraffic
+public static class KitTraffic
 {
     /// <summary>Lane waypoints ride at bumper height, so the cars' look-ahead rays clear the road.</summary>
     public const float LaneHeight = 0.6f;

@@ -36,7 +36,10 @@ public static class TransitionOverlay
         var bar = UiKit.BarSlider(loading.Transform, "Loading Bar", UiKit.Center, new Vector2(0, -60), new Vector2(520, 10));
         var loadingText = UiKit.Label(loading.Transform, "Loading Text", "LOADING", 20, UiKit.Center, new Vector2(0, -92), new Vector2(520, 30), color: UiKit.Muted);
 
-        void Cover(float t)
+        // Input reaches the next scene as soon as the shutters start to open: what shows through can be used.
+        void Cover(float t) => Shade(t, blocking: true);
+
+        void Shade(float t, bool blocking)
         {
             float k = Ease(t);
             float half = canvas.RectTransform.Width * 0.5f;
@@ -48,7 +51,7 @@ public static class TransitionOverlay
             float edgeAlpha = Mathf.Clamp01((1f - k) * 6f);
             leftEdge.Color = UiKit.Accent.WithAlpha(edgeAlpha);
             rightEdge.Color = UiKit.Accent.WithAlpha(edgeAlpha);
-            rootGroup.BlocksRaycasts = k > 0.001f;
+            rootGroup.BlocksRaycasts = blocking && k > 0.001f;
             if (k <= 0.001f)
             {
                 loadingGroup.Alpha = 0f;
@@ -60,8 +63,10 @@ public static class TransitionOverlay
         var loader = go.AddComponent<SmoothLoader>(l =>
         {
             l._progressBar = bar;
-            l._progressAnimationMultiplier = 0.25f;
-            l._delay = 2.5f;
+            // Half a bar per second: one second for the load's half, one for the rest, so a switch costs the
+            // player two seconds of bar, not four.
+            l._progressAnimationMultiplier = 0.5f;
+            l._delay = 1.25f;
         });
         var transition = go.AddComponent<SceneTransition>(t =>
         {
@@ -72,11 +77,19 @@ public static class TransitionOverlay
             t._loadingTemplate = "LOADING{0}";
         });
         transition._sceneLoaderStarted.AddListener(() => loadingGroup.Alpha = 1f);
+        var notice = UiKit.Label(root, "Switch Failed Notice", "", 22, UiKit.Bottom, new Vector2(0, 120), new Vector2(900, 36));
+        notice.GameObject.SetActive(false);
+        transition._switchFailed.Add(text =>
+        {
+            notice.Text = text;
+            notice.GameObject.SetActive(true);
+            transition.StartCoroutine(HideAfter(notice.GameObject, 4f));
+        });
 
         animator.AddState("Idle", new AnimationClip("Idle", 0f).AddSampler(_ => Cover(0f)));
         animator.AddState("Closing", new AnimationClip("Closing", ShutterSeconds).AddSampler(Cover).AddEvent(1f, transition.OnAnimationOver));
         animator.AddState("Closed", new AnimationClip("Closed", 0f).AddSampler(_ => Cover(1f)));
-        animator.AddState("Opening", new AnimationClip("Opening", ShutterSeconds).AddSampler(t => Cover(1f - t)));
+        animator.AddState("Opening", new AnimationClip("Opening", ShutterSeconds).AddSampler(t => Shade(1f - t, blocking: false)));
         animator.DefaultState = "Idle";
         animator.AddParameter(SceneTransition.SceneClosingTrigger, AnimatorParameterType.Trigger);
         animator.AddParameter(SceneTransition.SceneOpeningTrigger, AnimatorParameterType.Trigger);
@@ -107,6 +120,12 @@ public static class TransitionOverlay
             i.RaycastTarget = false;
         });
         return (rt, edgeImage);
+    }
+
+    private static System.Collections.IEnumerator HideAfter(GameObject go, float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        go.SetActive(false);
     }
 
     private static float Ease(float t)

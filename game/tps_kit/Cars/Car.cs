@@ -119,7 +119,8 @@ public class Car : CarHelper, IDamageReceiver
         {
             Debug.Log("No wheels assigned!");
         }
-        else if (MWheelsN == 0)
+
+        if (MWheelsN == 0)
         {
             Debug.Log("No motor wheels assigned!");
         }
@@ -274,10 +275,12 @@ public class Car : CarHelper, IDamageReceiver
         var up = wt.Up;
         var center = wt.TransformPoint(wc.Center);
         var place = center - up * wc.SuspensionDistance;
-        if (Physics.Raycast(center, -up, out var hit, wc.SuspensionDistance + wc.Radius, Physics.AllLayers)
-            && hit.Collider != null && hit.Collider.Transform.Root != Transform.Root)
+
+        // The contact has just cast this very ray (centre, down, travel + radius) in the physics step;
+        // its hit is reused rather than cast again for the graphic.
+        if (wc.GetGroundHit(out var ground))
         {
-            place = hit.Point + up * wc.Radius;
+            place = ground.Point + up * wc.Radius;
         }
 
         if (w.wheelgraphic != null)
@@ -317,7 +320,7 @@ public class Car : CarHelper, IDamageReceiver
 
         wc.BrakeTorque = w.handbraked ? MathF.Max(handbrake, brake) : brake;
 
-        if (SlipPrefab != null && wc.GetGroundHit(out var ground) && MathF.Abs(ground.SidewaysSlip) > 2f)
+        if (SlipPrefab != null && wc.IsGrounded && MathF.Abs(ground.SidewaysSlip) > 2f)
         {
             Instantiate(SlipPrefab, ground.Point, Quaternion.Identity);
         }

@@ -30,14 +30,16 @@ public sealed class TransitionTests : EngineTest
         var smooth = GameObject.FindFirstObjectOfType<SmoothLoader>()!;
         Assert.True(Host.StepUntil(() => smooth.IsLoading, 120));
         float loadStart = Time.RealtimeSinceStartup;
+        float halfTime = 0.5f / smooth._progressAnimationMultiplier;
+        Assert.True(smooth._delay >= halfTime);
         Assert.True(Host.StepUntil(() => smooth.CurrentValue >= 0.5f, 600));
         float half = Time.RealtimeSinceStartup - loadStart;
-        Assert.InRange(half, 2f - 0.02f, 2.1f);
+        Assert.InRange(half, halfTime - 0.02f, halfTime + 0.1f);
         Assert.Equal("Garage", SceneManager.ActiveScene.Name);
 
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "City", 600));
         float total = Time.RealtimeSinceStartup - loadStart;
-        Assert.InRange(total, 4f - 0.05f, 4.2f);
+        Assert.InRange(total, 2 * halfTime - 0.05f, 2 * halfTime + 0.2f);
 
         Host.Step(1);
         Assert.Equal("Opening", OverlayAnimator().GetCurrentStateName());
@@ -112,6 +114,148 @@ public sealed class TransitionTests : EngineTest
     }
 }
 
+/// <summary>Requests that arrive while a switch is loading or activating, and switches whose scene fails to build.</summary>
+public sealed class SwitchRaceTests : EngineTest
+{
+    public SwitchRaceTests()
+    {
+        InternetConnection.Probe = new FakeHttpProbe { Answer = true };
+        GameScenes.CityBuilder = CityPlaceholderScene.Build;
+        GameScenes.RegisterAll();
+    }
+
+    private static SceneLoader Loader() => GameObject.FindFirstObjectOfType<SceneLoader>()!;
+
+    private static void Click(string name) => GameObject.Find(name)!.GetComponent<Button>()!.OnClick.Invoke();
+
+    private bool Settle(string scene) =>
+        Host.StepUntil(() => SceneManager.ActiveScene.Name == scene && !SceneTransition.IsSwitching, 60 * 15);
+
+    public static TheoryData<string, string, string, string> LaterRequests => new()
+    {
+        // Start in, first request, request made while the first one loads, scene that must end up running.
+        { "Garage", "traffic", "garage", "Garage" },
+        { "City", "garage", "levels", "City" },
+        { "City", "garage", "no traffic", "City" },
+    };
+
+    private static void Request(string what)
+    {
+        switch (what)
+        {
+            case "traffic":
+                Loader().LoadTraffic(false);
+                break;
+            case "no traffic":
+                Loader().LoadNoTraffic(false);
+                break;
+            case "garage":
+                SceneEvents.SendLoadGarage();
+                break;
+            case "levels":
+                SceneEvents.SendLoadLevels(null, LevelLoadMode.Default, string.Empty);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LaterRequests))]
+    public void A_request_made_while_the_next_scene_loads_wins_and_the_profile_names_the_mode_that_runs(string start, string first, string later, string expected)
+    {
+        Profile.SetString("CurrentScene", "City");
+        SceneManager.LoadSceneNow(start);
+        Host.Step(30);
+        Request(first);
+        var smooth = GameObject.FindFirstObjectOfType<SmoothLoader>()!;
+        Assert.True(Host.StepUntil(() => smooth.IsLoading && smooth.CurrentValue > 0.2f, 600));
+        string modeWritten = Profile.GetString("CurrentScene");
+        Request(later);
+
+        Assert.True(Settle(expected));
+        Host.Run(1f);
+        Assert.Equal(expected, SceneManager.ActiveScene.Name);
+        if (expected == "City")
+        {
+            Assert.NotEqual(modeWritten, Profile.GetString("CurrentScene"));
+            Assert.Equal(later == "levels" ? "Levels" : "NoTraffic", Profile.GetString("CurrentScene"));
+        }
+    }
+
+    [Fact]
+    public void A_request_in_the_frame_the_next_scene_activates_goes_through_and_later_switches_still_work()
+    {
+        SceneManager.LoadSceneNow("Garage");
+        Host.Step(30);
+        Loader().LoadTraffic(false);
+        bool asked = false;
+        Engine.Current.AddSystem(FramePhase.Late, () =>
+        {
+            var op = SceneTransition.Instance?._loadingSceneOperation;
+            if (!asked && op is { AllowSceneActivation: true, IsDone: false } && op.SceneName == "City")
+            {
+                asked = true;
+                SceneEvents.SendLoadGarage();
+            }
+        });
+
+        Assert.True(Host.StepUntil(() => asked, 60 * 10));
+        Assert.True(Settle("Garage"));
+        Host.Run(1f);
+        Assert.Equal("Garage", SceneManager.ActiveScene.Name);
+
+        // And the player can still leave, there and back.
+        Click("Traffic Button");
+        Assert.True(Settle("City"));
+        Host.Run(1f);
+        Click("Garage Button");
+        Assert.True(Settle("Garage"));
+    }
+
+    [Theory]
+    [InlineData("Garage", "Garage")]
+    [InlineData("City", "Garage")]
+    public void A_city_that_fails_to_build_ends_the_switch_in_the_garage_with_a_short_notice(string start, string endsIn)
+    {
+        SceneManager.RethrowBuildErrors = false;
+        SceneManager.LoadSceneNow(start);
+        Host.Step(30);
+        GameScenes.CityBuilder = _ => throw new InvalidOperationException("the district is broken");
+        var errors = new List<string>();
+        var detach = Debug.AddSink((level, line) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(line);
+            }
+        });
+        if (start == "Garage")
+        {
+            Click("Traffic Button");
+        }
+        else
+        {
+            Click("Restart Button");
+        }
+
+        Assert.True(Host.StepUntil(() => errors.Count > 0, 60 * 10));
+        Assert.True(Settle(endsIn));
+        Host.Run(TransitionOverlay.ShutterSeconds + 0.2f);
+        detach();
+
+        Assert.Equal(endsIn, SceneManager.ActiveScene.Name);
+        Assert.Equal("Idle", GameObject.Find("Scene Transition")!.GetComponent<Animator>()!.GetCurrentStateName());
+        Assert.Contains("the district is broken", Assert.Single(errors));
+        var notice = GameObject.Find("Switch Failed Notice");
+        Assert.NotNull(notice);
+        Assert.Contains("city", notice.GetComponent<TextLabel>()!.Text, StringComparison.OrdinalIgnoreCase);
+
+        // The garage works: with the city mended, its button reaches the city.
+        GameScenes.CityBuilder = CityPlaceholderScene.Build;
+        Click("Traffic Button");
+        Assert.True(Settle("City"));
+    }
+}
+
 /// <summary>The whole loop through the real district: garage button, drive, pause, leave, garage.</summary>
 public sealed class DistrictFlowTests : EngineTest
 {
@@ -139,5 +283,47 @@ public sealed class DistrictFlowTests : EngineTest
         Click("LeaveButton");
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Garage", 60 * 10));
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_district_builds_over_many_frames_while_the_loading_bar_keeps_moving()
+    {
+        // The work the build hands to worker threads is done first: it takes real time, which the headless
+        // clock does not run on, so waiting for it here would only count spins of a manual clock.
+        PhysicsWorld.WarmUp();
+        foreach (var style in CarModelBuilder.Styles)
+        {
+            CarModels.For(style);
+        }
+
+        SceneManager.BuildBudgetPerFrame = TimeSpan.Zero;
+        SceneManager.LoadSceneNow("Garage");
+        Host.Step(30);
+        Click("No Traffic Button");
+        var smooth = GameObject.FindFirstObjectOfType<SmoothLoader>()!;
+        Assert.True(Host.StepUntil(() => SceneManager.IsLoading, 120));
+
+        int buildFrames = 0, still = 0, longestStill = 0;
+        float bar = smooth.CurrentValue;
+        while (SceneManager.IsLoading && buildFrames < 5000)
+        {
+            var op = SceneTransition.Instance!._loadingSceneOperation!;
+            if (op.Progress >= 0.9f)
+            {
+                break;
+            }
+
+            Host.Step();
+            buildFrames++;
+            still = smooth.CurrentValue > bar ? 0 : still + 1;
+            longestStill = Math.Max(longestStill, still);
+            bar = smooth.CurrentValue;
+        }
+
+        Assert.True(buildFrames > 20, $"built in {buildFrames} frames");
+        Assert.True(longestStill <= 3, $"the bar stood still for {longestStill} frames in a row");
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "City", 60 * 10));
+        Host.Step(60);
+        Assert.NotNull(GameObject.FindFirstObjectOfType<VehicleController2017>());
     }
 }

@@ -151,6 +151,41 @@ public sealed class CitySceneTests : EngineTest
         Assert.Throws<InvalidOperationException>(ragged.Validate);
     }
 
+    [Theory]
+    [InlineData("City")]
+    [InlineData("Levels")]
+    public void Money_earned_while_driving_reaches_the_one_wallet_of_the_scene(string mode)
+    {
+        LoadCity(mode);
+        Assert.Single(GameObject.FindObjectsOfType<Currency>());
+
+        CurrencyEvents.SendDollarsAdded(250);
+        CurrencyEvents.SendCoinsAdded(3);
+        bool? bought = null;
+        CurrencyEvents.TryBuy(1000, ok => bought = ok);
+
+        Assert.Equal(4500 + 250 - 1000, Profile.GetInt("Dollars"));
+        Assert.Equal(3, Profile.GetInt("Coins"));
+        Assert.True(bought);
+    }
+
+    [Fact]
+    public void The_gear_readout_shows_first_gear_from_the_first_frame_while_the_car_settles_on_its_springs()
+    {
+        Profile.SetString("CurrentScene", "NoTraffic");
+        SceneManager.Register("City", CityScene.Build);
+        SceneManager.LoadSceneNow("City");
+        var readout = GameObject.FindFirstObjectOfType<GearIndicator>()!._gearText!;
+        var shown = new HashSet<string>();
+        for (int i = 0; i < 90; i++)
+        {
+            Host.Step();
+            shown.Add(readout.Text);
+        }
+
+        Assert.Equal(new[] { "1" }, shown);
+    }
+
     [Fact]
     public void Leaving_from_the_pause_popup_reaches_the_garage_running_at_full_time()
     {
@@ -193,9 +228,11 @@ public sealed class CitySceneTests : EngineTest
 
         float highest = 0f;
         float eastFoot = hill.X + layout.BlockSize / 2f - 2f;
+
+        // The scene's driving input owns the car's pedals: the accelerator key drives it.
+        Host.Input.Hold(Key.Up);
         for (int frame = 0; frame < 60 * 12 && body.Position.X < eastFoot + 4f; frame++)
         {
-            car.Move(1f, 0f, false);
             Host.Step();
             highest = MathF.Max(highest, body.Position.Y);
         }

@@ -45,6 +45,59 @@ public sealed class DriveTests : EngineTest
     }
 
     [Fact]
+    public void Pressing_the_accelerator_against_a_wall_leaves_the_brake_lamps_dark_and_the_brakes_off()
+    {
+        var t = TestTrack.Build(Host);
+        var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+        wall.Size = new Vector3(20f, 4f, 1f);
+        wall.Transform.Position = new Vector3(0f, 2f, 12f);
+        t.Drive(Host, 2f, 1f);
+        Assert.InRange(t.Body.Position.Z, 8f, 11.5f);
+
+        int lit = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            t.Drive(Host, 1f / 60f, 1f);
+            lit += t.Car.brakeLights.Any(l => l.Intensity > 0f) ? 1 : 0;
+            Assert.All(t.Car.Wheel_Colliders, w => Assert.Equal(0f, w.BrakeTorque));
+        }
+
+        Assert.Equal(0, lit);
+    }
+
+    /// <summary>Forward and backwards, with the wheels upright and cambered: the top of every visible wheel part goes the car's way.</summary>
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(-1f, 0.5f)]
+    public void Every_visible_wheel_rolls_the_way_the_car_moves(float throttle, float camber)
+    {
+        var t = TestTrack.Build(Host);
+        t.Car.GetComponent<CarLoad>()!.UpdateCollapse(0f, camber, t.Car.GetComponent<CarLoad>()!.GetIndex());
+        t.Drive(Host, 1.5f, throttle);
+        float direction = MathF.Sign(t.Car.localVel.Z);
+        Assert.Equal(MathF.Sign(throttle), direction);
+
+        var parts = t.Car.Wheel_Transforms.SelectMany(w => Enumerable.Range(0, w.ChildCount).Select(w.GetChild)).ToArray();
+        Assert.Equal(4 * t.Car.Wheel_Transforms[0].ChildCount, parts.Length);
+        var before = parts.Select(p => Quaternion.Inverse(p.Parent!.Rotation) * p.Rotation).ToArray();
+        t.Drive(Host, 1f / 60f, throttle);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            // The turn of the part in its wheel's frame, applied to the point now at the top of the wheel.
+            var now = Quaternion.Inverse(parts[i].Parent!.Rotation) * parts[i].Rotation;
+            var turn = now * Quaternion.Inverse(before[i]);
+            var top = Vector3.Transform(Vector3.UnitY, turn);
+            Assert.True(top.Z * direction > 0.01f, $"{parts[i].Parent!.Name}/{parts[i].Name} rolls the wrong way ({top.Z:0.000})");
+
+            // Camber stays put as the wheel turns: the part's axle keeps its tilt.
+            var axleBefore = Vector3.Transform(Vector3.UnitX, before[i]);
+            var axleNow = Vector3.Transform(Vector3.UnitX, now);
+            Assert.True(Vector3.Dot(axleBefore, axleNow) > 0.9999f, $"{parts[i].Parent!.Name}/{parts[i].Name} wobbles");
+        }
+    }
+
+    [Fact]
     public void Released_throttle_and_brakes_hold_a_car_on_a_slope()
     {
         var t = TestTrack.Build(Host, slope: 8f);

@@ -12,6 +12,9 @@ public sealed class DriftSensorTests : EngineTest
     public DriftSensorTests()
     {
         Host.FrameTime = Frame;
+
+        // The sensors judge every physics step: one step a frame keeps the arithmetic in whole frames.
+        Time.FixedDeltaTime = Frame;
     }
 
     [Fact]

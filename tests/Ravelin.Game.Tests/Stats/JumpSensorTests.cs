@@ -43,8 +43,8 @@ public sealed class JumpSensorTests : EngineTest
         Assert.False(car.Jump.IsInAir());
         Assert.Equal(0f, Stats.TravelDistance);
 
-        // The jump's last frame in the air may carry the car a few centimetres further before the grace period.
-        Assert.InRange(Stats.JumpDistance, 2f * fall, 2f * (fall + 1.1f));
+        // The half second of grace after touching down still counts, and with it the body's bounce on the ground.
+        Assert.InRange(Stats.JumpDistance, 2f * fall, 2f * (fall + 1.5f));
         Assert.True(Profile.GetFloat("BestJump0") > 10f * 1.3f, "a 11 m fall lasts about 1.5 s");
         Assert.Equal(car.Jump.AllTimeBest, Profile.GetFloat("BestJump0"));
     }

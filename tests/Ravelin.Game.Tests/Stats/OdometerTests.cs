@@ -10,6 +10,9 @@ public sealed class OdometerTests : EngineTest
     public OdometerTests()
     {
         Host.FrameTime = Frame;
+
+        // The sensors judge every physics step: one step a frame keeps the arithmetic in whole frames.
+        Time.FixedDeltaTime = Frame;
     }
 
     [Theory]

@@ -10,6 +10,9 @@ public sealed class TotalsPersistenceTests : EngineTest
     public TotalsPersistenceTests()
     {
         Host.FrameTime = Frame;
+
+        // The sensors judge every physics step: one step a frame keeps the arithmetic in whole frames.
+        Time.FixedDeltaTime = Frame;
     }
 
     public static TheoryData<string> Totals => new() { "travelDistance", "jumpDistance", "driftDistance" };
@@ -73,7 +76,8 @@ public sealed class TotalsPersistenceTests : EngineTest
             store.Written.Clear();
         }
 
-        DriveStraight(car, frames: 64, stride: 0.25f);
+        // Less than a second, so no periodic save comes in between.
+        DriveStraight(car, frames: 48, stride: 0.25f);
         switch (how)
         {
             case "pause":
@@ -93,8 +97,8 @@ public sealed class TotalsPersistenceTests : EngineTest
 
         if (saved)
         {
-            // 64 frames of 0.25, less the first frame of the stretch, counted twice.
-            Assert.Equal(31.5f, store.WritesOf(Stats.TraveledDistance.Name).Last());
+            // 48 frames of 0.25, less the first frame of the stretch, counted twice.
+            Assert.Equal(23.5f, store.WritesOf(Stats.TraveledDistance.Name).Last());
         }
         else
         {
@@ -103,14 +107,14 @@ public sealed class TotalsPersistenceTests : EngineTest
     }
 
     [Fact]
-    public void While_driving_the_totals_are_saved_every_five_seconds_and_only_when_they_changed()
+    public void While_driving_the_totals_are_saved_every_second_and_only_when_they_changed()
     {
         var store = new RecordingProfileStore();
         Profile.Open(store);
         DrivingScene.Load();
         var car = StatsCar.Spawn(Vector3.Zero);
 
-        DriveStraight(car, frames: 319, stride: 0.1f);
+        DriveStraight(car, frames: 63, stride: 0.1f);
         Assert.Empty(store.WritesOf(Stats.TraveledDistance.Name));
         DriveStraight(car, frames: 1, stride: 0.1f);
         Assert.Equal(Stats.TravelDistance, Assert.Single(store.WritesOf(Stats.TraveledDistance.Name)));
@@ -120,31 +124,43 @@ public sealed class TotalsPersistenceTests : EngineTest
         Host.Run(10f);
         Assert.Single(store.WritesOf(Stats.TraveledDistance.Name));
 
-        // Driving again: the next interval saves again.
-        DriveStraight(car, frames: 320, stride: 0.1f);
-        Assert.Equal(2, store.WritesOf(Stats.TraveledDistance.Name).Count());
+        // Driving again: saved once a second, with the drift and jump totals beside the distance.
+        DriveStraight(car, frames: 3 * 64, stride: 0.1f);
+        Assert.Equal(4, store.WritesOf(Stats.TraveledDistance.Name).Count());
+        Assert.Equal(4, store.WritesOf(Stats.DriftedDistance.Name).Count());
+        Assert.Equal(4, store.WritesOf(Stats.JumpedDistance.Name).Count());
     }
 
-    [Fact]
-    public void A_killed_game_keeps_the_totals_of_its_last_periodic_save()
+    /// <summary>Frame lengths that do not divide a second: no save may slip past the second's end.</summary>
+    [Theory]
+    [InlineData(1f / 64f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.07f)]
+    public void A_killed_game_loses_at_most_one_second_of_driving(float frame)
     {
         using var folder = new TempFolder();
         string path = Path.Combine(folder.Path, "profile.db");
         Profile.Open(SqliteProfileStore.Open(path));
         DrivingScene.Load();
         var car = StatsCar.Spawn(Vector3.Zero);
-
-        DriveStraight(car, frames: 6 * 64, stride: 0.1f);
-        float atSave = Stats.TraveledDistance.Get();
-        DriveStraight(car, frames: 3 * 64, stride: 0.1f);
-        Assert.True(Stats.TravelDistance > atSave + 30f);
+        Host.FrameTime = frame;
+        const float Speed = 6f;
+        float worst = 0f;
 
         // No pause, quit or scene change: the file holds only what the frames committed. Read it as the next
-        // run would, while the first store is still open and was never closed.
-        using var reopened = SqliteProfileStore.OpenReadOnly(path);
-        var values = reopened.LoadAll();
-        Assert.True(atSave > 50f, "no periodic save happened");
-        Assert.Equal(atSave, values[Stats.TraveledDistance.Name].FloatValue);
+        // run would, while the first store is still open and was never closed, after every frame of 4 s.
+        for (float t = 0f; t < 4f; t += frame)
+        {
+            DriveStraight(car, frames: 1, stride: Speed * frame);
+            using var reopened = SqliteProfileStore.OpenReadOnly(path);
+            var values = reopened.LoadAll();
+            float saved = values.TryGetValue(Stats.TraveledDistance.Name, out var v) ? v.FloatValue : 0f;
+            worst = MathF.Max(worst, Stats.TravelDistance - saved);
+        }
+
+        Assert.True(Stats.TravelDistance > 40f, "the car went nowhere");
+        Assert.True(worst <= Speed * 2f * 1f + 1e-3f, $"a kill would lose {worst / (Speed * 2f):0.000} s of driving");
+        Assert.True(worst > Speed * 2f * 0.8f, "the check never saw a second's worth between saves");
     }
 
     private static float Read(string key) => key switch

@@ -186,4 +186,26 @@ public sealed class KitPlayerTests : EngineTest
         Assert.False(player.getRigidbody!.IsKinematic);
         Assert.False(car.aiControl);
     }
+
+    [Fact]
+    public void A_shot_reaches_any_component_of_the_target_that_answers_the_damage_message()
+    {
+        KitScene.Player(Vector3.Zero);
+        var target = KitScene.Target(new Vector3(0f, 0f, 6f), tag: "Car", name: "crate");
+        var counter = target.GameObject.AddComponent<DamageCounter>();
+        Host.Step();
+        Router.Invoke("OnHoldTarget", "");
+
+        Router.Invoke("OnShoot", "");
+        Router.Invoke("OnShoot", "");
+
+        Assert.Equal(60, counter.Taken);
+    }
+
+    private sealed class DamageCounter : Behaviour
+    {
+        public int Taken { get; private set; }
+
+        private void OnDamage(int dmg) => Taken += dmg;
+    }
 }

@@ -94,6 +94,31 @@ public sealed class DrivingInputTests : EngineTest
         Assert.True(arrows.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(InputType.Keyboard, true)]
+    [InlineData(InputType.Keyboard, false)]
+    [InlineData(InputType.Mobile, true)]
+    [InlineData(InputType.Mobile, false)]
+    public void A_released_steer_button_lets_the_wheels_come_back_straight_in_either_mode(InputType mode, bool right)
+    {
+        var rig = ControllerRig.Build();
+        var input = new GameObject("input").AddComponent<InputSystem>(i => i.controllType = mode);
+        Host.Step();
+
+        input.Steer(right);
+        Host.Run(0.2f);
+        Assert.Equal(right ? 1f : -1f, rig.Car.steerInput);
+
+        input.SteerRelease();
+        Host.Run(0.2f);
+        Assert.Equal(0f, rig.Car.steerInput);
+
+        // The keys still steer after the button let go.
+        Host.Input.Hold(Key.Left);
+        Host.Run(0.5f);
+        Assert.Equal(-1f, rig.Car.steerInput);
+    }
+
     [Fact]
     public void The_handbrake_button_backs_up_a_car_at_rest_and_lets_go_of_a_moving_one()
     {

@@ -88,20 +88,29 @@ public sealed class SoundAndPauseTests : EngineTest
         Assert.False(popup.ActiveSelf);
         Assert.True(engine!.IsPlaying);
 
+        // One rear tyre screeching, the other quiet.
+        var screech = car.GetComponentsInChildren<SkidMarks>().Select(s => s.skidSound!).ToArray();
+        screech[0].Play();
+        Assert.True(screech[0].IsPlaying);
+
         button.ShowPopUp();
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(popup.ActiveSelf);
         Assert.Equal(0.2f, music.Volume);
         Assert.False(engine.IsPlaying);
+        Assert.DoesNotContain(car.GetComponentsInChildren<AudioSource>(), a => a.IsPlaying);
         float gameTime = Time.GameTime;
         Host.Step(30);
         Assert.Equal(gameTime, Time.GameTime);
+        Assert.DoesNotContain(car.GetComponentsInChildren<AudioSource>(), a => a.IsPlaying);
 
         GameUIEvents.SendCancelLeaveButtonClicked();
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(popup.ActiveSelf);
         Assert.Equal(0.8f, music.Volume);
         Assert.True(engine.IsPlaying);
+        Assert.True(screech[0].IsPlaying);
+        Assert.False(screech[1].IsPlaying);
         Assert.NotNull(silencer);
     }
 

@@ -127,6 +127,23 @@ public sealed class VehicleControllerTests : EngineTest
     }
 
     [Fact]
+    public void The_gearbox_goes_on_shifting_after_the_car_was_hidden_and_shown_again()
+    {
+        var rig = ControllerRig.Build();
+        rig.Hold(Host, 100f, 1f, frames: 120);
+        Assert.Equal(3, rig.Car.currentGear);
+
+        rig.Car.GameObject.SetActive(false);
+        Host.Step(10);
+        rig.Car.GameObject.SetActive(true);
+
+        rig.Hold(Host, 200f, 1f, frames: 240);
+        Assert.Equal(6, rig.Car.currentGear);
+        rig.Hold(Host, 40f, 0f, frames: 60);
+        Assert.Equal(1, rig.Car.currentGear);
+    }
+
+    [Fact]
     public void The_handbrake_locks_the_rear_and_leaves_the_front_brake_as_it_was()
     {
         var rig = ControllerRig.Build();

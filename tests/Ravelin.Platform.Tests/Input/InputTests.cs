@@ -51,6 +51,38 @@ public sealed class InputTests : EngineTest
     }
 
     [Fact]
+    public void A_tap_or_a_click_made_between_two_frames_counts_as_a_press_in_the_next_frame_only()
+    {
+        Host.Input.Tap(Key.Escape);
+        Host.Input.Click(new System.Numerics.Vector2(200, 300));
+        Host.Step(1);
+        Assert.True(Platform.Input.GetKeyDown(Key.Escape));
+        Assert.False(Platform.Input.GetKey(Key.Escape));
+        Assert.True(Platform.Input.GetMouseButtonDown(0));
+        Assert.False(Platform.Input.GetMouseButton(0));
+        Assert.Equal(new System.Numerics.Vector2(200, 300), Platform.Input.MousePosition);
+
+        Host.Step(1);
+        Assert.False(Platform.Input.GetKeyDown(Key.Escape));
+        Assert.False(Platform.Input.GetMouseButtonDown(0));
+    }
+
+    [Fact]
+    public void A_click_made_between_two_frames_presses_and_clicks_a_button_once()
+    {
+        var canvas = UiFixture.MakeCanvas();
+        var button = UiFixture.MakeButton(canvas.Transform, "button", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 80));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Host.Step(1);
+
+        // Screen pixels, y down: the middle of a 1280x720 screen is the canvas centre.
+        Host.Input.Click(new System.Numerics.Vector2(640, 360));
+        Host.Step(3);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_script_holds_its_keys_and_axes_from_their_frame_on()
     {
         var script = InputScript.Parse("""

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ravelin.Content;
+using Ravelin.Platform;
+using Ravelin.Platform.Audio;
+using Ravelin.Scenes;
+
+namespace Ravelin.Bench;
+
+/// <summary>
+/// Start-up and scene switches in a window, on a fresh in-memory profile: process start to a garage that
+/// takes input, then the traffic button to a city that takes input, with the longest frame of each load.
+/// </summary>
+public static class SceneSwitchBench
+{
+    private const string Usage = "usage: scene-switch [--width N (1280)] [--height N (720)] [--trace (the log and every frame over 25 ms)]";
+
+    private enum Stage
+    {
+        Boot,
+        Garage,
+        City,
+        Done,
+    }
+
+    public static int Run(string[] args)
+    {
+        var options = new BenchArgs(args);
+        int width = options.Int("--width", 1280);
+        int height = options.Int("--height", 720);
+        bool trace = options.Flag("--trace");
+        if (options.Reject("scene-switch", Usage) is { } rejected)
+        {
+            return rejected;
+        }
+
+        if (!WindowHost.HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine($"scene-switch: {reason}");
+            return 1;
+        }
+
+        double processStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        var clock = Stopwatch.StartNew();
+        double Since() => processStart + clock.Elapsed.TotalSeconds;
+
+        StaticState.ResetAll();
+        var detach = trace ? Ravelin.Platform.Debug.AddSink((_, line) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  [{Since():0.000}] {line}"))) : () => { };
+        Profile.Open(new MemoryProfileStore());
+        InternetConnection.Probe = new AlwaysOnline();
+        AudioSystem.Install(AudioDevices.OpenDefault());
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneNow(nameof(SceneEnum.GameInitializer));
+
+        var stage = Stage.Boot;
+        double stageStart = 0, last = Since(), longest = 0, garageReady = 0, cityReady = 0;
+        double bootLongest = 0, cityLongest = 0;
+        int slow = 0, bootSlow = 0, citySlow = 0;
+        bool opened = false;
+        var engine = Engine.Current;
+
+        // Ready: the scene is active, no switch is under way, and its overlay has begun to open and lets clicks through.
+        bool ReadyIn(string scene)
+        {
+            if (SceneManager.ActiveScene.Name != scene)
+            {
+                opened = false;
+                return false;
+            }
+
+            var overlay = GameObject.Find("Scene Transition");
+            string? state = overlay?.GetComponent<Animator>()?.GetCurrentStateName();
+            opened |= state == "Opening";
+            return opened && overlay?.GetComponent<CanvasGroup>()?.BlocksRaycasts == false && !SceneTransition.IsSwitching;
+        }
+
+        engine.AddSystem(FramePhase.Late, () =>
+        {
+            double now = Since();
+            double frame = (now - last) * 1000.0;
+            last = now;
+            longest = Math.Max(longest, frame);
+            if (frame > 50)
+            {
+                slow++;
+            }
+
+            if (trace && frame > 25)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {now:0.000} s  {frame:0.0} ms  scene {SceneManager.ActiveScene.Name}  loading {SceneManager.IsLoading}  overlay {GameObject.Find("Scene Transition")?.GetComponent<Animator>()?.GetCurrentStateName()}"));
+            }
+
+            switch (stage)
+            {
+                case Stage.Boot when ReadyIn(nameof(SceneEnum.Garage)):
+                    garageReady = now;
+                    (bootLongest, bootSlow) = (longest, slow);
+                    stage = Stage.Garage;
+                    break;
+                case Stage.Garage when now - garageReady > 1.0:
+                    // Quiet frames in the garage first, so the switch's frames are the only ones counted.
+                    GameObject.Find("Traffic Button")!.GetComponent<Button>()!.OnClick.Invoke();
+                    stageStart = now;
+                    (longest, slow) = (0, 0);
+                    stage = Stage.City;
+                    opened = false;
+                    break;
+                case Stage.City when ReadyIn(nameof(SceneEnum.City)):
+                    cityReady = now;
+                    (cityLongest, citySlow) = (longest, slow);
+                    stage = Stage.Done;
+                    engine.RequestQuit();
+                    break;
+            }
+        });
+
+        using (var host = new WindowHost(new WindowHostOptions { Width = width, Height = height, MaxSeconds = 60 }))
+        {
+            host.Run(engine);
+        }
+
+        Profile.Close();
+        detach();
+        if (stage != Stage.Done)
+        {
+            Console.Error.WriteLine($"scene-switch: stopped at stage {stage}");
+            return 1;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"process start to garage taking input: {garageReady:0.00} s (longest frame {bootLongest:0} ms, {bootSlow} frames over 50 ms, the first window frames included)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"garage button to city taking input:   {cityReady - stageStart:0.00} s (longest frame {cityLongest:0.0} ms, {citySlow} frames over 50 ms)"));
+        return 0;
+    }
+
+    private sealed class AlwaysOnline : IHttpProbe
+    {
+        public Task<bool> ProbeAsync(string address, TimeSpan timeout) => Task.FromResult(true);
+    }
+}
