@@ -73,16 +73,34 @@ internal static class FocusNavigator
         }
         else if (Pressed(Key.Left, PadLeft, focused))
         {
-            Move(new Vector2(-1f, 0f));
+            if (!Nudge(-1))
+            {
+                Move(new Vector2(-1f, 0f));
+            }
         }
         else if (Pressed(Key.Right, PadRight, focused))
         {
-            Move(new Vector2(1f, 0f));
+            if (!Nudge(1))
+            {
+                Move(new Vector2(1f, 0f));
+            }
         }
         else if (focused && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(PadSouth)))
         {
             Focused!.Submit();
         }
+    }
+
+    /// <summary>A focused slider takes left and right as steps of its value; up and down still move on.</summary>
+    private static bool Nudge(int direction)
+    {
+        if (Focused is not Slider slider)
+        {
+            return false;
+        }
+
+        slider.Step(direction);
+        return true;
     }
 
     private static bool Pressed(Key key, int padButton, bool focused) =>

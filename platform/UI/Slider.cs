@@ -86,6 +86,13 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
 
+    /// <summary>One keyboard step towards the maximum (positive) or the minimum: a twentieth of the range, or 1 for whole numbers.</summary>
+    public void Step(int direction)
+    {
+        float step = _wholeNumbers ? 1f : MathF.Abs(_max - _min) / 20f;
+        Value = _value + Math.Sign(direction) * step * (_max >= _min ? 1f : -1f);
+    }
+
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);

@@ -12,6 +12,7 @@ public class BoxSlider : Behaviour, IDragHandler, IPointerDownHandler, IInitiali
     internal RectTransform? _clickRect;
     internal RectTransform? _handleRect;
     internal Vector2 _value;
+    private Vector2 _placedFor;
 
     /// <summary>Fired after every drag and every <see cref="SetValue"/>.</summary>
     public Hook OnValueChanged { get; } = new();
@@ -57,10 +58,10 @@ public class BoxSlider : Behaviour, IDragHandler, IPointerDownHandler, IInitiali
         OnValueChanged.Invoke();
     }
 
-    protected override void Start()
+    /// <summary>The box gets its size from the layout, after a value may have been set: keep the handle on the value.</summary>
+    protected override void LateUpdate()
     {
-        // The box has its size only once it is laid out: put the handle where the value already is.
-        if (_clickRect != null)
+        if (_clickRect != null && _clickRect.Rect.Size != _placedFor)
         {
             var rect = _clickRect.Rect;
             PlaceHandle(rect.Width * _value.X, rect.Height * _value.Y);
@@ -74,6 +75,7 @@ public class BoxSlider : Behaviour, IDragHandler, IPointerDownHandler, IInitiali
             return;
         }
 
+        _placedFor = _clickRect?.Rect.Size ?? Vector2.Zero;
         _handleRect.AnchorMin = Vector2.Zero;
         _handleRect.AnchorMax = Vector2.Zero;
         _handleRect.AnchoredPosition = new Vector2(x, y);
