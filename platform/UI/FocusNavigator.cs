@@ -65,25 +65,19 @@ internal static class FocusNavigator
         }
         else if (Pressed(Key.Up, PadUp, focused))
         {
-            Move(new Vector2(0f, 1f));
+            Arrow(new Vector2(0f, 1f));
         }
         else if (Pressed(Key.Down, PadDown, focused))
         {
-            Move(new Vector2(0f, -1f));
+            Arrow(new Vector2(0f, -1f));
         }
         else if (Pressed(Key.Left, PadLeft, focused))
         {
-            if (!Nudge(-1))
-            {
-                Move(new Vector2(-1f, 0f));
-            }
+            Arrow(new Vector2(-1f, 0f));
         }
         else if (Pressed(Key.Right, PadRight, focused))
         {
-            if (!Nudge(1))
-            {
-                Move(new Vector2(1f, 0f));
-            }
+            Arrow(new Vector2(1f, 0f));
         }
         else if (focused && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(PadSouth)))
         {
@@ -91,16 +85,15 @@ internal static class FocusNavigator
         }
     }
 
-    /// <summary>A focused slider takes left and right as steps of its value; up and down still move on.</summary>
-    private static bool Nudge(int direction)
+    /// <summary>A focused widget that takes arrows (a slider) gets the first say; otherwise the focus moves.</summary>
+    private static void Arrow(Vector2 direction)
     {
-        if (Focused is not Slider slider)
+        if (Focused is IMoveHandler handler && handler.OnMove(direction))
         {
-            return false;
+            return;
         }
 
-        slider.Step(direction);
-        return true;
+        Move(direction);
     }
 
     private static bool Pressed(Key key, int padButton, bool focused) =>

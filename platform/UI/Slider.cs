@@ -6,7 +6,7 @@ namespace Ravelin.Platform;
 /// A value between a minimum and a maximum, shown by a fill rectangle and a handle and set by pressing or
 /// dragging. The listeners hear of a change only when the value actually changes.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IMoveHandler
 {
     private float _min;
     private float _max = 1f;
@@ -111,6 +111,25 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+
+    /// <summary>Arrows along the slider step its value; the others move the focus on.</summary>
+    public bool OnMove(Vector2 direction)
+    {
+        float along = Direction switch
+        {
+            SliderDirection.LeftToRight => direction.X,
+            SliderDirection.RightToLeft => -direction.X,
+            SliderDirection.BottomToTop => direction.Y,
+            _ => -direction.Y,
+        };
+        if (along == 0f || !IsInteractable())
+        {
+            return false;
+        }
+
+        Step(along > 0f ? 1 : -1);
+        return true;
+    }
 
     protected override void Awake()
     {

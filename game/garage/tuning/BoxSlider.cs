@@ -5,10 +5,13 @@ namespace Ravelin.Menu;
 
 /// <summary>
 /// A two-dimensional slider: dragging over the box moves the handle and sets x and y, each 0..1 from the
-/// box's lower-left corner. The colour screens read x as saturation and y as value.
+/// box's lower-left corner. The colour screens read x as saturation and y as value. With the keyboard
+/// focus the arrows move the handle, and an arrow at the box's edge moves the focus on.
 /// </summary>
-public class BoxSlider : Behaviour, IDragHandler, IPointerDownHandler, IInitializePotentialDragHandler
+public class BoxSlider : Selectable, IDragHandler, IInitializePotentialDragHandler, IMoveHandler
 {
+    private const float KeyStep = 0.05f;
+
     internal RectTransform? _clickRect;
     internal RectTransform? _handleRect;
     internal Vector2 _value;
@@ -33,12 +36,25 @@ public class BoxSlider : Behaviour, IDragHandler, IPointerDownHandler, IInitiali
     }
 
     /// <summary>A press jumps the handle to the pointer, as the first step of a drag.</summary>
-    public void OnPointerDown(PointerEventData eventData)
+    public override void OnPointerDown(PointerEventData eventData)
     {
+        base.OnPointerDown(eventData);
         if (eventData.Button == PointerButton.Left)
         {
             OnDrag(eventData);
         }
+    }
+
+    public bool OnMove(Vector2 direction)
+    {
+        var next = Vector2.Clamp(_value + direction * KeyStep, Vector2.Zero, Vector2.One);
+        if (next == _value || !IsInteractable())
+        {
+            return false;
+        }
+
+        SetValue(next.X, next.Y);
+        return true;
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
@@ -56,6 +72,14 @@ public class BoxSlider : Behaviour, IDragHandler, IPointerDownHandler, IInitiali
         }
 
         OnValueChanged.Invoke();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+
+        // The box shows colours: a hover or focus tint would show the wrong ones.
+        TintTransition = false;
     }
 
     /// <summary>The box gets its size from the layout, after a value may have been set: keep the handle on the value.</summary>

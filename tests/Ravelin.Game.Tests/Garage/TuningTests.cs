@@ -320,6 +320,28 @@ public sealed class TuningTests : EngineTest
     }
 
     [Fact]
+    public void The_arrows_move_the_colour_box_handle_until_its_edge_then_the_focus()
+    {
+        var rig = new TuningRig(Host);
+        var beside = UiFixture.MakeButton(rig.Paint.Root.Transform, "Beside", new Vector2(520f, 0f), new Vector2(80f, 40f));
+        rig.Paint.Open();
+        Host.Step();
+        rig.PaintBox.SetValue(0.9f, 0.5f);
+        FocusNavigator.SetFocus(rig.PaintBox);
+
+        Press(Key.Up);
+        Press(Key.Right);
+        Press(Key.Right);
+        Assert.Equal(new Vector2(1f, 0.55f), rig.PaintBox.GetValue());
+        Assert.Equal(Color.HSVToRGB(rig.PaintHue.Value, 1f, 0.55f).B, PaintOf(rig.Shown).B, 3);
+        Assert.Same(rig.PaintBox, EventSystem.Focused);
+
+        Press(Key.Right);
+        Assert.Equal(new Vector2(1f, 0.55f), rig.PaintBox.GetValue());
+        Assert.Same(beside, EventSystem.Focused);
+    }
+
+    [Fact]
     public void The_colour_box_draws_the_plane_of_the_hue_and_drops_the_last_picture()
     {
         var go = new GameObject("Box");
@@ -356,6 +378,14 @@ public sealed class TuningTests : EngineTest
         }
 
         Assert.Equal(Kinds.SelectMany(k => new[] { k.Name + " True", k.Name + " False" }), heard);
+    }
+
+    private void Press(Key key)
+    {
+        Host.Input.Hold(key);
+        Host.Step();
+        Host.Input.ReleaseAll();
+        Host.Step();
     }
 
     private static (float, float, float) Rounded(float h, Vector2 sv) =>
