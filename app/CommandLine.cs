@@ -14,6 +14,7 @@ public sealed class CommandLine
           --frames N            run N frames and exit (headless: fixed 1/60 s frames)
           --screenshot FILE     draw --frames frames (default 120) in a window, save a PNG and exit
           --bench SECONDS       run for SECONDS in a window and print frame-time percentiles
+          --ui NAME             show one screen alone with sample data (--ui list names them all)
           --set KEY=INT         write an integer profile key before the first frame (repeatable)
           --input FILE          replay scripted input from FILE (one "frame key,key,..." line per change)
           --fullscreen          start in fullscreen (F11 toggles)
@@ -40,6 +41,8 @@ public sealed class CommandLine
     public float? BenchSeconds { get; private set; }
 
     public string? InputScript { get; private set; }
+
+    public string? UiScreen { get; private set; }
 
     public bool Fullscreen { get; private set; }
 
@@ -108,6 +111,15 @@ public sealed class CommandLine
                     if (c.Mode == null || !ModeNames.Contains(c.Mode, StringComparer.Ordinal))
                     {
                         error = c.Mode == null ? "--mode needs a mode name" : $"unknown mode '{c.Mode}' (known: {string.Join(", ", ModeNames)})";
+                        return null;
+                    }
+
+                    break;
+                case "--ui":
+                    c.UiScreen = Next();
+                    if (string.IsNullOrWhiteSpace(c.UiScreen))
+                    {
+                        error = "--ui needs a screen name (or list)";
                         return null;
                     }
 

@@ -28,7 +28,17 @@ public static class GameLauncher
         using var signals = QuitSignals.Install(Engine.Current);
         try
         {
-            var refused = OpenProfile(cmd.ProfilePath);
+            // A screen preview writes its sample data to a throw-away profile, never to the player's.
+            int? refused = null;
+            if (cmd.UiScreen != null)
+            {
+                Profile.Open(new MemoryProfileStore());
+            }
+            else
+            {
+                refused = OpenProfile(cmd.ProfilePath);
+            }
+
             detachEarly();
             if (refused is { } code)
             {
@@ -55,7 +65,7 @@ public static class GameLauncher
 
             SaveNoticeOverlay.Build();
 
-            string scene = cmd.Scene ?? nameof(SceneEnum.GameInitializer);
+            string scene = cmd.UiScreen != null ? UiScreens.SceneName(cmd.UiScreen) : cmd.Scene ?? nameof(SceneEnum.GameInitializer);
             if (cmd.Mode != null)
             {
                 SaveKeys.CurrentScene.Set(cmd.Mode);

@@ -20,8 +20,19 @@ public static class Program
             return 0;
         }
 
+        if (cmd.UiScreen == "list")
+        {
+            Console.WriteLine(string.Join(Environment.NewLine, UiScreens.Listing));
+            return 0;
+        }
+
         // Everything is checked before the log or the profile is opened: a rejected run changes nothing.
         GameScenes.RegisterAll();
+        if (cmd.UiScreen != null && !UiScreens.RegisterScene(cmd.UiScreen))
+        {
+            return Reject($"unknown screen '{cmd.UiScreen}' (known: {string.Join(", ", UiScreens.Names)})");
+        }
+
         if (!LaunchChecks.TryCheck(cmd, SceneManager.RegisteredScenes, out var input, out error))
         {
             return Reject(error);

@@ -37,22 +37,36 @@ public class DrivingDebugOverlay : Behaviour
     /// <summary>Builds the hidden panel at the top right of a canvas and returns its controller.</summary>
     public static DrivingDebugOverlay AddTo(Transform canvasRoot)
     {
-        var host = UiKit.Stretched(canvasRoot, "Driving Debug");
-        var panel = UiKit.Panel(host.Transform, "Panel", UiKit.PanelColor, UiKit.TopRight, new Vector2(-20, -104), new Vector2(420, 250), 10f);
-        var labels = new TextLabel[3];
+        var labels = new Ref<TextLabel>[] { new(), new(), new() };
+        var panel = new StackNode("Panel")
+        {
+            Dock = Dock.TopRight(CityHud.Margin) with { Margin = new Vector2(CityHud.Margin, CityHud.TopRowClearance) },
+            Panel = Theme.Hud,
+            Width = 420f,
+            Gap = Theme.Space1,
+            Align = TextAnchor.UpperLeft,
+        };
         for (int i = 0; i < labels.Length; i++)
         {
-            labels[i] = UiKit.Label(panel.Transform, "Line " + i.ToString(CultureInfo.InvariantCulture), string.Empty, 18,
-                UiKit.TopLeft, new Vector2(18, -14 - i * 78), new Vector2(390, 74), align: TextAnchor.UpperLeft);
+            // Three lines each, in a fixed box: room for the longest text any of them shows, and refreshing them never re-runs the layout.
+            panel.Children.Add(new TextNode("Line " + i.ToString(CultureInfo.InvariantCulture), string.Empty, Theme.Body with { Size = 18 })
+            {
+                Align = TextAnchor.UpperLeft,
+                Width = 420f - Theme.Hud.Padding.Horizontal,
+                Height = 3 * 18 * 1.15f + 18,
+                Ref = labels[i],
+            });
         }
 
-        panel.GameObject.SetActive(false);
-        return host.GameObject.AddComponent<DrivingDebugOverlay>(o =>
+        var host = new LayerNode("Driving Debug") { Dock = Dock.Stretch, Children = { panel } }.Build(canvasRoot);
+        var panelGo = labels[0].Value.Transform.Parent!.GameObject;
+        panelGo.SetActive(false);
+        return host.AddComponent<DrivingDebugOverlay>(o =>
         {
-            o._panel = panel.GameObject;
-            o._totals = labels[0];
-            o._scores = labels[1];
-            o._sensors = labels[2];
+            o._panel = panelGo;
+            o._totals = labels[0].Value;
+            o._scores = labels[1].Value;
+            o._sensors = labels[2].Value;
         });
     }
 

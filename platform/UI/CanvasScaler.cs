@@ -28,6 +28,11 @@ public sealed class CanvasScaler : Behaviour
             return 1f;
         }
 
+        if (UiScaleMode == ScaleMode.Expand)
+        {
+            return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+        }
+
         // A geometric blend keeps the factor symmetric: doubling the width and halving the height cancel out.
         float logW = MathF.Log2(screen.X / reference.X);
         float logH = MathF.Log2(screen.Y / reference.Y);

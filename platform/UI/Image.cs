@@ -35,6 +35,11 @@ public sealed class Image : Graphic
     /// <summary>Outline width in canvas units of a sprite-less image; 0 fills it.</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>A hairline drawn over a sprite-less image's edge, in canvas units; 0 draws none.</summary>
+    public float BorderWidth { get; set; }
+
+    public Color BorderColor { get; set; } = new(1f, 1f, 1f, 0.1f);
+
     /// <summary>Texels of a sliced sprite's border per canvas unit.</summary>
     public float PixelsPerUnit { get; set; } = 1f;
 
@@ -80,6 +85,15 @@ public sealed class Image : Graphic
             else
             {
                 painter.FillRect(box, color);
+            }
+
+            if (BorderWidth > 0f && OutlineWidth <= 0f)
+            {
+                var border = ctx.Fade(BorderColor);
+                if (border.A > 0f)
+                {
+                    painter.StrokeRoundedRect(box, radius, BorderWidth * ctx.ScaleFactor, border);
+                }
             }
 
             return;

@@ -15,6 +15,9 @@ public sealed class RectTransform : Component
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
+    private Vector2 _layoutMin;
+    private Vector2 _layoutPreferred;
+    private Vector2 _layoutFlexible;
 
     /// <summary>The two axes of a rectangle.</summary>
     public enum Axis
@@ -166,6 +169,33 @@ public sealed class RectTransform : Component
             }
 
             return found;
+        }
+    }
+
+    /// <summary>The sizes the last layout pass found for this element (minimum, preferred, flexible share).</summary>
+    public Vector2 LayoutMinSize => _layoutMin;
+
+    public Vector2 LayoutPreferredSize => _layoutPreferred;
+
+    internal float LayoutMin(int axis) => axis == 0 ? _layoutMin.X : _layoutMin.Y;
+
+    internal float LayoutPreferred(int axis) => axis == 0 ? _layoutPreferred.X : _layoutPreferred.Y;
+
+    internal float LayoutFlexible(int axis) => axis == 0 ? _layoutFlexible.X : _layoutFlexible.Y;
+
+    internal void SetLayoutSizes(int axis, float min, float preferred, float flexible)
+    {
+        if (axis == 0)
+        {
+            _layoutMin.X = min;
+            _layoutPreferred.X = preferred;
+            _layoutFlexible.X = flexible;
+        }
+        else
+        {
+            _layoutMin.Y = min;
+            _layoutPreferred.Y = preferred;
+            _layoutFlexible.Y = flexible;
         }
     }
 

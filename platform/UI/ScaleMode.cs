@@ -8,4 +8,7 @@ public enum ScaleMode
 
     /// <summary>The reference resolution is stretched to the screen, blending width and height.</summary>
     ScaleWithScreenSize = 1,
+
+    /// <summary>The reference resolution fits inside the screen whole; the spare axis gives the layout more room.</summary>
+    Expand = 2,
 }

@@ -19,6 +19,8 @@ public sealed class TextLabel : Graphic
     private string? _fitText;
     private Vector2 _fitBox;
     private float _fitMax;
+    private float _fontSize = 24f;
+    private bool _bold;
 
     public TextLabel()
     {
@@ -28,15 +30,51 @@ public sealed class TextLabel : Graphic
     public string Text
     {
         get => _text;
-        set => _text = value ?? string.Empty;
+        set
+        {
+            value ??= string.Empty;
+            if (LayoutSensitive && !string.Equals(value, _text, StringComparison.Ordinal))
+            {
+                LayoutSystem.MarkDirty();
+            }
+
+            _text = value;
+        }
     }
 
     public Font Font { get; set; } = Font.Default;
 
     /// <summary>Size in canvas units (the height of a line of capitals and descenders).</summary>
-    public float FontSize { get; set; } = 24f;
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (LayoutSensitive && value != _fontSize)
+            {
+                LayoutSystem.MarkDirty();
+            }
 
-    public bool Bold { get; set; }
+            _fontSize = value;
+        }
+    }
+
+    public bool Bold
+    {
+        get => _bold;
+        set
+        {
+            if (LayoutSensitive && value != _bold)
+            {
+                LayoutSystem.MarkDirty();
+            }
+
+            _bold = value;
+        }
+    }
+
+    /// <summary>True when a layout group sizes this text from its content, so a new text re-runs the layout.</summary>
+    internal bool LayoutSensitive { get; set; }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
@@ -79,6 +117,61 @@ public sealed class TextLabel : Graphic
         }
 
         return new Vector2(w, FontSize + (lines - 1) * FontSize * LineSpacing);
+    }
+
+    /// <summary>
+    /// The width the text needs unwrapped and, when it wraps, the narrowest width it can take (its longest
+    /// word), in canvas units at <see cref="FontSize"/>.
+    /// </summary>
+    public (float Min, float Preferred) MeasureWidths(IUiPainter? painter = null)
+    {
+        painter ??= UiRenderer.MeasuringPainter;
+        float pref = GetPreferredSize(painter).X;
+        if (!WordWrap)
+        {
+            return (pref, pref);
+        }
+
+        float widest = 0f;
+        var text = _text.AsSpan();
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i == text.Length || text[i] == ' ' || text[i] == '\n')
+            {
+                if (i > start)
+                {
+                    widest = MathF.Max(widest, painter.MeasureText(text[start..i], Font, Bold, FontSize).X);
+                }
+
+                start = i + 1;
+            }
+        }
+
+        return (widest, pref);
+    }
+
+    /// <summary>The height of the text laid out at <paramref name="width"/> canvas units and <paramref name="size"/> (its font size unless given).</summary>
+    public float MeasureHeight(float width, float? size = null, IUiPainter? painter = null) =>
+        MeasureBlock(width, size ?? FontSize, painter).Y;
+
+    /// <summary>Widest line and block height of the text laid out at <paramref name="width"/>, in canvas units.</summary>
+    public Vector2 MeasureBlock(float width, float size, IUiPainter? painter = null)
+    {
+        painter ??= UiRenderer.MeasuringPainter;
+        if (_text.Length == 0)
+        {
+            return Vector2.Zero;
+        }
+
+        Layout(painter, width, size);
+        float widest = 0f;
+        foreach (var line in _lines)
+        {
+            widest = MathF.Max(widest, line.Width);
+        }
+
+        return new Vector2(widest, size + (_lines.Count - 1) * size * LineSpacing);
     }
 
     protected internal override void OnPaint(in UiPaintContext ctx)

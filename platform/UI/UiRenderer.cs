@@ -28,6 +28,9 @@ public static class UiRenderer
     public static void Paint(IUiPainter painter)
     {
         ArgumentNullException.ThrowIfNull(painter);
+
+        // Whatever the frame's updates changed is laid out before it is seen.
+        LayoutSystem.Update();
         float screenHeight = Canvas.ScreenSize.Y;
         var live = Canvas.Live;
         for (int i = 0; i < live.Count; i++)

@@ -1,7 +1,8 @@
 namespace Ravelin.Platform;
 
 /// <summary>
-/// The engine's UI system, run in the input phase: pointer dispatch and keyboard/gamepad focus. It
+/// The engine's UI system, run in the input phase: layout (when something changed), then pointer dispatch
+/// and keyboard/gamepad focus, so hits are tested against laid-out rectangles. It
 /// wakes when the first canvas goes live, so a scene without UI never pays for it.
 /// </summary>
 internal sealed class UiSystem
@@ -28,6 +29,7 @@ internal sealed class UiSystem
             return;
         }
 
+        LayoutSystem.Update();
         PointerDispatcher.Tick();
         FocusNavigator.Tick();
     }

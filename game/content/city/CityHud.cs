@@ -11,9 +11,6 @@ namespace Ravelin.Content;
 /// </summary>
 public sealed class CityHud
 {
-    private static readonly Color Glass = Color.FromBytes(14, 20, 34, 190);
-    private static readonly Color Key = Color.FromBytes(36, 48, 76, 210);
-
     private CityHud()
     {
     }
@@ -61,136 +58,252 @@ public sealed class CityHud
         return hud;
     }
 
+    /// <summary>How far the HUD keeps from the screen's edges.</summary>
+    public const float Margin = 20f;
+
+    /// <summary>How far below the top edge the HUD's top row ends, for panels that open under it.</summary>
+    public const float TopRowClearance = Margin + 64f + Margin;
+
     private void Dashboard(Transform root)
     {
-        var panel = UiKit.Panel(root, "Dashboard", Glass, UiKit.TopLeft, new Vector2(20, -20), new Vector2(250, 112), 18f);
-        var t = panel.Transform;
-        SpeedText = UiKit.Label(t, "Speed", "0", 58, UiKit.TopLeft, new Vector2(18, -6), new Vector2(150, 70), bold: true, align: TextAnchor.MiddleLeft);
-        UiKit.Label(t, "Unit", "km/h", 18, UiKit.TopLeft, new Vector2(124, -34), new Vector2(70, 30), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
-        var gearBox = UiKit.Panel(t, "GearBox", Key, UiKit.TopRight, new Vector2(-14, -14), new Vector2(54, 54), 12f);
-        GearText = UiKit.Label(gearBox.Transform, "Gear", "1", 34, UiKit.Center, Vector2.Zero, new Vector2(54, 54), bold: true, color: UiKit.Accent);
-        UiKit.Label(t, "GearCaption", "GEAR", 12, UiKit.TopRight, new Vector2(-22, -70), new Vector2(40, 16), color: UiKit.Muted);
-        var bar = UiKit.BarSlider(t, "SpeedBar", UiKit.BottomLeft, new Vector2(18, 14), new Vector2(214, 10), UiKit.Accent);
-        bar.Interactable = false;
-
-        panel.GameObject.AddComponent<SpeedStats>(s =>
+        var speed = new Ref<TextLabel>();
+        var gear = new Ref<TextLabel>();
+        var bar = new Ref<Slider>();
+        new StackNode("Dashboard")
         {
-            s._speedSlider = bar;
-            s._speedText = SpeedText;
-            s._speedTemplate = "{0}";
-            s._maxSpeed = 220;
-        });
-        panel.GameObject.AddComponent<GearIndicator>(g => g._gearText = GearText);
+            Dock = Dock.TopLeft(Margin),
+            Panel = Theme.Hud,
+            Width = 250f,
+            Children =
+            {
+                new StackNode("Readout", LayoutAxis.Horizontal)
+                {
+                    Gap = Theme.Space2,
+                    Fit = StackFit.Preferred,
+                    Align = TextAnchor.MiddleLeft,
+                    Children =
+                    {
+                        // Fixed boxes: the changing numbers never move the rest of the HUD.
+                        new TextNode("Speed", "0", Theme.Numeral) { Align = TextAnchor.MiddleLeft, Wrap = false, Width = 104f, Height = 64f, Ref = speed },
+                        new TextNode("Unit", "km/h", Theme.Label) { Align = TextAnchor.MiddleLeft, Wrap = false, FlexWidth = 1f },
+                        new StackNode("Gear Column")
+                        {
+                            Gap = Theme.Space1,
+                            Fit = StackFit.Preferred,
+                            Children =
+                            {
+                                new ImageNode("GearBox", Theme.GlassKey)
+                                {
+                                    Radius = 12f,
+                                    Width = 54f,
+                                    Height = 54f,
+                                    Children = { new TextNode("Gear", "1", Theme.Heading with { Size = 34, Color = Theme.Accent }) { Dock = Dock.Stretch, Wrap = false, Ref = gear } },
+                                },
+                                new TextNode("GearCaption", "GEAR", Theme.Caption with { Size = 12 }) { Wrap = false },
+                            },
+                        },
+                    },
+                },
+                new BarNode("SpeedBar") { AsSlider = true, SliderRef = bar, Height = 10f },
+            },
+            Built = panel =>
+            {
+                panel.AddComponent<SpeedStats>(s =>
+                {
+                    s._speedSlider = bar.Value;
+                    s._speedText = speed.Value;
+                    s._speedTemplate = "{0}";
+                    s._maxSpeed = 220;
+                });
+                panel.AddComponent<GearIndicator>(g => g._gearText = gear.Value);
+            },
+        }.Build(root);
+        SpeedText = speed.Value;
+        GearText = gear.Value;
     }
 
     private void TopButtons(Transform root, CameraManager cameras, CarFlip flip)
     {
-        var pause = UiKit.Button(root, "PauseButton", "II", UiKit.TopRight, new Vector2(-20, -20), new Vector2(64, 64), null, Glass, 26f);
-        PauseButton = pause.GameObject.AddComponent<PauseButton>();
-        pause.OnClick.AddListener(PauseButton.ShowPopUp);
-        CameraButton = UiKit.Button(root, "CameraButton", "CAM", UiKit.TopRight, new Vector2(-96, -20), new Vector2(84, 64), cameras.NextCam, Glass, 20f);
-        UiKit.Button(root, "FlipButton", "FLIP", UiKit.TopRight, new Vector2(-192, -20), new Vector2(84, 64), flip.Flip, Glass, 20f);
-        var hint = UiKit.Panel(root, "Hint", Glass, UiKit.Bottom, new Vector2(0, 8), new Vector2(560, 26), 13f);
-        hint.RaycastTarget = false;
-        UiKit.Label(hint.Transform, "Keys", "ARROWS / WASD drive    SPACE handbrake    C camera    ESC pause", 14, UiKit.Center, Vector2.Zero, new Vector2(560, 26), color: UiKit.Muted);
+        var pause = new Ref<Button>();
+        var camera = new Ref<Button>();
+        UiKit.Build(
+            root,
+            new StackNode("Top Buttons", LayoutAxis.Horizontal)
+            {
+                Dock = Dock.TopRight(Margin),
+                Gap = Theme.Space3,
+                Children =
+                {
+                    new ButtonNode("FlipButton", "FLIP", flip.Flip, Theme.HudKey) { MinWidth = 84f },
+                    new ButtonNode("CameraButton", "CAM", cameras.NextCam, Theme.HudKey) { MinWidth = 84f, Ref = camera },
+                    new ButtonNode("PauseButton", "II", null, Theme.HudKey) { FontSize = 26f, Ref = pause },
+                },
+            },
+            new StackNode("Hint", LayoutAxis.Horizontal)
+            {
+                Dock = Dock.Bottom(8f),
+                Panel = Theme.Hud with { Padding = Padding.Symmetric(Theme.Space5, Theme.Space1), Radius = 13f },
+                Children = { new TextNode("Keys", "ARROWS / WASD drive    SPACE handbrake    C camera    ESC pause", Theme.Caption) { Wrap = false } },
+            });
+        PauseButton = pause.Value.GameObject.AddComponent<PauseButton>();
+        pause.Value.OnClick.AddListener(PauseButton.ShowPopUp);
+        CameraButton = camera.Value;
     }
 
     private void Controls(Transform root, InputSystem input, VehicleHorn horn, CustomMobileInputType layout)
     {
-        var group = UiKit.Stretched(root, "MobileControls");
-        MobileControls = group.GameObject;
-        var t = group.Transform;
-
-        Gas = Hold(t, "Gas", "GAS", UiKit.BottomRight, new Vector2(-30, 40), new Vector2(116, 180), input.ThrottleForward, input.ThrottleRelease, UiKit.Good);
-        Brake = Hold(t, "Brake", "BRAKE", UiKit.BottomRight, new Vector2(-160, 40), new Vector2(116, 130), input.ThrottleBackwards, input.ThrottleRelease, Color.FromBytes(230, 70, 60));
-        HandBrake = Hold(t, "HandBrake", "HAND", UiKit.BottomRight, new Vector2(-160, 184), new Vector2(116, 64), () => input.Brake(true), () => input.Brake(false), Key);
-        Hold(t, "Horn", "HORN", UiKit.BottomRight, new Vector2(-30, 234), new Vector2(116, 56), horn.HornOn, horn.HornOff, Key);
-
-        var arrows = UiKit.Node(t, "ArrowKeys");
-        arrows.Stretch();
-        ArrowKeys = arrows.GameObject;
-        Hold(arrows.Transform, "Left", "<", UiKit.BottomLeft, new Vector2(30, 40), new Vector2(130, 130), () => input.Steer(false), input.SteerRelease, Key, 48f);
-        Hold(arrows.Transform, "Right", ">", UiKit.BottomLeft, new Vector2(176, 40), new Vector2(130, 130), () => input.Steer(true), input.SteerRelease, Key, 48f);
-
-        if (layout == CustomMobileInputType.MobileSteer)
+        var gas = new Ref<PointerHoldButton>();
+        var brake = new Ref<PointerHoldButton>();
+        var hand = new Ref<PointerHoldButton>();
+        var group = new LayerNode("MobileControls")
         {
-            SteeringWheel = Wheel(t);
-        }
-
+            Dock = Dock.Stretch,
+            Children =
+            {
+                // Two bottom-aligned columns of pedals in the right thumb's reach.
+                new StackNode("Pedals", LayoutAxis.Horizontal)
+                {
+                    Dock = Dock.BottomRight(30f),
+                    Gap = Theme.Space3,
+                    Align = TextAnchor.LowerRight,
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        new StackNode("Brake Column")
+                        {
+                            Gap = Theme.Space3,
+                            Align = TextAnchor.LowerCenter,
+                            Children =
+                            {
+                                Hold("HandBrake", "HAND", new Vector2(116, 64), () => input.Brake(true), () => input.Brake(false), Theme.GlassKey, hand),
+                                Hold("Brake", "BRAKE", new Vector2(116, 130), input.ThrottleBackwards, input.ThrottleRelease, Theme.Negative, brake),
+                            },
+                        },
+                        new StackNode("Gas Column")
+                        {
+                            Gap = Theme.Space3,
+                            Align = TextAnchor.LowerCenter,
+                            Children =
+                            {
+                                Hold("Horn", "HORN", new Vector2(116, 56), horn.HornOn, horn.HornOff, Theme.GlassKey),
+                                Hold("Gas", "GAS", new Vector2(116, 180), input.ThrottleForward, input.ThrottleRelease, Theme.Positive, gas),
+                            },
+                        },
+                    },
+                },
+                new StackNode("ArrowKeys", LayoutAxis.Horizontal)
+                {
+                    Dock = Dock.BottomLeft(30f),
+                    Gap = Theme.Space4,
+                    Children =
+                    {
+                        Hold("Left", "<", new Vector2(130, 130), () => input.Steer(false), input.SteerRelease, Theme.GlassKey, fontSize: 48f),
+                        Hold("Right", ">", new Vector2(130, 130), () => input.Steer(true), input.SteerRelease, Theme.GlassKey, fontSize: 48f),
+                    },
+                },
+                layout == CustomMobileInputType.MobileSteer ? Wheel() : null,
+            },
+        }.Build(root);
+        MobileControls = group;
+        ArrowKeys = group.Transform.Find("ArrowKeys")!.GameObject;
+        SteeringWheel = group.GetComponentInChildren<SteeringWheel>();
+        Gas = gas.Value;
+        Brake = brake.Value;
+        HandBrake = hand.Value;
         MobileControls.SetActive(layout != CustomMobileInputType.Keyboard);
     }
 
-    private static SteeringWheel Wheel(Transform parent)
+    private static ImageNode Wheel()
     {
-        var rt = UiKit.Node(parent, "SteeringWheel");
-        rt.Place(UiKit.BottomLeft, new Vector2(40, 40), new Vector2(230, 230));
-        var ring = rt.GameObject.AddComponent<Image>(i =>
+        var rim = Color.FromBytes(235, 240, 250, 220);
+        return new ImageNode("SteeringWheel", rim)
         {
-            i.Sprite = UiShapes.Ring(115, 22);
-            i.Color = Color.FromBytes(235, 240, 250, 220);
-        });
-        var spoke = UiKit.Panel(rt.Transform, "Spoke", Color.FromBytes(235, 240, 250, 220), UiKit.Center, Vector2.Zero, new Vector2(200, 20), 10f);
-        spoke.RaycastTarget = false;
-        var hub = UiKit.Panel(rt.Transform, "Hub", UiKit.Accent, UiKit.Center, Vector2.Zero, new Vector2(56, 56), 28f);
-        hub.RaycastTarget = false;
-        var top = UiKit.Panel(rt.Transform, "Mark", UiKit.Accent, UiKit.Top, new Vector2(0, -2), new Vector2(16, 24), 6f);
-        top.RaycastTarget = false;
-        return rt.GameObject.AddComponent<SteeringWheel>(w => w.UI_Element = ring);
+            Sprite = UiShapes.Ring(115, 22),
+            Blocks = true,
+            Dock = Dock.BottomLeft(40f),
+            Width = 230f,
+            Height = 230f,
+            Children =
+            {
+                new ImageNode("Spoke", rim) { Radius = 10f, Dock = Dock.Center, Width = 200f, Height = 20f },
+                new ImageNode("Hub", Theme.Accent) { Radius = 28f, Dock = Dock.Center, Width = 56f, Height = 56f },
+                new ImageNode("Mark", Theme.Accent) { Radius = 6f, Dock = Dock.Top(2f), Width = 16f, Height = 24f },
+            },
+            Built = go => go.AddComponent<SteeringWheel>(w => w.UI_Element = go.GetComponent<Image>()),
+        };
     }
 
-    private static PointerHoldButton Hold(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action press, Action release, Color color, float fontSize = 22f)
-    {
-        var bg = UiKit.Panel(parent, name, color.WithAlpha(0.78f), anchor, position, size, 18f);
-        UiKit.Label(bg.Transform, "Caption", caption, fontSize, UiKit.Center, Vector2.Zero, size, bold: true);
-        var hold = bg.GameObject.AddComponent<PointerHoldButton>(h =>
+    private static ImageNode Hold(string name, string caption, Vector2 size, Action press, Action release, Color color, Ref<PointerHoldButton>? hold = null, float fontSize = 22f) =>
+        new(name, color.WithAlpha(0.78f))
         {
-            h._graphic = bg;
-            h._heldColor = color.WithAlpha(1f);
-        });
-        hold.Pressed.AddListener(press);
-        hold.Released.AddListener(release);
-        return hold;
-    }
+            Radius = 18f,
+            Blocks = true,
+            Width = size.X,
+            Height = size.Y,
+            Children = { new TextNode("Caption", caption, Theme.Heading with { Size = fontSize }) { Dock = Dock.Stretch, Wrap = false } },
+            Built = go =>
+            {
+                var h = go.AddComponent<PointerHoldButton>(b =>
+                {
+                    b._graphic = go.GetComponent<Image>();
+                    b._heldColor = color.WithAlpha(1f);
+                });
+                h.Pressed.AddListener(press);
+                h.Released.AddListener(release);
+                hold?.Set(h);
+            },
+        };
 
     private void Popup(Transform root, Action onLeave)
     {
-        var shade = UiKit.FullScreen(root, "LeavePopup", Color.FromBytes(0, 0, 0, 140));
-        LeavePopup = shade.GameObject;
-        var panel = UiKit.Panel(shade.Transform, "Panel", UiKit.PanelColor, UiKit.Center, Vector2.Zero, new Vector2(460, 330), 20f);
-        var t = panel.Transform;
-        UiKit.Label(t, "Title", "PAUSED", 40, UiKit.Top, new Vector2(0, -28), new Vector2(400, 50), bold: true);
+        var driven = new Ref<TextLabel>();
+        var drifted = new Ref<TextLabel>();
+        var jumped = new Ref<TextLabel>();
+        TextNode Total(string name, Ref<TextLabel> r) => new(name, "0.0 km\n" + name.ToLowerInvariant(), Theme.Body with { Size = 18 }) { Width = 130f, Ref = r };
+        var stats = new StackNode("Totals", LayoutAxis.Horizontal)
+        {
+            Gap = Theme.Space3,
+            Children = { Total("Driven", driven), Total("Drifted", drifted), Total("Jumped", jumped) },
+        };
+        var pause = PauseButton;
+        var popup = UiTemplates.Popup(
+            "LeavePopup",
+            "PAUSED",
+            "Leave the city for the garage?",
+            new[]
+            {
+                new PopupButton("LeaveButton", "LEAVE", () =>
+                {
+                    // Time must run again before the scene changes, or the next scene would start frozen.
+                    pause.ResumeBeforeLeaving();
+                    onLeave();
+                }, Primary: true),
+                new PopupButton("StayButton", "KEEP DRIVING", null),
+            },
+            extra: stats).Build(root);
+        LeavePopup = popup;
+        var window = popup.Transform.Find("Window")!.GameObject;
 
         // The lifetime totals, refreshed each time the popup opens.
-        var driven = UiKit.Label(t, "Driven", "", 18, UiKit.Top, new Vector2(-140, -88), new Vector2(130, 44), color: UiKit.TextColor);
-        var drifted = UiKit.Label(t, "Drifted", "", 18, UiKit.Top, new Vector2(0, -88), new Vector2(130, 44), color: UiKit.TextColor);
-        var jumped = UiKit.Label(t, "Jumped", "", 18, UiKit.Top, new Vector2(140, -88), new Vector2(130, 44), color: UiKit.TextColor);
-        var dashboard = panel.GameObject.AddComponent<DashboardStats>(d =>
+        var dashboard = window.AddComponent<DashboardStats>(d =>
         {
-            d._driveText = driven;
-            d._driftText = drifted;
-            d._jumpText = jumped;
+            d._driveText = driven.Value;
+            d._driftText = drifted.Value;
+            d._jumpText = jumped.Value;
             d._driveTemplate = "{0:0.0} km\ndriven";
             d._driftTemplate = "{0:0.0} km\ndrifted";
             d._jumpTemplate = "{0:0.0} km\nin the air";
         });
-        panel.GameObject.AddComponent<EnableHook>(h => h._enabled.AddListener(dashboard.UpdateDashboard));
-        UiKit.Label(t, "Question", "Leave the city for the garage?", 20, UiKit.Top, new Vector2(0, -156), new Vector2(400, 30), color: UiKit.Muted);
-        LeaveButton = UiKit.Button(t, "LeaveButton", "LEAVE", UiKit.Bottom, new Vector2(-105, 30), new Vector2(190, 60), null, UiKit.Accent);
-        StayButton = UiKit.Button(t, "StayButton", "KEEP DRIVING", UiKit.Bottom, new Vector2(105, 30), new Vector2(190, 60), null, UiKit.PanelLight, 19f);
+        window.AddComponent<EnableHook>(h => h._enabled.AddListener(dashboard.UpdateDashboard));
+        LeaveButton = popup.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "LeaveButton");
+        StayButton = popup.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "StayButton");
         var cancel = StayButton.GameObject.AddComponent<LeaveCancelButton>();
         StayButton.OnClick.AddListener(cancel.HidePopUp);
-        var pause = PauseButton;
-        LeaveButton.OnClick.AddListener(() =>
-        {
-            // Time must run again before the scene changes, or the next scene would start frozen.
-            pause.ResumeBeforeLeaving();
-            onLeave();
-        });
-        shade.GameObject.AddComponent<LeaveLevelPopup>();
+        popup.AddComponent<LeaveLevelPopup>();
         root.GameObject.AddComponent<PauseKey>(k =>
         {
             k._pauseButton = pause;
-            k._popup = shade.GameObject;
+            k._popup = popup;
         });
     }
 }

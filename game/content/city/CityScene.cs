@@ -85,9 +85,17 @@ public static class CityScene
             yield return 0.82f + 0.02f * p;
         }
 
-        KitTraffic.Populate(traffic.Transform, layout, cars: 40, walkers: 60, district.SpawnPoint.Position, seed: 5);
-        yield return 0.83f;
-        KitTraffic.Populate(online.Transform, layout, cars: 24, walkers: 30, district.SpawnPoint.Position, seed: 9);
+        // Street life is built only for the mode being entered: the other group never wakes this visit.
+        var entering = SaveKeys.CurrentScene.Get();
+        if (entering == nameof(SceneEnum.City))
+        {
+            KitTraffic.Populate(traffic.Transform, layout, cars: 40, walkers: 60, district.SpawnPoint.Position, seed: 5);
+        }
+        else if (entering == nameof(SceneEnum.Online))
+        {
+            KitTraffic.Populate(online.Transform, layout, cars: 24, walkers: 30, district.SpawnPoint.Position, seed: 9, fastShare: 0.4f);
+        }
+
         yield return 0.835f;
         var quiet = new GameObject("NoTrafficMode", modes.Transform);
         flow.AddComponent<ModeSetter>(m =>

@@ -18,8 +18,20 @@ internal static class KitCars
     public static Prefab Traffic(CarModelData model, bool aiControl = true) => new("Traffic." + model.Id, () => Build(model, aiControl));
 
     /// <summary>A traffic car of any of <paramref name="models"/>, drawn at each instance.</summary>
-    public static Prefab AnyOf(IReadOnlyList<CarModelData> models) =>
-        new("TrafficCar", () => Build(models[RandomSource.Range(0, models.Count)], aiControl: true));
+    public static Prefab AnyOf(IReadOnlyList<CarModelData> models, float fastShare = 0f) =>
+        new("TrafficCar", () =>
+        {
+            var car = Build(models[RandomSource.Range(0, models.Count)], aiControl: true);
+            if (RandomSource.Value < fastShare)
+            {
+                // The other "players" of the online ride: some drive well above the traffic's pace.
+                var kit = car.GetComponent<Car>()!;
+                kit.EngineTorque *= 1.7f;
+                kit.getCarHitDetection!.range = 20f;
+            }
+
+            return car;
+        });
 
     private static GameObject Build(CarModelData model, bool aiControl)
     {

@@ -50,19 +50,49 @@ internal static class KitOnFoot
     }
 
     /// <summary>The kit's four buttons at the bottom right, the aim marker and a line of key hints.</summary>
-    private static GameObject Controls(Camera cam)
+    internal static GameObject Controls(Camera cam)
     {
         var canvas = UiKit.CreateCanvas(ControlsName, sortOrder: 5);
         var root = canvas.Transform;
         var ui = canvas.GameObject.AddComponent<MobileTPS.UI>(u => u.cam = cam);
-        var aim = UiKit.Panel(root, "AimPoint", new Color(1f, 0.3f, 0.2f, 0.85f), UiKit.BottomLeft, Vector2.Zero, new Vector2(18f, 18f), radius: 9f);
-        aim.RectTransform.Pivot = UiKit.Center;
-        ui.aimPoint = aim.GameObject;
-        ui.carInteractionButton = UiKit.Button(root, "CarButton", "ENTER", UiKit.BottomRight, new Vector2(-140f, 260f), new Vector2(150f, 64f), ui.carInteractionButton_OnClick).GameObject;
-        ui.targetButton = UiKit.Button(root, "TargetButton", "AIM", UiKit.BottomRight, new Vector2(-140f, 180f), new Vector2(150f, 64f), ui.targetButtonn_OnClick).GameObject;
-        ui.selectTargetButton = UiKit.Button(root, "NextTargetButton", "NEXT", UiKit.BottomRight, new Vector2(-300f, 100f), new Vector2(150f, 64f), ui.selectTargetButtonn_OnClick).GameObject;
-        ui.shootButton = UiKit.Button(root, "ShootButton", "SHOOT", UiKit.BottomRight, new Vector2(-140f, 100f), new Vector2(150f, 64f), ui.shootButton_OnClick, UiKit.Accent).GameObject;
-        UiKit.Label(root, "OnFootHints", "WASD walk   Q aim   TAB next   CTRL shoot   F car door", 16f, UiKit.Bottom, new Vector2(0f, 64f), new Vector2(700f, 30f), color: UiKit.Muted);
+        var aim = new Ref<Image>();
+        var car = new Ref<Button>();
+        var target = new Ref<Button>();
+        var next = new Ref<Button>();
+        var shoot = new Ref<Button>();
+        // Hidden until the kit's UI shows them (near a car, while aiming), whether or not its wake saw them.
+        ButtonNode Key(string name, string caption, Action click, Ref<Button> r, ButtonStyle? style = null, bool shown = false) =>
+            new(name, caption, click, style) { Width = 150f, Height = 64f, Ref = r, Active = shown };
+        UiKit.Build(
+            root,
+            new ImageNode("AimPoint", new Color(1f, 0.3f, 0.2f, 0.85f)) { Radius = 9f, Width = 18f, Height = 18f, Active = false, Dock = Dock.BottomLeft(0f) with { Pivot = new Vector2(0.5f, 0.5f) }, Ref = aim },
+            new StackNode("OnFootButtons", LayoutAxis.Horizontal)
+            {
+                Dock = Dock.At(1f, 0f, 140f, 100f),
+                Gap = Theme.Space4,
+                Align = TextAnchor.LowerRight,
+                Fit = StackFit.Preferred,
+                Children =
+                {
+                    Key("NextTargetButton", "NEXT", ui.selectTargetButtonn_OnClick, next),
+                    new StackNode("Column")
+                    {
+                        Gap = Theme.Space4,
+                        Children =
+                        {
+                            Key("CarButton", "ENTER", ui.carInteractionButton_OnClick, car),
+                            Key("TargetButton", "AIM", ui.targetButtonn_OnClick, target, shown: true),
+                            Key("ShootButton", "SHOOT", ui.shootButton_OnClick, shoot, Theme.Primary),
+                        },
+                    },
+                },
+            },
+            new TextNode("OnFootHints", "WASD walk   Q aim   TAB next   CTRL shoot   F car door", Theme.Caption with { Size = 16 }) { Dock = Dock.Bottom(64f), Wrap = false });
+        ui.aimPoint = aim.Value.GameObject;
+        ui.carInteractionButton = car.Value.GameObject;
+        ui.targetButton = target.Value.GameObject;
+        ui.selectTargetButton = next.Value.GameObject;
+        ui.shootButton = shoot.Value.GameObject;
         return canvas.GameObject;
     }
 }

@@ -16,7 +16,7 @@ public static class KitTraffic
     /// <summary>No car starts this close to the player's spawn point.</summary>
     public const float SpawnClearance = 18f;
 
-    public static PathManager Populate(Transform parent, CityLayout layout, int cars, int walkers, Vector3 keepClear, int seed)
+    public static PathManager Populate(Transform parent, CityLayout layout, int cars, int walkers, Vector3 keepClear, int seed, float fastShare = 0f)
     {
         var group = new GameObject("StreetLife", parent);
         var lanes = StreetGraph.Lanes(layout);
@@ -31,7 +31,7 @@ public static class KitTraffic
         Spread(lanePaths.Where(p => p.waypoints.All(w => Vector3.Distance(w.Transform.Position, keepClear) > SpawnClearance)).ToList(), cars, seed);
         Spread(walkPaths, walkers, seed + 1);
 
-        var car = KitCars.AnyOf(CarModelBuilder.Styles.Select(CarModels.For).ToList());
+        var car = KitCars.AnyOf(CarModelBuilder.Styles.Select(CarModels.For).ToList(), fastShare);
         var manager = group.AddComponent<PathManager>(m =>
         {
             m.carPrefab = car;

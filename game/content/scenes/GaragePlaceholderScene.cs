@@ -1,5 +1,6 @@
-using System.Numerics;
+using System.Globalization;
 using Ravelin.Analytics;
+using Ravelin.Game;
 using Ravelin.Platform;
 using Ravelin.Scenes;
 
@@ -8,66 +9,125 @@ namespace Ravelin.Content;
 /// <summary>A stand-in garage: every mode and level entry of the scene flow as a button.</summary>
 public static class GaragePlaceholderScene
 {
+    public const int LevelButtons = 6;
+
     public static void Build(Scene scene)
     {
-        var canvas = UiKit.CreateCanvas("Garage UI");
-        var root = canvas.Transform;
-        UiKit.FullScreen(root, "Background", UiKit.Background);
-        UiKit.Label(root, "Title", "GARAGE", 64, UiKit.TopLeft, new Vector2(48, -40), new Vector2(600, 80), bold: true, align: TextAnchor.MiddleLeft);
-        UiKit.Label(root, "Hint", "Choose where to drive", 20, UiKit.TopLeft, new Vector2(50, -108), new Vector2(600, 30), align: TextAnchor.MiddleLeft, color: UiKit.Muted);
-
         var flow = new GameObject("Scene Flow");
         var loader = flow.AddComponent<SceneLoader>();
-        Wallet.AddTo(root, flow);
-
-        var modes = UiKit.Panel(root, "Modes", UiKit.PanelColor, UiKit.Center, new Vector2(-250, -40), new Vector2(420, 430), 18f);
-        UiKit.Label(modes.Transform, "Header", "FREE RIDE", 26, UiKit.Top, new Vector2(0, -36), new Vector2(380, 40), bold: true);
-        float y = -96;
-        void ModeButton(string name, string caption, Action click)
-        {
-            UiKit.Button(modes.Transform, name, caption, UiKit.Top, new Vector2(0, y), new Vector2(360, 52), click, UiKit.PanelLight);
-            y -= 64;
-        }
-
+        var currency = flow.AddComponent<Currency>();
         var online = flow.AddComponent<OnlineButton>();
-        ModeButton("Traffic Button", "CITY WITH TRAFFIC", () => Drive(() => loader.LoadTraffic(false)));
-        ModeButton("No Traffic Button", "CITY WITHOUT TRAFFIC", () => Drive(() => loader.LoadNoTraffic(false), SingleEventButtons.PlayNoTraffic));
+
         // The online ride is the one entry that needs a connection: it is probed when asked for.
         var connection = flow.AddComponent<ConnectivityCheck>();
-        ModeButton("Online Button", "ONLINE RIDE", () =>
-        {
-            online.SendPlayOnline();
-            connection.RequireOnline(() => Drive(() => loader.LoadOnline(false)));
-        });
-        ModeButton("First Online Button", "FIRST ONLINE RIDE", () =>
-        {
-            online.SendOnlineCheck();
-            connection.RequireOnline(() => Drive(loader.FirstOnlineLoad));
-        });
-        ModeButton("Free Mode Button", "FREE MODE", () => Drive(loader.LoadFreeMode, SingleEventButtons.FreeMode));
+        var canvas = BuildScreen(loader, online, currency, connection);
+        ConnectionPopup.Build(canvas.Transform, connection);
+        TransitionOverlay.Build();
+    }
 
-        var levels = UiKit.Panel(root, "Levels", UiKit.PanelColor, UiKit.Center, new Vector2(250, -40), new Vector2(420, 430), 18f);
-        UiKit.Label(levels.Transform, "Header", "LEVELS", 26, UiKit.Top, new Vector2(0, -36), new Vector2(380, 40), bold: true);
-        for (int i = 0; i < 6; i++)
+    /// <summary>The screen; without a loader (a preview of the screen alone) its buttons do nothing.</summary>
+    public static Canvas BuildScreen(SceneLoader? loader, OnlineButton? online, Currency? currency, ConnectivityCheck? connection = null)
+    {
+        var canvas = UiKit.CreateCanvas("Garage UI");
+        var modes = new StackNode("Modes") { Panel = Theme.Panel, Width = 420f, Align = TextAnchor.UpperCenter };
+        modes.Children.Add(new TextNode("Header", "FREE RIDE", Theme.Heading));
+        void Online(Action go)
         {
-            int level = i;
-            var pos = new Vector2(-95 + (i % 2) * 190, -110 - (i / 2) * 76);
-            UiKit.Button(levels.Transform, $"Level {i + 1} Button", $"LEVEL {i + 1}", UiKit.Top, pos, new Vector2(170, 60), () =>
+            if (connection != null)
             {
-                AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.Levels);
-                if (level == 0)
-                {
-                    AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.FirstLevel);
-                }
-
-                SaveKeys.LevelId.Set(level);
-                SceneEvents.SendLoadLevels(null, LevelLoadMode.Default, string.Empty);
-            });
+                connection.RequireOnline(go);
+            }
+            else
+            {
+                go();
+            }
         }
 
-        UiKit.Button(root, "Boot Button", "BOOT SCREEN", UiKit.BottomLeft, new Vector2(48, 36), new Vector2(220, 50), loader.LoadGameInitializer, UiKit.PanelLight, 18f);
-        ConnectionPopup.Build(root, connection);
-        TransitionOverlay.Build();
+        void Mode(string name, string caption, Action click) => modes.Children.Add(new ButtonNode(name, caption, loader == null ? null : click));
+        Mode("Traffic Button", "CITY WITH TRAFFIC", () => Drive(() => loader!.LoadTraffic(false)));
+        Mode("No Traffic Button", "CITY WITHOUT TRAFFIC", () => Drive(() => loader!.LoadNoTraffic(false), SingleEventButtons.PlayNoTraffic));
+        Mode("Online Button", "ONLINE RIDE", () =>
+        {
+            online?.SendPlayOnline();
+            Online(() => Drive(() => loader!.LoadOnline(false)));
+        });
+        Mode("First Online Button", "FIRST ONLINE RIDE", () =>
+        {
+            online?.SendOnlineCheck();
+            Online(() => Drive(loader!.FirstOnlineLoad));
+        });
+        Mode("Free Mode Button", "FREE MODE", () => Drive(loader!.LoadFreeMode, SingleEventButtons.FreeMode));
+
+        var grid = new GridNode("Level Grid", 2, new System.Numerics.Vector2(170, 60)) { Gap = new(Theme.Space5, Theme.Space4) };
+        for (int i = 0; i < LevelButtons; i++)
+        {
+            int level = i;
+            string n = (i + 1).ToString(CultureInfo.InvariantCulture);
+            grid.Children.Add(new ButtonNode($"Level {n} Button", $"LEVEL {n}", loader == null ? null : () => StartLevel(level), Theme.Tile));
+        }
+
+        UiKit.Build(
+            canvas.Transform,
+            new ImageNode("Background", Theme.Background) { Dock = Dock.Stretch },
+            new StackNode("Screen")
+            {
+                Dock = Dock.Filled(Padding.All(Theme.Space6)),
+                Gap = Theme.Space4,
+                Children =
+                {
+                    new StackNode("Top Bar", LayoutAxis.Horizontal)
+                    {
+                        Align = TextAnchor.UpperLeft,
+                        Fit = StackFit.Preferred,
+                        Children =
+                        {
+                            new StackNode("Heading") { FlexWidth = 1f, Align = TextAnchor.UpperLeft, Fit = StackFit.Preferred, Gap = Theme.Space1, Children =
+                            {
+                                new TextNode("Title", "GARAGE", Theme.Title) { Wrap = false },
+                                new TextNode("Hint", "Choose where to drive", Theme.Label) { Wrap = false },
+                            },
+                            },
+                            Wallet.Node(currency),
+                        },
+                    },
+                    new StackNode("Body", LayoutAxis.Horizontal)
+                    {
+                        FlexHeight = 1f,
+                        Gap = Theme.Space7 + Theme.Space6,
+                        Align = TextAnchor.UpperCenter,
+                        Fit = StackFit.Preferred,
+                        Children =
+                        {
+                            modes,
+                            new StackNode("Levels") { Panel = Theme.Panel, Width = 420f, Align = TextAnchor.UpperCenter, Fit = StackFit.Preferred, Gap = Theme.Space5, Children =
+                            {
+                                new TextNode("Header", "LEVELS", Theme.Heading),
+                                grid,
+                            },
+                            },
+                        },
+                    },
+                    new StackNode("Bottom Bar", LayoutAxis.Horizontal)
+                    {
+                        Align = TextAnchor.MiddleLeft,
+                        Fit = StackFit.Preferred,
+                        Children = { new ButtonNode("Boot Button", "BOOT SCREEN", loader == null ? null : loader.LoadGameInitializer, Theme.Quiet) { MinWidth = 220f, FontSize = 18f } },
+                    },
+                },
+            });
+        return canvas;
+    }
+
+    private static void StartLevel(int level)
+    {
+        AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.Levels);
+        if (level == 0)
+        {
+            AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.FirstLevel);
+        }
+
+        SaveKeys.LevelId.Set(level);
+        SceneEvents.SendLoadLevels(null, LevelLoadMode.Default, string.Empty);
     }
 
     /// <summary>Every drive starts with the "Drive" decision, then the mode's own one where it has one.</summary>

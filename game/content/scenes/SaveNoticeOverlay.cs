@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ravelin.Platform;
 using Ravelin.Scenes;
 
@@ -12,8 +11,9 @@ public static class SaveNoticeOverlay
     public static ProfileSaveNotice Build()
     {
         var canvas = UiKit.CreateCanvas(CanvasName, sortOrder: 900);
-        var label = UiKit.Label(canvas.Transform, "Save Notice Text", string.Empty, 18, UiKit.Top, new Vector2(0, -22), new Vector2(640, 30), bold: true, color: UiKit.Accent);
-        var notice = canvas.GameObject.AddComponent<ProfileSaveNotice>(n => n._label = label);
+        var label = new Ref<TextLabel>();
+        new TextNode("Save Notice Text", string.Empty, Theme.Label with { Bold = true, Color = Theme.Accent }) { Dock = Dock.Top(22f), Width = 640f, Height = 30f, Ref = label }.Build(canvas.Transform);
+        var notice = canvas.GameObject.AddComponent<ProfileSaveNotice>(n => n._label = label.Value);
         GameObject.DontDestroyOnLoad(canvas.GameObject);
         return notice;
     }

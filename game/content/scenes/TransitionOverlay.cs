@@ -6,7 +6,9 @@ namespace Ravelin.Content;
 
 /// <summary>
 /// The scene transition of every scene: two shutters close over the screen, a loading bar runs while the
-/// next scene loads, and the shutters open again in the next scene.
+/// next scene loads, and the shutters open again in the next scene. The game's title is printed on the
+/// shutters themselves, half on each, so it arrives and leaves with them and is never drawn over a scene;
+/// closed, they show the boot screen's look.
 /// </summary>
 public static class TransitionOverlay
 {
@@ -22,19 +24,21 @@ public static class TransitionOverlay
             g.Interactable = false;
         });
 
-        var (left, leftEdge) = Shutter(root, "Left Shutter", new Vector2(0, 0), new Vector2(0.5f, 1));
-        var (right, rightEdge) = Shutter(root, "Right Shutter", new Vector2(0.5f, 0), new Vector2(1, 1));
-        var logo = UiKit.Label(root, "Logo", "RAVELIN", 72, UiKit.Center, new Vector2(0, 20), new Vector2(800, 100), bold: true);
-        logo.Color = UiKit.TextColor.WithAlpha(0f);
+        var (left, leftEdge) = Shutter(root, "Left Shutter", isLeft: true);
+        var (right, rightEdge) = Shutter(root, "Right Shutter", isLeft: false);
 
-        var loading = UiKit.Stretched(root, "Loading Screen");
-        var loadingGroup = loading.GameObject.AddComponent<CanvasGroup>(g =>
+        var loadingText = new Ref<TextLabel>();
+        var bar = new Ref<Slider>();
+        var loading = new LayerNode("Loading Screen")
+        {
+            Dock = Dock.Stretch,
+            Children = { LoadingLook.Progress("Loading", "LOADING", new BarNode("Loading Bar") { AsSlider = true, SliderRef = bar, Height = Theme.BarHeight }, loadingText) },
+        }.Build(root);
+        var loadingGroup = loading.AddComponent<CanvasGroup>(g =>
         {
             g.Alpha = 0f;
             g.BlocksRaycasts = false;
         });
-        var bar = UiKit.BarSlider(loading.Transform, "Loading Bar", UiKit.Center, new Vector2(0, -60), new Vector2(520, 10));
-        var loadingText = UiKit.Label(loading.Transform, "Loading Text", "LOADING", 20, UiKit.Center, new Vector2(0, -92), new Vector2(520, 30), color: UiKit.Muted);
 
         // Input reaches the next scene as soon as the shutters start to open: what shows through can be used.
         void Cover(float t) => Shade(t, blocking: true);
@@ -42,17 +46,21 @@ public static class TransitionOverlay
         void Shade(float t, bool blocking)
         {
             float k = Ease(t);
+            bool shown = k > 0.001f;
+            left.GameObject.SetActive(shown);
+            right.GameObject.SetActive(shown);
             float half = canvas.RectTransform.Width * 0.5f;
             left.AnchoredPosition = new Vector2(-half * (1f - k), 0);
             right.AnchoredPosition = new Vector2(half * (1f - k), 0);
-            logo.Color = logo.Color.WithAlpha(k * k);
 
             // The accent edges lead the shutters in and vanish once they meet.
             float edgeAlpha = Mathf.Clamp01((1f - k) * 6f);
-            leftEdge.Color = UiKit.Accent.WithAlpha(edgeAlpha);
-            rightEdge.Color = UiKit.Accent.WithAlpha(edgeAlpha);
-            rootGroup.BlocksRaycasts = blocking && k > 0.001f;
-            if (k <= 0.001f)
+            leftEdge.Color = Theme.Accent.WithAlpha(edgeAlpha);
+            rightEdge.Color = Theme.Accent.WithAlpha(edgeAlpha);
+            rootGroup.BlocksRaycasts = blocking && shown;
+
+            // The bar belongs to the closed screen only: it never shows over a scene between the shutters.
+            if (k < 0.999f)
             {
                 loadingGroup.Alpha = 0f;
             }
@@ -62,7 +70,8 @@ public static class TransitionOverlay
         var animator = go.AddComponent<Animator>(a => a.UpdateMode = AnimatorUpdateMode.UnscaledTime);
         var loader = go.AddComponent<SmoothLoader>(l =>
         {
-            l._progressBar = bar;
+            l._progressBar = bar.Value;
+
             // Half a bar per second: one second for the load's half, one for the rest, so a switch costs the
             // player two seconds of bar, not four.
             l._progressAnimationMultiplier = 0.5f;
@@ -73,12 +82,13 @@ public static class TransitionOverlay
             t._animator = animator;
             t._trackLoadingProgress = true;
             t._loader = loader;
-            t._loadingScene = loadingText;
+            t._loadingScene = loadingText.Value;
             t._loadingTemplate = "LOADING{0}";
         });
         transition._sceneLoaderStarted.AddListener(() => loadingGroup.Alpha = 1f);
-        var notice = UiKit.Label(root, "Switch Failed Notice", "", 22, UiKit.Bottom, new Vector2(0, 120), new Vector2(900, 36));
-        notice.GameObject.SetActive(false);
+        var noticeRef = new Ref<TextLabel>();
+        new TextNode("Switch Failed Notice", string.Empty, Theme.Body with { Size = 22 }) { Dock = Dock.Bottom(120f), Width = 900f, Height = 36f, Active = false, Ref = noticeRef }.Build(root);
+        var notice = noticeRef.Value;
         transition._switchFailed.Add(text =>
         {
             notice.Text = text;
@@ -97,26 +107,30 @@ public static class TransitionOverlay
         animator.GetState("Closing")!.AddTransition("Closed").AfterExitTime(1f);
         animator.AddAnyStateTransition("Opening").When(SceneTransition.SceneOpeningTrigger);
         animator.GetState("Opening")!.AddTransition("Idle").AfterExitTime(1f);
+        Cover(0f);
         return transition;
     }
 
-    private static (RectTransform Shutter, Image Edge) Shutter(Transform root, string name, Vector2 anchorMin, Vector2 anchorMax)
+    /// <summary>One half of the screen: a clipped panel carrying its half of the title block, with an accent edge on its inner side.</summary>
+    private static (RectTransform Shutter, Image Edge) Shutter(Transform root, string name, bool isLeft)
     {
-        var rt = UiKit.Node(root, name);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
+        var rt = new GameObject(name, root).AddComponent<RectTransform>();
+        rt.AnchorMin = new Vector2(isLeft ? 0f : 0.5f, 0f);
+        rt.AnchorMax = new Vector2(isLeft ? 0.5f : 1f, 1f);
         rt.SizeDelta = Vector2.Zero;
-        rt.AnchoredPosition = new Vector2(anchorMin.X < 0.5f ? -10000 : 10000, 0);
-        rt.GameObject.AddComponent<Image>(i => i.Color = UiKit.PanelColor.WithAlpha(1f));
-        var edge = UiKit.Node(rt.Transform, "Edge");
-        bool isLeft = anchorMin.X < 0.5f;
+        rt.GameObject.AddComponent<Image>(i => i.Color = Theme.Background);
+        rt.GameObject.AddComponent<RectMask>();
+
+        // Centred on the inner edge, which is the middle of the screen once the shutters meet.
+        LoadingLook.Brand(Dock.At(isLeft ? 1f : 0f, 0.5f) with { Pivot = new Vector2(0.5f, 0.5f) }).Build(rt.Transform);
+        var edge = new GameObject("Edge", rt.Transform).AddComponent<RectTransform>();
         edge.AnchorMin = new Vector2(isLeft ? 1 : 0, 0);
         edge.AnchorMax = new Vector2(isLeft ? 1 : 0, 1);
         edge.Pivot = new Vector2(isLeft ? 1 : 0, 0.5f);
         edge.SizeDelta = new Vector2(6, 0);
         var edgeImage = edge.GameObject.AddComponent<Image>(i =>
         {
-            i.Color = UiKit.Accent;
+            i.Color = Theme.Accent;
             i.RaycastTarget = false;
         });
         return (rt, edgeImage);

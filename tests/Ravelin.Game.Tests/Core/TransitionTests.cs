@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ravelin.Content;
 using Ravelin.Game;
 using Ravelin.Platform;
@@ -326,4 +327,125 @@ public sealed class DistrictFlowTests : EngineTest
         Host.Step(60);
         Assert.NotNull(GameObject.FindFirstObjectOfType<VehicleController2017>());
     }
+}
+
+/// <summary>What the transition shows on top of the scenes it passes between.</summary>
+public sealed class TransitionLookTests : EngineTest
+{
+    public TransitionLookTests()
+    {
+        InternetConnection.Probe = new FakeHttpProbe { Answer = true };
+        GameScenes.CityBuilder = CityPlaceholderScene.Build;
+        GameScenes.RegisterAll();
+    }
+
+    [Fact]
+    public void While_the_shutters_move_every_transition_text_that_shows_lies_on_a_shutter()
+    {
+        SceneManager.LoadSceneNow("Garage");
+        Host.Step(2);
+        GameObject.FindFirstObjectOfType<SceneLoader>()!.LoadNoTraffic(false);
+        var seen = new HashSet<string>();
+        bool cityOpened = false;
+        for (int frame = 0; frame < 60 * 12 && !(cityOpened && State() == "Idle"); frame++)
+        {
+            Host.Step();
+            string state = State();
+            cityOpened |= SceneManager.ActiveScene.Name == "City" && state == "Opening";
+            if (state is "Closing" or "Opening")
+            {
+                seen.Add(state);
+                AssertTextsOnShutters(state);
+            }
+        }
+
+        Assert.Equal(new[] { "Closing", "Opening" }, seen.Order());
+        Assert.True(cityOpened);
+    }
+
+    [Fact]
+    public void The_closed_transition_shows_the_boot_screen_title_and_bar_in_the_same_style()
+    {
+        static (float Size, bool Bold, Color Color, Vector2 Centre) Look(string canvas, string name)
+        {
+            var label = GameObject.Find(canvas)!.GetComponentsInChildren<TextLabel>().First(t => t.GameObject.Name == name);
+            return (label.FontSize, label.Bold, label.Color, label.RectTransform.GetWorldRect().Center);
+        }
+
+        static Color BarFill(string canvas, string bar) =>
+            GameObject.Find(canvas)!.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == bar).Transform.FindDeep("Fill")!.GameObject.GetComponent<Image>()!.Color;
+
+        UiScreens.Build("boot");
+        UiScreens.Build("transition");
+        Host.Step(3);
+
+        var boot = Look("Boot UI", "Title");
+        var loading = Look("Scene Transition", "Title");
+        Assert.Equal((boot.Size, boot.Bold, boot.Color), (loading.Size, loading.Bold, loading.Color));
+        Assert.True(Vector2.Distance(boot.Centre, loading.Centre) < 1f, $"{boot.Centre} vs {loading.Centre}");
+        Assert.Equal(Look("Boot UI", "Loading Text").Centre, Look("Scene Transition", "Loading Text").Centre);
+        Assert.Equal(BarFill("Boot UI", "Progress Bar"), BarFill("Scene Transition", "Loading Bar"));
+    }
+
+    private static string State() => GameObject.Find("Scene Transition")?.GetComponent<Animator>()?.GetCurrentStateName() ?? string.Empty;
+
+    private static void AssertTextsOnShutters(string state)
+    {
+        var overlay = GameObject.Find("Scene Transition")!;
+        var shutters = new[] { "Left Shutter", "Right Shutter" }
+            .Select(n => overlay.Transform.Find(n)!.GameObject)
+            .Where(s => s.ActiveSelf)
+            .Select(s => s.GetComponent<RectTransform>()!.GetWorldRect())
+            .ToArray();
+        foreach (var text in overlay.GetComponentsInChildren<TextLabel>())
+        {
+            if (text.Text.Length == 0 || Alpha(text) <= 0.01f)
+            {
+                continue;
+            }
+
+            var visible = VisiblePart(text.RectTransform);
+            if (visible.Width <= 0f || visible.Height <= 0f)
+            {
+                continue;
+            }
+
+            // The two shutters never overlap, so together they cover the text exactly when their parts of it add up to all of it.
+            float covered = shutters.Sum(s => Area(visible.Intersect(s)));
+            Assert.True(
+                covered >= Area(visible) - 1f,
+                $"while {state}, '{text.Text}' shows at {visible} off the shutters ({string.Join(", ", shutters)})");
+        }
+    }
+
+    private static float Alpha(TextLabel text)
+    {
+        float a = text.Color.A;
+        for (var t = text.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } g)
+            {
+                a *= g.Alpha;
+            }
+        }
+
+        return a;
+    }
+
+    /// <summary>The rectangle cut down by every clipping ancestor, as the painter draws it.</summary>
+    private static Rect VisiblePart(RectTransform rt)
+    {
+        var r = rt.GetWorldRect();
+        for (var t = rt.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true } mask)
+            {
+                r = r.Intersect(mask.RectTransform.GetWorldRect());
+            }
+        }
+
+        return r;
+    }
+
+    private static float Area(Rect r) => r.Width * r.Height;
 }

@@ -54,6 +54,25 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("Exception", err, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Ui_list_names_every_screen_and_a_named_screen_runs_alone_while_an_unknown_one_is_refused()
+    {
+        var (code, output) = AppRunner.Run(TimeSpan.FromSeconds(60), "--ui", "list");
+        Assert.Equal(0, code);
+        foreach (var name in Ravelin.Content.UiScreens.Names)
+        {
+            Assert.Contains(name + " ", output, StringComparison.Ordinal);
+        }
+
+        var (shown, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--ui", "leave-popup", "--headless", "--frames", "5");
+        Assert.True(shown == 0, err);
+        Assert.DoesNotContain("Exception", err, StringComparison.Ordinal);
+
+        var (refused, why) = AppRunner.Run(TimeSpan.FromSeconds(60), "--ui", "no-such-screen", "--headless", "--frames", "5");
+        Assert.Equal(2, refused);
+        Assert.Contains("unknown screen", why, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--screenshot", "--profile", "x")]
     [InlineData("--profile", "--headless")]

@@ -24,6 +24,27 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [WindowFact]
+    public void Every_registered_screen_opens_alone_and_draws_something()
+    {
+        var blank = new List<string>();
+        foreach (var name in Ravelin.Content.UiScreens.Names)
+        {
+            var shot = Path.Combine(_dir, name + ".png");
+            var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--ui", name, "--screenshot", shot, "--frames", "10");
+            Assert.True(code == 0, name + ": " + err);
+            var stats = PixelStats.Of(shot);
+
+            // A background, panels and text make dozens of colours and some near-white text; a blank or flat frame has one or two colours.
+            if (stats.DistinctColours < 20 || stats.BrightPixels < 20)
+            {
+                blank.Add($"{name}: {stats.DistinctColours} colours, {stats.BrightPixels} bright pixels");
+            }
+        }
+
+        Assert.True(blank.Count == 0, string.Join("\n", blank));
+    }
+
+    [WindowFact]
     public void A_window_run_prints_only_the_games_own_stamped_lines()
     {
         var (code, output) = AppRunner.Run(TimeSpan.FromSeconds(120), "--scene", "Garage", "--screenshot", Path.Combine(_dir, "g.png"), "--frames", "10", "--profile", Path.Combine(_dir, "p.db"));
