@@ -29,6 +29,12 @@ public static class UiScreens
         ("popup", "the popup template with three buttons and a close button", SamplePopup),
         ("shop", "header bar, tab bar and a scrolling grid of priced cards", SampleShop),
         ("settings", "slider rows bound to profile keys", SampleSettings),
+        ("tuning", "the customization menu beside a display car", () => TuningPreview.Build(null)),
+        ("tuning-paint", "paint: colour box, hue, swatches, price and buy", () => TuningPreview.Build("paint")),
+        ("tuning-neon", "neon: underglow switch and colour", () => TuningPreview.Build("neon")),
+        ("tuning-tint", "window tint: amount and glass colour", () => TuningPreview.Build("tint")),
+        ("tuning-rims", "rims: fifteen models to step through", () => TuningPreview.Build("rims")),
+        ("tuning-suspension", "ride height and camber, refused for want of dollars", () => TuningPreview.Build("suspension")),
     };
 
     public static IEnumerable<string> Names => s_screens.Select(s => s.Name);

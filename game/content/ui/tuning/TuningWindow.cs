@@ -29,18 +29,19 @@ public sealed class TuningWindow
 
     public void Open()
     {
-        Say(string.Empty);
+        Say(string.Empty, Theme.Muted);
         Root.SetActive(true);
         _load();
     }
 
     public void Close() => Root.SetActive(false);
 
-    internal void Say(string text)
+    internal void Say(string text, Color color)
     {
         if (Notice != null)
         {
             Notice.Text = text;
+            Notice.Color = color;
         }
     }
 }

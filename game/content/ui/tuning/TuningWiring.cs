@@ -109,12 +109,12 @@ public static class TuningWiring
         var window = new TuningWindow("suspension", root, () => { }, notice);
         root.AddComponent<WalletAnswer>(a =>
         {
-            a._paid = () => window.Say(Bought);
-            a._refused = () => window.Say(Short(Collapse.Price));
+            a._paid = () => window.Say(Bought, Theme.Positive);
+            a._refused = () => window.Say(Short(Collapse.Price), Theme.Negative);
         });
         buy.OnClick.AddListener(() =>
         {
-            window.Say(string.Empty);
+            window.Say(string.Empty, Theme.Muted);
             if (MenuUIEvents.OnPurchaseConfirmation.HasListeners)
             {
                 MenuUIEvents.SendPurchaseConfirmation(Collapse.Price, false, null);
@@ -140,12 +140,12 @@ public static class TuningWiring
     {
         var buy = button.GameObject.AddComponent<BuyCustomization>(b => b._price = price);
         buy._purchaseSuccessful.AddListener(save);
-        buy._purchaseSuccessful.AddListener(() => window.Say(Bought));
+        buy._purchaseSuccessful.AddListener(() => window.Say(Bought, Theme.Positive));
         buy._purchaseFailed.AddListener(dropPreview);
-        buy._purchaseFailed.AddListener(() => window.Say(Short(price)));
+        buy._purchaseFailed.AddListener(() => window.Say(Short(price), Theme.Negative));
         button.OnClick.AddListener(() =>
         {
-            window.Say(string.Empty);
+            window.Say(string.Empty, Theme.Muted);
             if (MenuUIEvents.OnPurchaseConfirmation.HasListeners)
             {
                 MenuUIEvents.SendPurchaseConfirmation(buy.GetPrice(), false, buy.ConfirmationResult);
