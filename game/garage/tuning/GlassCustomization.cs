@@ -13,7 +13,7 @@ public class GlassCustomization : Behaviour
     private readonly Signal<float, float, float, int> _onGlassColorChanged = new();
 
     internal CarSelection _carSelection = null!;
-    internal Slider _slider = null!;
+    internal Slider? _slider;
     internal Slider _hSlider = null!;
     internal BoxSlider _boxSlider = null!;
     internal float _defaultValue = 0.24f;
@@ -31,7 +31,13 @@ public class GlassCustomization : Behaviour
 
     public ListenerList<Action<float, float, float, int>> OnGlassColorChanged => _onGlassColorChanged;
 
-    public void LoadGlass() => _slider.Value = SaveKeys.Glass[_carSelection.GetCarIndex()].Get();
+    public void LoadGlass()
+    {
+        if (_slider != null)
+        {
+            _slider.Value = SaveKeys.Glass[_carSelection.GetCarIndex()].Get();
+        }
+    }
 
     public void LoadColor()
     {
@@ -47,7 +53,7 @@ public class GlassCustomization : Behaviour
         _boxSlider.SetValue(s, v);
     }
 
-    public void UpdateGlass() => _onGlassChanged.Raise(_slider.Value, _carSelection.GetCarIndex());
+    public void UpdateGlass() => _onGlassChanged.Raise(_slider?.Value ?? _defaultValue, _carSelection.GetCarIndex());
 
     public void UpdateGlassColor()
     {
@@ -65,7 +71,13 @@ public class GlassCustomization : Behaviour
         LoadColor();
     }
 
-    protected override void Awake() => _slider.Value = _defaultValue;
+    protected override void Awake()
+    {
+        if (_slider != null)
+        {
+            _slider.Value = _defaultValue;
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -85,7 +97,7 @@ public class GlassCustomization : Behaviour
     {
         int index = _carSelection.GetCarIndex();
         var sv = _boxSlider.GetValue();
-        SaveKeys.Glass[index].Set(_slider.Value);
+        SaveKeys.Glass[index].Set(_slider?.Value ?? _defaultValue);
         SaveKeys.WindowColor.Write(index, _hSlider.Value, sv.X, sv.Y);
     }
 }

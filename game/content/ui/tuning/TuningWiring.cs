@@ -12,6 +12,8 @@ namespace Ravelin.Content;
 /// </summary>
 public static class TuningWiring
 {
+    internal const string Bought = "BOUGHT";
+
     public static TuningWindow Paint(GameObject root, CarSelection carSelection, Slider hue, BoxSlider box, Button buy, TextLabel? notice)
     {
         var screen = root.AddComponent<ColorChange>(c =>
@@ -126,8 +128,6 @@ public static class TuningWiring
         });
         return window;
     }
-
-    internal const string Bought = "BOUGHT";
 
     internal static string Short(int price) =>
         string.Format(CultureInfo.InvariantCulture, "NOT ENOUGH DOLLARS: THIS COSTS $ {0:N0}", price);
