@@ -49,7 +49,7 @@ public sealed class TuningScreensTests : EngineTest
             new[]
             {
                 CamerasEnum.Customize, CamerasEnum.Paint, CamerasEnum.Customize, CamerasEnum.Neon, CamerasEnum.Customize,
-                CamerasEnum.Glass, CamerasEnum.Customize, CamerasEnum.Wheels, CamerasEnum.Customize, CamerasEnum.Suspension,
+                CamerasEnum.Glass, CamerasEnum.Customize, CamerasEnum.Wheels, CamerasEnum.Customize, CamerasEnum.Rings,
                 CamerasEnum.Customize, CamerasEnum.Garage,
             },
             _cameras);

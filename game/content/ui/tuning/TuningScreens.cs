@@ -154,12 +154,13 @@ public sealed class TuningScreens
         _onBack?.Invoke();
     }
 
+    /// <summary>The garage camera's pose for each window; ride height and camber share the camber window's.</summary>
     private CamerasEnum CameraOf(TuningWindow window) =>
         window == Paint ? CamerasEnum.Paint
         : window == Neon ? CamerasEnum.Neon
         : window == WindowTint ? CamerasEnum.Glass
         : window == Rims ? CamerasEnum.Wheels
-        : CamerasEnum.Suspension;
+        : CamerasEnum.Rings;
 
     private static ButtonNode Entry(string name, string caption, Action open) => new(name, caption, open, Theme.Quiet) { FlexWidth = 1f };
 
