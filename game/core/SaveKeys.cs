@@ -171,4 +171,19 @@ public static class SaveKeys
 
     /// <summary>Number of garage visits that ended.</summary>
     public static readonly IntKey LaunchCount = SaveKey.Int("LaunchCount");
+
+    /// <summary>
+    /// The vector saved under <paramref name="stem"/>: the catalogue's own for its stems, and for any other
+    /// stem the keys are built the same way (stem followed by 0, 1 and 2).
+    /// </summary>
+    public static VectorKeys Vector(string stem)
+    {
+        ArgumentNullException.ThrowIfNull(stem);
+        if (stem == PlayerPosition.Components.Stem)
+        {
+            return PlayerPosition;
+        }
+
+        return stem == PlayerRotation.Components.Stem ? PlayerRotation : new VectorKeys(SaveKey.Floats(stem));
+    }
 }

@@ -61,8 +61,8 @@ public class SceneLoader : Behaviour
         LevelLoad.Set((int)loadMode);
         if (playerPosition is { } placement && loadMode != LevelLoadMode.Default)
         {
-            PlayerPosition.Write(placement.Position);
-            PlayerRotation.Write(placement.EulerAngles);
+            SaveVector(placement.Position, PlayerPosition);
+            SaveVector(placement.EulerAngles, PlayerRotation);
         }
 
         LevelHashKey.Set(levelHash ?? string.Empty);
@@ -95,6 +95,12 @@ public class SceneLoader : Behaviour
     }
 
     public void LoadGarageAfterTime(int time) => StartCoroutine(GarageAfter(time));
+
+    /// <summary>Writes x, y and z as floats under the prefix followed by 0, 1 and 2.</summary>
+    public static void SaveVector(Vector3 vector, string keyPrefix) => SaveKeys.Vector(keyPrefix).Write(vector);
+
+    /// <summary>Reads the three floats under the prefix followed by 0, 1 and 2; an absent one reads 0.</summary>
+    public static Vector3 GetVector(string keyPrefix) => SaveKeys.Vector(keyPrefix).Read();
 
     protected override void Start()
     {

@@ -12,10 +12,10 @@ public class SceneTransition : Behaviour
     public const string SceneClosingTrigger = "SceneClosing";
     public const string SceneOpeningTrigger = "SceneOpening";
 
-    private static SceneTransition? s_instance;
-    private static bool s_isSwitching;
-    private static bool s_shouldPlayOpeningAnimation;
-    private static IInterstitialBreak? s_adInitializator;
+    internal static SceneTransition? s_instance;
+    internal static bool s_isSwitching;
+    internal static bool s_shouldPlayOpeningAnimation;
+    internal static IInterstitialBreak? s_adInitializator;
     private static AsyncOperation? s_load;
     private static bool s_requestAfterActivation;
     private static string? s_failureNotice;

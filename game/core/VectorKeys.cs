@@ -17,6 +17,15 @@ public sealed class VectorKeys
 
     public Vector3 Read() => new(Components[0].Get(), Components[1].Get(), Components[2].Get());
 
+    public override string ToString() => Components.Stem;
+
+    /// <summary>The stem, as the component keys are the stem followed by 0, 1 and 2.</summary>
+    public static implicit operator string(VectorKeys keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        return keys.Components.Stem;
+    }
+
     public void Write(Vector3 v)
     {
         Components[0].Set(v.X);

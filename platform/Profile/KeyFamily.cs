@@ -43,5 +43,12 @@ public sealed class KeyFamily<TKey>
         }
     }
 
-    public override string ToString() => Stem + "N";
+    /// <summary>The stem, so that the stem and an index glued together spell the member's key.</summary>
+    public override string ToString() => Stem;
+
+    public static implicit operator string(KeyFamily<TKey> family)
+    {
+        ArgumentNullException.ThrowIfNull(family);
+        return family.Stem;
+    }
 }

@@ -26,6 +26,13 @@ public abstract class SaveKey
 
     public override string ToString() => Name;
 
+    /// <summary>A key stands for its name wherever a key text is expected, so a documented constant reads as its text.</summary>
+    public static implicit operator string(SaveKey key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return key.Name;
+    }
+
     public static IntKey Int(string name, int defaultValue = 0) => new(name, defaultValue);
 
     public static FloatKey Float(string name, float defaultValue = 0f) => new(name, defaultValue);

@@ -90,4 +90,27 @@ public sealed class BootTests : EngineTest
         Host.Run(0.2f);
         Assert.Equal(1, verdicts);
     }
+
+    [Fact]
+    public void A_failed_probe_raises_only_no_connection_and_shows_the_popup_until_a_probe_succeeds()
+    {
+        var popup = new GameObject("popup").AddComponent<RetryConnectionPopup>();
+        var runner = new GameObject("r").AddComponent<ConnectivityCheck>();
+        Host.Step();
+        Assert.False(popup.GameObject.ActiveSelf);
+        var heard = new List<string>();
+        GameInitializerUIEvents.OnHasConnection.AddListener(() => heard.Add("has"));
+        GameInitializerUIEvents.OnNoConnection.AddListener(() => heard.Add("no"));
+
+        runner.Retry();
+        Host.Run(2.2f);
+        Assert.Equal(new[] { "no" }, heard);
+        Assert.True(popup.GameObject.ActiveSelf);
+
+        _probe.Answer = true;
+        runner.Retry();
+        Host.Run(2.2f);
+        Assert.Equal(new[] { "no", "has" }, heard);
+        Assert.False(popup.GameObject.ActiveSelf);
+    }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Ravelin.Menu;
 using Ravelin.Platform;
+using Ravelin.Scenes;
 
 namespace Ravelin.Game.Tests.Core;
 
@@ -116,6 +118,25 @@ public sealed class SaveKeysTests
         Assert.Equal(factoryNeonValue, SaveKeys.FactoryNeonColor.V[index].Name);
         Assert.Equal(position, SaveKeys.PlayerPosition.Components[index].Name);
         Assert.Equal(index.ToString(CultureInfo.InvariantCulture), SaveKeys.LevelPoint[index].Name);
+    }
+
+    /// <summary>The names the classes document for their keys stand for the key text, alone or with an index glued on.</summary>
+    [Fact]
+    public void Documented_key_names_read_as_their_key_text()
+    {
+        string[] texts =
+        [
+            Currency.DollarsPref,
+            Currency.CoinsPref,
+            SceneLoader.LevelLoad,
+            SceneLoader.FirstOnlineKey,
+            SceneLoader.PlayerPosition + "0",
+            SceneLoader.PlayerRotation + "2",
+            CarSelection.BoughtKey + 12,
+            CarLoad.WheelKey + 3,
+        ];
+
+        Assert.Equal(["Dollars", "Coins", "LevelLoadMode", "FirstOnline", "PlayerPosition0", "PlayerRotation2", "BoughtCar12", "Wheel3"], texts);
     }
 
     /// <summary>

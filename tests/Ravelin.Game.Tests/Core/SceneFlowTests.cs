@@ -71,12 +71,39 @@ public sealed class SceneFlowTests : EngineTest
     }
 
     [Fact]
+    public void A_pair_of_vectors_is_taken_as_position_then_angles()
+    {
+        var loader = StartIn("City");
+        loader.LoadLevels((new Vector3(4, 0.5f, 8), new Vector3(0, 90, 0)), LevelLoadMode.NoTraffic, "2");
+        Assert.Equal(new Vector3(4, 0.5f, 8), SceneLoader.GetVector("PlayerPosition"));
+        Assert.Equal(new Vector3(0, 90, 0), SceneLoader.GetVector("PlayerRotation"));
+    }
+
+    [Fact]
     public void Load_levels_with_a_position_but_default_mode_saves_no_position()
     {
         var loader = StartIn("City");
         loader.LoadLevels(new PlayerPlacement(Vector3.One, Vector3.Zero), LevelLoadMode.Default, "");
         Assert.False(Profile.HasKey("PlayerPosition0"));
         Assert.False(Profile.HasKey("PlayerRotation0"));
+    }
+
+    [Theory]
+    [InlineData("PlayerPosition")]
+    [InlineData("PlayerRotation")]
+    [InlineData("Spot")]
+    public void Save_vector_writes_three_floats_under_the_prefix_and_get_vector_reads_them_back(string prefix)
+    {
+        Assert.Equal(Vector3.Zero, SceneLoader.GetVector(prefix));
+
+        SceneLoader.SaveVector(new Vector3(1.5f, -2f, 359f), prefix);
+
+        Assert.Equal(1.5f, Profile.GetFloat(prefix + "0"));
+        Assert.Equal(-2f, Profile.GetFloat(prefix + "1"));
+        Assert.Equal(359f, Profile.GetFloat(prefix + "2"));
+        Assert.Equal(new Vector3(1.5f, -2f, 359f), SceneLoader.GetVector(prefix));
+        Profile.DeleteKey(prefix + "1");
+        Assert.Equal(new Vector3(1.5f, 0f, 359f), SceneLoader.GetVector(prefix));
     }
 
     [Fact]
