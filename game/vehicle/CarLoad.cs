@@ -28,6 +28,18 @@ public partial class CarLoad : Behaviour
 
     public static KeyFamily<FloatKey> CamberKey => SaveKeys.Camber;
 
+    public static KeyFamily<FloatKey> H => SaveKeys.Paint.H;
+
+    public static KeyFamily<FloatKey> S => SaveKeys.Paint.S;
+
+    public static KeyFamily<FloatKey> V => SaveKeys.Paint.V;
+
+    public static KeyFamily<FloatKey> HGlass => SaveKeys.WindowColor.H;
+
+    public static KeyFamily<FloatKey> SGlass => SaveKeys.WindowColor.S;
+
+    public static KeyFamily<FloatKey> VGlass => SaveKeys.WindowColor.V;
+
     internal int _index;
     internal VehicleRenderer[] _carFrameRenderers = Array.Empty<VehicleRenderer>();
     internal VehicleRenderer[] _mirrorRenderers = Array.Empty<VehicleRenderer>();
@@ -40,6 +52,13 @@ public partial class CarLoad : Behaviour
     internal Transform? _body;
     internal Vector3 _startBody;
     internal Transform?[] _wheelParents = new Transform?[4];
+
+    /// <summary>The one override for every whole-renderer body part, so the model's shared materials stay as shipped.</summary>
+    public MaterialPropertyBlock CarBlock => _carPropertyBlock ??= new MaterialPropertyBlock();
+
+    public MaterialPropertyBlock MirrorBlock => _mirrorPropertyBlock ??= new MaterialPropertyBlock();
+
+    public MaterialPropertyBlock NeonBlock => _neonPropertyBlock ??= new MaterialPropertyBlock();
 
     public int GetIndex() => _index;
 
@@ -90,9 +109,8 @@ public partial class CarLoad : Behaviour
         {
             if (part.MeshIndex == -1)
             {
-                _carPropertyBlock ??= new MaterialPropertyBlock();
-                _carPropertyBlock.SetColor(_shaderPropColor, color);
-                part.Render.SetPropertyBlock(_carPropertyBlock);
+                CarBlock.SetColor(_shaderPropColor, color);
+                part.Render.SetPropertyBlock(CarBlock);
             }
             else
             {
@@ -120,9 +138,8 @@ public partial class CarLoad : Behaviour
         {
             if (part.MeshIndex == -1)
             {
-                _mirrorPropertyBlock ??= new MaterialPropertyBlock();
-                _mirrorPropertyBlock.SetColor(_shaderPropColor, color);
-                part.Render.SetPropertyBlock(_mirrorPropertyBlock);
+                MirrorBlock.SetColor(_shaderPropColor, color);
+                part.Render.SetPropertyBlock(MirrorBlock);
             }
             else
             {

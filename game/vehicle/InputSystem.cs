@@ -27,14 +27,15 @@ public class InputSystem : Behaviour
     public CameraManager? camManager;
 
     private bool _touchHandBrake;
+    private bool _keysThrottle;
 
     public event Action? OnSkidEnable;
 
-    public void ThrottleForward() => motorInput = 1f;
+    public void ThrottleForward() => Pedal(1f);
 
-    public void ThrottleBackwards() => motorInput = -1f;
+    public void ThrottleBackwards() => Pedal(-1f);
 
-    public void ThrottleRelease() => motorInput = 0f;
+    public void ThrottleRelease() => Pedal(0f);
 
     /// <summary>At rest the handbrake button backs the car up; on the move it lets go of the throttle.</summary>
     public void HandBrake() => motorInput = _controllerRB != null && _controllerRB.IsSleeping ? -1f : 0f;
@@ -94,22 +95,35 @@ public class InputSystem : Behaviour
         }
     }
 
+    /// <summary>A pedal pressed after the keys let go owns the throttle from then on.</summary>
+    private void Pedal(float motor)
+    {
+        motorInput = motor;
+        _keysThrottle = false;
+    }
+
     private void ReadAxes()
     {
         if (controllType == InputType.Keyboard)
         {
-            // Forward follows the reversing flag; pulling back brakes and, once stopped, drives backwards.
-            float vertical = Input.GetAxis(Input.Vertical);
-            motorInput = vertical > 0f ? (reversing ? -vertical : vertical) : vertical;
+            // A pedal, not an axis: forward is full throttle, the way the reversing flag says; backwards is nothing.
+            motorInput = Input.GetAxis(Input.Vertical) > 0f ? (reversing ? -1f : 1f) : 0f;
             steerInput = Input.GetAxis(Input.Horizontal);
         }
         else
         {
-            // The on-screen controls rule; keys and a gamepad still work beside them on a desktop.
+            // The on-screen controls rule; keys and a gamepad still work beside them on a desktop, pulling back
+            // brakes and then reverses, and letting go of them lets go of the throttle they set.
             float vertical = Input.GetAxis(Input.Vertical);
             if (vertical != 0f)
             {
                 motorInput = vertical;
+                _keysThrottle = true;
+            }
+            else if (_keysThrottle)
+            {
+                motorInput = 0f;
+                _keysThrottle = false;
             }
 
             steerInput = Input.GetAxis(Input.Horizontal);

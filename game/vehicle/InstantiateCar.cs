@@ -26,7 +26,7 @@ public class InstantiateCar : Behaviour
 
     public Rigidbody? SpawnedCar => _spawnedCar;
 
-    public static bool IsCityMode() => !ModeName.Get().Contains("Levels", StringComparison.Ordinal);
+    public bool IsCityMode() => !ModeName.Get().Contains("Levels", StringComparison.Ordinal);
 
     public void SetSpawnTransform(Transform spawn) => _spawnTransform = spawn;
 

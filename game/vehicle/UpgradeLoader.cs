@@ -19,11 +19,17 @@ public class UpgradeLoader : Behaviour
     public VehicleController2017? car;
 
     /// <summary>
-    /// The catalogue index whose upgrades apply. The garage saves upgrades per car, so each car reads its
-    /// own index (from its appearance loader); "CarID" is only a fallback for a car without one.
+    /// The catalogue index whose upgrades apply: "CarID" when something stored it. The game never does, and
+    /// the garage saves upgrades per car, so each car then reads its own index (from its appearance loader);
+    /// a car without one falls back to car 0.
     /// </summary>
     public int CarIndex()
     {
+        if (CarIdKey.Exists)
+        {
+            return CarIdKey.Get();
+        }
+
         var look = GetComponent<CarLoad>();
         return look != null ? look.GetIndex() : CarIdKey.Get();
     }

@@ -70,6 +70,7 @@ public static class CityScene
 
         var modes = new GameObject("Modes");
         var levels = new GameObject("LevelsMode", modes.Transform);
+        var levelHud = LevelBuilder.Build(levels.Transform, layout, loader);
         var fallback = new GameObject("FallbackSpawn", levels.Transform);
         fallback.Transform.SetPositionAndRotation(district.SpawnPoint.Position, district.SpawnPoint.Rotation);
         fallback.AddComponent<VehicleLoader>(v => v.Vehicle = CarPrefabs.All.ToList());
@@ -98,6 +99,9 @@ public static class CityScene
 
         yield return 0.835f;
         var quiet = new GameObject("NoTrafficMode", modes.Transform);
+        LevelPoints.Build(traffic.Transform, layout, LevelLoadMode.City, levelHud.Prompt);
+        LevelPoints.Build(online.Transform, layout, LevelLoadMode.Online, levelHud.Prompt);
+        LevelPoints.Build(quiet.Transform, layout, LevelLoadMode.NoTraffic, levelHud.Prompt);
         flow.AddComponent<ModeSetter>(m =>
         {
             m._levelsAssets = new[] { levels };
@@ -123,7 +127,8 @@ public static class CityScene
         var input = inputGo.AddComponent<CustomInputSystem>(i =>
         {
             i._controllType = layoutType;
-            i.controllType = layoutType == CustomMobileInputType.Keyboard ? InputType.Keyboard : InputType.Mobile;
+            // Every layout takes the keys as well; the keyboard mode's forward-only pedal cannot brake or reverse.
+            i.controllType = InputType.Mobile;
         });
         var cameras = inputGo.AddComponent<CameraManager>(c =>
         {
@@ -142,6 +147,7 @@ public static class CityScene
             }
         });
         input.arrowKeys = hud.ArrowKeys;
+        levelHud.HideAtTheEnd(hud.MobileControls);
         yield return 0.845f;
         DrivingDebugOverlay.AddTo(hud.Canvas.Transform);
         TransitionOverlay.Build();

@@ -43,6 +43,7 @@ public sealed class CarLoadTests : EngineTest
         Assert.Equal(v, Profile.GetFloat("DV0"), 4);
         Assert.True(Profile.HasKey("DWindowH0") && Profile.HasKey("DNH0"));
         AssertColor(model.Paint, PaintOf(car));
+        AssertColor(model.Paint, car.CarBlock.GetColor("_Color"));
         AssertColor(model.GlassColor, GlassOf(car).Color);
 
         // Tint 0 is clear glass; rim model 0; body at its resting height.

@@ -7,12 +7,12 @@ namespace Ravelin.Game.Tests.Vehicle;
 
 public sealed class DrivingInputTests : EngineTest
 {
-    private (InputSystem Input, VehicleController2017 Car) KeyboardRig(bool reversing = false)
+    private (InputSystem Input, VehicleController2017 Car) KeyboardRig(bool reversing = false, InputType mode = InputType.Keyboard)
     {
         var rig = ControllerRig.Build();
         var input = new GameObject("input").AddComponent<InputSystem>(i =>
         {
-            i.controllType = InputType.Keyboard;
+            i.controllType = mode;
             i.reversing = reversing;
         });
         Host.Step();
@@ -40,24 +40,31 @@ public sealed class DrivingInputTests : EngineTest
         Assert.Equal(car.throttleInput, input.motorInput);
     }
 
-    [Fact]
-    public void Pulling_back_on_the_keyboard_brakes_and_then_reverses()
+    /// <summary>
+    /// The keyboard mode's pedal is forward-only and full from the first step the key moves the axis; backwards
+    /// needs the reversing flag. Beside the on-screen controls the keys follow the axis, so pulling back brakes
+    /// and then reverses, and letting go lets go of the throttle.
+    /// </summary>
+    [Theory]
+    [InlineData(InputType.Keyboard, false, Key.Up, 1f, 1f)]
+    [InlineData(InputType.Keyboard, false, Key.Down, 0f, 0f)]
+    [InlineData(InputType.Keyboard, true, Key.Up, -1f, -1f)]
+    [InlineData(InputType.Keyboard, true, Key.Down, 0f, 0f)]
+    [InlineData(InputType.Mobile, false, Key.Up, 0.03f, 1f)]
+    [InlineData(InputType.Mobile, false, Key.Down, -0.03f, -1f)]
+    public void The_forward_and_back_keys_give_the_throttle_of_the_mode(InputType mode, bool reversing, Key key, float firstStep, float held)
     {
-        var (_, car) = KeyboardRig();
-        Host.Input.Hold(Key.Down);
+        var (_, car) = KeyboardRig(reversing, mode);
+        Host.Input.Hold(key);
+        Host.Step(1, Time.FixedDeltaTime);
+        Assert.Equal(firstStep, car.throttleInput, 3);
+
         Host.Run(0.5f);
+        Assert.Equal(held, car.throttleInput);
 
-        Assert.Equal(-1f, car.throttleInput);
-    }
-
-    [Fact]
-    public void With_the_reversing_flag_the_forward_key_drives_backwards()
-    {
-        var (_, car) = KeyboardRig(reversing: true);
-        Host.Input.Hold(Key.Up);
+        Host.Input.ReleaseAll();
         Host.Run(0.5f);
-
-        Assert.Equal(-1f, car.throttleInput);
+        Assert.Equal(0f, car.throttleInput);
     }
 
     [Theory]

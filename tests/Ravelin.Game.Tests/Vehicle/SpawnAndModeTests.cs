@@ -94,7 +94,8 @@ public sealed class SpawnAndModeTests : EngineTest
             Profile.SetString("CurrentScene", mode);
         }
 
-        MakeSpawner(Vector3.Zero, 0f);
+        var spawner = MakeSpawner(Vector3.Zero, 0f);
+        Assert.Equal(spawns, spawner.IsCityMode());
         Assert.Equal(spawns, GameObject.FindFirstObjectOfType<VehicleController2017>() != null);
     }
 

@@ -24,6 +24,18 @@ public sealed class UpgradeLoaderTests : EngineTest
     }
 
     [Fact]
+    public void A_stored_car_id_names_the_car_whose_levels_apply()
+    {
+        Profile.SetInt("CarID", 1);
+        Profile.SetInt("Engine1", 2);
+        Profile.SetInt("Engine2", 3);
+
+        var car = Spawn(2);
+
+        Assert.Equal(CarPrefabs.Templates[2].EngineUpgrades()[2], car.enginePower);
+    }
+
+    [Fact]
     public void A_car_never_upgraded_drives_with_its_level_zero_values()
     {
         Profile.SetInt("Engine0", 5);
