@@ -172,6 +172,9 @@ public static class SaveKeys
     /// <summary>Number of garage visits that ended.</summary>
     public static readonly IntKey LaunchCount = SaveKey.Int("LaunchCount");
 
+    /// <summary>The player allows the game's own interstitials and banner strip; off unless chosen.</summary>
+    public static readonly FlagKey HouseAds = SaveKey.Flag("HouseAds");
+
     /// <summary>
     /// The vector saved under <paramref name="stem"/>: the catalogue's own for its stems, and for any other
     /// stem the keys are built the same way (stem followed by 0, 1 and 2).

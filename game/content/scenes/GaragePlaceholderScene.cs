@@ -21,6 +21,7 @@ public static class GaragePlaceholderScene
         // The online ride is the one entry that needs a connection: it is probed when asked for.
         var connection = flow.AddComponent<ConnectivityCheck>();
         var canvas = BuildScreen(loader, online, currency, connection);
+        GarageEconomy.AddTo(canvas.Transform, flow, loader);
         ConnectionPopup.Build(canvas.Transform, connection);
         TransitionOverlay.Build();
     }

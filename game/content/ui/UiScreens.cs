@@ -11,7 +11,7 @@ namespace Ravelin.Content;
 /// </summary>
 public static class UiScreens
 {
-    private static readonly (string Name, string About, Action Build)[] s_screens =
+    private static readonly (string Name, string About, Action Build)[] s_screens = new (string Name, string About, Action Build)[]
     {
         ("boot", "boot screen with its bar a third full", Boot),
         ("retry-popup", "boot screen with the no-connection popup", RetryPopup),
@@ -39,7 +39,7 @@ public static class UiScreens
         ("tuning-tint", "window tint: amount and glass colour", () => TuningPreview.Build("tint")),
         ("tuning-rims", "rims: fifteen models to step through", () => TuningPreview.Build("rims")),
         ("tuning-suspension", "ride height and camber, refused for want of dollars", () => TuningPreview.Build("suspension")),
-    };
+    }.Concat(EconomyScreens.Registered).ToArray();
 
     public static IEnumerable<string> Names => s_screens.Select(s => s.Name);
 

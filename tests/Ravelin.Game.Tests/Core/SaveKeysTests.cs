@@ -91,6 +91,7 @@ public sealed class SaveKeysTests
         "ItemStatus{N} flag 0",
 
         "LaunchCount int 0",
+        "HouseAds flag 0",
     ];
 
     [Fact]
