@@ -99,6 +99,8 @@ public sealed class TuningTests : EngineTest
     {
         var rig = new TuningRig(Host, dollars: kind.Price - 1);
         var window = kind.Window(rig);
+        int refusals = 0;
+        window.Refused.AddListener(() => refusals++);
         string saved = kind.Look(rig.Shown);
         window.Open();
         Host.Step();
@@ -109,6 +111,7 @@ public sealed class TuningTests : EngineTest
         Assert.Equal(kind.Price - 1, rig.Wallet.Dollars);
         Assert.All(kind.Keys, k => Assert.False(Profile.HasKey(k), k));
         Assert.StartsWith("NOT ENOUGH DOLLARS", window.Notice!.Text, StringComparison.Ordinal);
+        Assert.Equal(1, refusals);
 
         // The unpaid try is dropped at once, not only when the window closes.
         Assert.Equal(saved, kind.Look(rig.Shown));

@@ -27,6 +27,9 @@ public sealed class TuningWindow
 
     public bool IsOpen => Root.ActiveSelf;
 
+    /// <summary>Fired when the wallet refuses this window's purchase, after the notice says so (the garage may offer free dollars here).</summary>
+    public Hook Refused { get; } = new();
+
     public void Open()
     {
         Say(string.Empty, Theme.Muted);

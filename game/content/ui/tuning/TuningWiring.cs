@@ -112,7 +112,11 @@ public static class TuningWiring
         root.AddComponent<WalletAnswer>(a =>
         {
             a._paid = () => window.Say(Bought, Theme.Positive);
-            a._refused = () => window.Say(Short(Collapse.Price), Theme.Negative);
+            a._refused = () =>
+            {
+                window.Say(Short(Collapse.Price), Theme.Negative);
+                window.Refused.Invoke();
+            };
         });
         buy.OnClick.AddListener(() =>
         {
@@ -143,6 +147,7 @@ public static class TuningWiring
         buy._purchaseSuccessful.AddListener(() => window.Say(Bought, Theme.Positive));
         buy._purchaseFailed.AddListener(dropPreview);
         buy._purchaseFailed.AddListener(() => window.Say(Short(price), Theme.Negative));
+        buy._purchaseFailed.AddListener(window.Refused.Invoke);
         button.OnClick.AddListener(() =>
         {
             window.Say(string.Empty, Theme.Muted);
