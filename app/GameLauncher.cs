@@ -76,6 +76,9 @@ public static class GameLauncher
                 Profile.SetInt(key, value);
             }
 
+            GraphicsPrefs.Load();
+            AudioPrefs.Load();
+
             if (input != null)
             {
                 Engine.Current.InputSource = new InputScriptPlayer(input);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ravelin.Platform;
 using Ravelin.Platform.Audio;
+using Ravelin.Platform.Rendering;
 
 namespace Ravelin.App;
 
@@ -20,6 +21,7 @@ internal static class WindowRunner
             MaxSeconds = cmd.BenchSeconds ?? 0f,
             Unpaced = cmd.BenchSeconds != null && Environment.GetEnvironmentVariable("RAVELIN_BENCH_PACED") != "1",
             RenderScale = cmd.RenderScale ?? 0f,
+            CountSamples = cmd.BenchSeconds != null,
         };
 
         AudioSystem.Install(AudioDevices.OpenDefault());
@@ -31,6 +33,11 @@ internal static class WindowRunner
             var t = host.FrameTimes;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frames {t.Count}  p50 {t.Percentile(0.5):0.00} ms  p95 {t.Percentile(0.95):0.00} ms  p99 {t.Percentile(0.99):0.00} ms  avg {t.AverageFps:0.0} fps  draw calls {t.AverageDrawCalls:0}  triangles {t.AverageTriangles:0}  3D scale {host.CurrentRenderScale:0.###}"));
+            if (t.SampleFrames > 0)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"samples per pixel {t.SamplesPerPixel():0.00} (shadow {t.SamplesPerPixel(SamplePass.Shadow):0.00}, depth pre-pass {t.SamplesPerPixel(SamplePass.DepthPrepass):0.00}, colour {t.SamplesPerPixel(SamplePass.Colour):0.00})"));
+            }
         }
 
         if (rc == 0 && options.ScreenshotPath != null && !host.ScreenshotTaken)

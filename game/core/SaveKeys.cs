@@ -189,4 +189,42 @@ public static class SaveKeys
 
         return stem == PlayerRotation.Components.Stem ? PlayerRotation : new VectorKeys(SaveKey.Floats(stem));
     }
+
+    // Settings.
+
+    /// <summary>The <c>GraphicsPreset</c> last picked (0 low, 1 medium, 2 high); the switches below may since differ from it.</summary>
+    public static readonly IntKey GraphicsPreset = SaveKey.Int("GraphicsPreset", 2);
+
+    public static readonly FlagKey Shadows = SaveKey.Flag("Shadows", true);
+
+    /// <summary>Side of the sun's shadow map in texels: 1024, 1536 or 2048.</summary>
+    public static readonly IntKey ShadowMapSize = SaveKey.Int("ShadowMapSize", 1536);
+
+    public static readonly FlagKey EdgeSmoothing = SaveKey.Flag("EdgeSmoothing", true);
+
+    /// <summary>Fixed scale of the 3D frame, 0.75 to 1; 0 follows the frame time.</summary>
+    public static readonly FloatKey RenderScale = SaveKey.Float("RenderScale");
+
+    /// <summary>Share of the far distance drawn, 0.5 to 1.</summary>
+    public static readonly FloatKey ViewDistance = SaveKey.Float("ViewDistance", 1f);
+
+    public static readonly FlagKey VSync = SaveKey.Flag("VSync", true);
+
+    /// <summary>Frames per second held to without vertical sync: 30, 60, 144, or 0 for unlimited.</summary>
+    public static readonly IntKey FrameLimit = SaveKey.Int("FrameLimit", 60);
+
+    /// <summary>Volumes from 0 to 1: master over everything, music and effects under it.</summary>
+    public static readonly FloatKey MasterVolume = SaveKey.Float("MasterVolume", 1f);
+
+    public static readonly FloatKey MusicVolume = SaveKey.Float("MusicVolume", 1f);
+
+    public static readonly FloatKey EffectsVolume = SaveKey.Float("EffectsVolume", 1f);
+
+    /// <summary>The <c>WindowMode</c>: 0 windowed, 1 borderless, 2 fullscreen.</summary>
+    public static readonly IntKey WindowMode = SaveKey.Int("WindowMode");
+
+    /// <summary>Window size in windowed mode; 0 keeps the size it opened at.</summary>
+    public static readonly IntKey WindowWidth = SaveKey.Int("WindowWidth");
+
+    public static readonly IntKey WindowHeight = SaveKey.Int("WindowHeight");
 }

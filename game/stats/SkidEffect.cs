@@ -22,7 +22,7 @@ public sealed class SkidEffect : Behaviour
 
     protected override void Update()
     {
-        if (_source != null && _source.IsAlive && _source.skiding && (_source.skid == GameObject || _source.road == GameObject))
+        if (_source != null && _source.IsAlive && _source.MarksLive && (_source.skid == GameObject || _source.road == GameObject))
         {
             return;
         }

@@ -25,7 +25,14 @@ public class SkidMarks : Behaviour
     internal Prefab? roadFX;
     internal bool debug;
 
+    /// <summary>
+    /// Seconds the mark keeps going after the slip drops: a slip that dips for a step or two (a kerb, a
+    /// bump, the slip hovering at the threshold) then picks the same ribbon up again, instead of leaving dashes.
+    /// </summary>
+    internal float markGrace = 0.25f;
+
     private IWheelContact? _contact;
+    private float _marksUntil = float.NegativeInfinity;
 
     /// <summary>The wheel this sensor reads; the physics wheel unless something else was given.</summary>
     public IWheelContact? Contact
@@ -35,6 +42,9 @@ public class SkidMarks : Behaviour
     }
 
     public bool IsSkidding => skiding;
+
+    /// <summary>Whether the current mark is still being laid: during the skid and for a short grace after it.</summary>
+    public bool MarksLive => skiding || Time.FixedTime < _marksUntil;
 
     protected override void FixedUpdate()
     {
@@ -59,6 +69,10 @@ public class SkidMarks : Behaviour
             {
                 FollowWheel();
             }
+            else if (MarksLive && EffectAlive(skid))
+            {
+                ResumeSkid();
+            }
             else
             {
                 StartSkid(contact, ground);
@@ -66,11 +80,25 @@ public class SkidMarks : Behaviour
         }
         else if (magnitude <= offSlip)
         {
+            if (skiding)
+            {
+                _marksUntil = Time.FixedTime + markGrace;
+            }
+
             skiding = false;
             if (skidSound != null && skidSound.IsPlaying)
             {
                 skidSound.Stop();
             }
+
+            if (MarksLive)
+            {
+                FollowWheel();
+            }
+        }
+        else if (MarksLive)
+        {
+            FollowWheel();
         }
     }
 
@@ -78,6 +106,20 @@ public class SkidMarks : Behaviour
     {
         FollowWheel(skid, Contact);
         FollowWheel(road, Contact);
+    }
+
+    private static bool EffectAlive(GameObject? effect) => effect != null && effect.IsAlive;
+
+    /// <summary>The slip came back within the grace: the same ribbon carries on.</summary>
+    private void ResumeSkid()
+    {
+        if (skidSound != null && !skidSound.IsPlaying)
+        {
+            skidSound.Play();
+        }
+
+        skiding = true;
+        FollowWheel();
     }
 
     private void StartSkid(IWheelContact? contact, Collider? ground)

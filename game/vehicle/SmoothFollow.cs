@@ -29,6 +29,18 @@ public class SmoothFollow : Behaviour
     internal Camera? _currentCamera;
     internal Transform? _transform;
 
+    /// <summary>Pull in towards the car when something solid stands between the two (a parked car, a wall).</summary>
+    internal bool _pullIn;
+
+    /// <summary>Metres per second the camera drifts back out once the view is clear again.</summary>
+    internal float _pullOutSpeed = 4f;
+
+    /// <summary>Share of the full distance the camera is at now (1 = not pulled in).</summary>
+    internal float _reach = 1f;
+
+    /// <summary>The damped height of the camera before any pull-in, so pulling in does not drag the height down with it.</summary>
+    private float _freeHeight = float.NaN;
+
     public bool IsPlaced => _initialRotationSet;
 
     /// <summary>The field of view the camera heads for at a speed in metres per second.</summary>
@@ -64,7 +76,7 @@ public class SmoothFollow : Behaviour
         _rotationDamping = MathF.Min(metresPerSecond * 3f / 40f, 1f) * 3f;
 
         float cameraHeading = Mathf.LerpAngle(_transform.EulerAngles.Y, heading, _rotationDamping * dt);
-        float height = _transform.Position.Y;
+        float height = _pullIn && !float.IsNaN(_freeHeight) ? _freeHeight : _transform.Position.Y;
         height += (wantedHeight - height) * Mathf.Clamp01(_heightDamping * dt);
         Place(focus, cameraHeading, height);
     }
@@ -97,7 +109,65 @@ public class SmoothFollow : Behaviour
         var back = Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0f, heading, 0f)) * _distance;
         var position = focus - back;
         position.Y = height;
+        _freeHeight = height;
+        if (_pullIn)
+        {
+            position = PullIn(focus, position);
+        }
+
         _transform!.Position = position;
         _transform.LookAt(focus);
+    }
+
+    /// <summary>
+    /// Moves the camera in along the line to the car when that line is blocked: at once when blocked,
+    /// and back out gently once clear, so it does not pump as the view flickers past lamp posts.
+    /// </summary>
+    internal Vector3 PullIn(Vector3 focus, Vector3 wanted)
+    {
+        var offset = wanted - focus;
+        float full = offset.Length();
+        if (full < 1e-3f)
+        {
+            return wanted;
+        }
+
+        var dir = offset / full;
+        float clear = ClearDistance(focus, dir, full);
+        float allowed = Math.Clamp((clear - 0.4f) / full, MathF.Min(1f, 2f / full), 1f);
+        if (allowed < _reach)
+        {
+            _reach = allowed;
+        }
+        else
+        {
+            _reach = MathF.Min(allowed, _reach + _pullOutSpeed * Time.DeltaTime / full);
+        }
+
+        return focus + dir * (full * _reach);
+    }
+
+    /// <summary>How far along the ray from the car nothing but the car itself is in the way.</summary>
+    private float ClearDistance(Vector3 from, Vector3 dir, float full)
+    {
+        var own = _carPhysics;
+        float travelled = 0f;
+        for (int i = 0; i < 4 && travelled < full; i++)
+        {
+            if (!Physics.Raycast(from + dir * travelled, dir, out var hit, full - travelled, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+            {
+                return full;
+            }
+
+            if (own == null || hit.Rigidbody != own)
+            {
+                return travelled + hit.Distance;
+            }
+
+            // The ray began inside the car's own body: step past it and look again.
+            travelled += MathF.Max(hit.Distance, 0.5f);
+        }
+
+        return full;
     }
 }

@@ -21,6 +21,11 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     private readonly Stopwatch _frameWatch = new();
     private readonly DynamicResolution _resolution = new();
     private RenderTexture2D? _sceneTarget;
+    private EdgeFilter? _edges;
+    private int _pacedFps = -1;
+    private WindowMode? _windowMode;
+    private (int, int) _windowSize;
+    private bool? _vsync;
     private bool _renderedThisTick;
     private int _frameIndex;
 
@@ -32,7 +37,16 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     public WindowHostOptions Options { get; }
 
     /// <summary>The scale the 3D frame was last drawn at.</summary>
-    public float CurrentRenderScale => Options.RenderScale > 0 ? Options.RenderScale : _resolution.Scale;
+    public float CurrentRenderScale => ScaleFor(GraphicsSettings.Current);
+
+    /// <summary>The dynamic quality level (0: everything at full).</summary>
+    public int QualityLevel => _resolution.Level;
+
+    /// <summary>Whether the 3D frame follows the frame time: neither the command line nor the player fixed its scale.</summary>
+    private bool Adaptive(GraphicsSettings g) => Options.RenderScale <= 0 && g.RenderScale <= 0;
+
+    private float ScaleFor(GraphicsSettings g) =>
+        Options.RenderScale > 0 ? Options.RenderScale : g.RenderScale > 0 ? Math.Clamp(g.RenderScale, DynamicResolution.MinScale, 1f) : _resolution.Scale;
 
     public WindowHostFrameTimes FrameTimes { get; } = new();
 
@@ -127,7 +141,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var world = RenderWorld.Current;
         world.BuildFrame(_frame);
-        var stats = DrawScene(w, h);
+        var graphics = GraphicsSettings.Current;
+        ApplyGraphics(graphics);
+        var stats = DrawScene(w, h, graphics);
 
         // The UI canvases, then anything else that paints over them.
         UiRenderer.Paint(_ui);
@@ -154,18 +170,23 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// its time shading pixels, so a slow machine draws the world smaller and scales it up, while the UI
     /// stays sharp at full size.
     /// </summary>
-    private RenderStats DrawScene(int w, int h)
+    private RenderStats DrawScene(int w, int h, GraphicsSettings graphics)
     {
-        _resolution.Observe(_frameWatch.Elapsed.TotalMilliseconds);
+        if (Adaptive(graphics))
+        {
+            _resolution.Observe(_frameWatch.Elapsed.TotalMilliseconds);
+        }
+
         _frameWatch.Restart();
-        float scale = Options.RenderScale > 0 ? Options.RenderScale : _resolution.Scale;
-        if (scale >= 0.999f || _renderer == null)
+        float scale = ScaleFor(graphics);
+        bool smooth = graphics.EdgeSmoothing;
+        if ((scale >= 0.999f && !smooth) || _renderer == null)
         {
             return _renderer!.Draw(_frame, w, h);
         }
 
-        int sw = Math.Max(64, (int)(w * scale));
-        int sh = Math.Max(64, (int)(h * scale));
+        int sw = Math.Max(64, (int)(w * Math.Min(scale, 1f)));
+        int sh = Math.Max(64, (int)(h * Math.Min(scale, 1f)));
         if (_sceneTarget is not { } target || target.Texture.Width != sw || target.Texture.Height != sh)
         {
             if (_sceneTarget is { } old)
@@ -179,9 +200,109 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
 
         var stats = _renderer.Draw(_frame, sw, sh, target);
-        var source = new Rectangle(0, 0, sw, -sh);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var destination = new Rectangle(0, 0, w, h);
+        if (smooth)
+        {
+            _edges ??= new EdgeFilter();
+            _edges.Draw(target.Texture, destination);
+        }
+        else
+        {
+            var source = new Rectangle(0, 0, sw, -sh);
+            Raylib.DrawTexturePro(target.Texture, source, destination, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+
         return stats;
+    }
+
+    /// <summary>
+    /// The player's settings and the dynamic level, applied to this frame: shadows, their reach and map,
+    /// lamps, view distance, and the frame pacing (the host caps frames itself, as a virtual display
+    /// gives no vertical sync).
+    /// </summary>
+    private void ApplyGraphics(GraphicsSettings g)
+    {
+        bool adaptive = Adaptive(g);
+        if (!g.Shadows)
+        {
+            _frame.Sun.CastShadows = false;
+        }
+
+        if (adaptive)
+        {
+            _frame.ShadowDistance *= _resolution.ShadowReach;
+        }
+
+        _frame.Camera.FarClip *= Math.Clamp(g.ViewDistance, 0.5f, 1f) * (adaptive ? _resolution.ViewDistance : 1f);
+        if (_renderer != null)
+        {
+            _renderer.ShadowMapSize = adaptive ? Math.Min(g.ShadowMapSize, _resolution.ShadowMapSize) : g.ShadowMapSize;
+            _renderer.LampLimit = adaptive ? _resolution.LampLimit : FramePlan.MaxLamps;
+        }
+
+        ApplyWindow(g);
+        if (Options.Unpaced)
+        {
+            return;
+        }
+
+        if (_vsync != g.VSync)
+        {
+            _vsync = g.VSync;
+            if (g.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
+        int fps = Options.TargetFps > 0 ? Options.TargetFps : g.PaceFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        if (fps != _pacedFps)
+        {
+            _pacedFps = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+    }
+
+    /// <summary>Window mode and size, applied when the player changes them (F11 still toggles on its own).</summary>
+    private void ApplyWindow(GraphicsSettings g)
+    {
+        if (_windowMode == null)
+        {
+            // The command line's --fullscreen wins over the stored mode at start.
+            _windowMode = Options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed;
+            _windowSize = (g.Width, g.Height);
+        }
+
+        if (g.WindowMode != _windowMode)
+        {
+            if (_windowMode == WindowMode.Fullscreen || g.WindowMode == WindowMode.Fullscreen)
+            {
+                if (Raylib.IsWindowFullscreen() != (g.WindowMode == WindowMode.Fullscreen))
+                {
+                    Raylib.ToggleFullscreen();
+                }
+            }
+
+            if ((_windowMode == WindowMode.Borderless) != (g.WindowMode == WindowMode.Borderless))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            _windowMode = g.WindowMode;
+        }
+
+        if ((g.Width, g.Height) != _windowSize)
+        {
+            _windowSize = (g.Width, g.Height);
+            if (g.WindowMode == WindowMode.Windowed && g.Width > 0 && g.Height > 0)
+            {
+                Raylib.SetWindowSize(g.Width, g.Height);
+            }
+        }
     }
 
     public void Dispose()
@@ -197,6 +318,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             return;
         }
 
+        _edges?.Dispose();
+        _edges = null;
         _renderer?.Dispose();
         _renderer = null;
         if (_ui != null)
@@ -241,7 +364,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
 
         Raylib.SetTargetFPS(Options.Unpaced ? 0 : PaceFps());
-        _renderer = new RaylibRenderer();
+        _renderer = new RaylibRenderer { CountSamples = Options.CountSamples };
         _ui = new RaylibUiPainter();
     }
 
@@ -296,6 +419,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                 else
                 {
                     FrameTimes.Add(dt * 1000f, LastStats.TotalDrawCalls, LastStats.Triangles);
+                    FrameTimes.AddSamples(LastStats.Samples, Raylib.GetRenderWidth() * (long)Raylib.GetRenderHeight());
                 }
             }
 

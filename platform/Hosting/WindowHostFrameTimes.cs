@@ -1,3 +1,5 @@
+using Ravelin.Platform.Rendering;
+
 namespace Ravelin.Platform;
 
 /// <summary>Frame durations the window host measured itself (the library's FPS counter is only right when read every frame).</summary>
@@ -10,6 +12,9 @@ public sealed class WindowHostFrameTimes
     private long _drawCalls;
     private long _triangles;
     private int _statFrames;
+    private SampleCounts _sampleSums;
+    private long _pixels;
+    private int _sampleFrames;
 
     public WindowHostFrameTimes(int capacity = 1 << 16)
     {
@@ -37,8 +42,35 @@ public sealed class WindowHostFrameTimes
         _statFrames++;
     }
 
+    /// <summary>Adds one frame's sample counts (skipped while they are all zero: not counted, or not in yet).</summary>
+    public void AddSamples(in SampleCounts samples, long screenPixels)
+    {
+        if (samples.Total == 0 || screenPixels <= 0)
+        {
+            return;
+        }
+
+        _sampleSums.Shadow += samples.Shadow;
+        _sampleSums.DepthPrepass += samples.DepthPrepass;
+        _sampleSums.Colour += samples.Colour;
+        _pixels += screenPixels;
+        _sampleFrames++;
+    }
+
+    /// <summary>Frames with sample counts.</summary>
+    public int SampleFrames => _sampleFrames;
+
+    /// <summary>Average samples per screen pixel of one pass (the shadow map's samples are spread over the screen too).</summary>
+    public double SamplesPerPixel(SamplePass pass) => _pixels == 0 ? 0 : (double)_sampleSums[pass] / _pixels;
+
+    /// <summary>All passes together, per screen pixel.</summary>
+    public double SamplesPerPixel() => _pixels == 0 ? 0 : (double)_sampleSums.Total / _pixels;
+
     public void Clear()
     {
+        _sampleSums = default;
+        _pixels = 0;
+        _sampleFrames = 0;
         _count = 0;
         _next = 0;
         TotalSeconds = 0;

@@ -25,6 +25,9 @@ public sealed class WindowHostOptions
     /// <summary>Run unpaced to measure what the machine can do.</summary>
     public bool Unpaced { get; set; }
 
+    /// <summary>Count the samples each pass shades (occlusion queries); the frame times then report samples per pixel.</summary>
+    public bool CountSamples { get; set; }
+
     /// <summary>Stop after this many frames (0: run until the window closes or the game quits).</summary>
     public int MaxFrames { get; set; }
 

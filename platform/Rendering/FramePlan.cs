@@ -13,10 +13,13 @@ public sealed class FramePlan
 {
     public const int MaxLamps = 8;
     public const int MaxPools = 4;
-    public const int ShadowMapSize = 2048;
+    public const int DefaultShadowMapSize = 2048;
 
     /// <summary>Half-diagonal from which a box is big enough to be worth a depth pre-pass (a building, a ground tile).</summary>
     public const float OccluderSize = 6f;
+
+    /// <summary>Half-height from which a big box stands up enough to hide what is behind it.</summary>
+    public const float OccluderHeight = 3f;
 
     /// <summary>Below this many equal draws, separate calls are cheaper than setting up an instanced one.</summary>
     public const int InstancingThreshold = 4;
@@ -27,6 +30,12 @@ public sealed class FramePlan
     private const ulong IndexMask = (1UL << IndexBits) - 1;
     private ulong[] _sort = new ulong[256];
     private byte[] _lightMasks = new byte[256];
+
+    /// <summary>Side of the shadow map the backend draws into (texel snapping and bias follow it).</summary>
+    public int ShadowMapSize { get; set; } = DefaultShadowMapSize;
+
+    /// <summary>How many lamps one frame may light with (at most <see cref="MaxLamps"/>).</summary>
+    public int LampLimit { get; set; } = MaxLamps;
 
     public Matrix4x4 View { get; private set; }
 
@@ -331,7 +340,12 @@ public sealed class FramePlan
         return (aEmpty && bEmpty) || ReferenceEquals(a, b);
     }
 
-    public static bool IsOccluder(in Bounds b) => b.Extents.LengthSquared() >= OccluderSize * OccluderSize;
+    /// <summary>
+    /// Worth a depth pre-pass: big and standing up (a building). Flat ground hides almost nothing (the opaque
+    /// order draws it last anyway), and laying its depth first cost about a sample per screen pixel for
+    /// a tenth of one saved.
+    /// </summary>
+    public static bool IsOccluder(in Bounds b) => b.Extents.LengthSquared() >= OccluderSize * OccluderSize && b.Extents.Y >= OccluderHeight;
 
     internal static int SubMeshTriangles(in DrawItem it) => it.Mesh.GetSubMesh(it.SubMesh).Count / 3;
 
@@ -416,7 +430,7 @@ public sealed class FramePlan
             }
 
             float d = Vector3.DistanceSquared(l.Position, eye);
-            InsertNearest(Lamps, dist, MaxLamps, l, d);
+            InsertNearest(Lamps, dist, Math.Clamp(LampLimit, 0, MaxLamps), l, d);
         }
     }
 

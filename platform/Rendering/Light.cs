@@ -16,6 +16,15 @@ public sealed class Light : Behaviour
     /// <summary>Distance at which a point lamp has faded to nothing.</summary>
     public float Range { get; set; } = 10f;
 
+    /// <summary>
+    /// Side of a soft glow drawn round a point lamp while it is lit (0: none). A car's brake and reverse
+    /// lamps glow this way rather than lighting the road.
+    /// </summary>
+    public float HaloSize { get; set; }
+
+    /// <summary>Whether a point lamp lights the surfaces around it; a lamp that only glows costs the shader nothing.</summary>
+    public bool LightsSurfaces { get; set; } = true;
+
     /// <summary>Whether the sun casts shadows (point lamps never do).</summary>
     public bool Shadows { get; set; } = true;
 

@@ -11,6 +11,7 @@ public sealed class RenderFrame
     public SunLight Sun = SunLight.Default;
     public AmbientLight Ambient = AmbientLight.Default;
     public FogSettings Fog = FogSettings.Default;
+    public SkySettings Sky = SkySettings.None;
 
     /// <summary>Half the side of the square around the view that the sun's shadow map covers.</summary>
     public float ShadowDistance = 70f;

@@ -9,6 +9,9 @@ public sealed class RenderSettings : Behaviour
 
     public FogSettings Fog { get; set; } = FogSettings.Default;
 
+    /// <summary>A drawn sky; when enabled it replaces the background colour, and its horizon is the fog colour.</summary>
+    public SkySettings Sky { get; set; } = SkySettings.None;
+
     /// <summary>Background colour; null keeps the camera's own.</summary>
     public Color? SkyColor { get; set; }
 

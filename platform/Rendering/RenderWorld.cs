@@ -151,6 +151,13 @@ public sealed class RenderWorld
             frame.Camera.ClearColor = settings.SkyColor.Value;
         }
 
+        frame.Sky = settings?.Sky ?? SkySettings.None;
+        if (frame.Sky.Enabled)
+        {
+            // Whatever the sky does not cover (a gap below the far plane) is the haze at the horizon.
+            frame.Camera.ClearColor = frame.Fog.Color;
+        }
+
         frame.Sun = DescribeSun(settings);
 
         for (int i = 0; i < _renderers.Count; i++)
@@ -166,9 +173,20 @@ public sealed class RenderWorld
         for (int i = 0; i < _lights.Count; i++)
         {
             var l = _lights[i];
-            if (l.Type == LightType.Point && l.Intensity > 0f)
+            if (l.Type != LightType.Point || l.Intensity <= 0f)
             {
-                frame.Lamps.Add(new LampLight { Position = l.Transform.Position, Color = l.Color, Intensity = l.Intensity, Range = l.Range });
+                continue;
+            }
+
+            var at = l.Transform.Position;
+            if (l.LightsSurfaces)
+            {
+                frame.Lamps.Add(new LampLight { Position = at, Color = l.Color, Intensity = l.Intensity, Range = l.Range });
+            }
+
+            if (l.HaloSize > 0f)
+            {
+                frame.Particles.Add(Halo(at, l, frame.Camera.Position));
             }
         }
 
@@ -186,6 +204,25 @@ public sealed class RenderWorld
         {
             _trails[i].Describe(frame);
         }
+    }
+
+    /// <summary>
+    /// A lamp's glow as an additive soft dot, brought a little towards the eye so the lens it sits on does
+    /// not cut it in half.
+    /// </summary>
+    internal static Billboard Halo(Vector3 at, Light l, Vector3 eye)
+    {
+        var toEye = eye - at;
+        float d = toEye.Length();
+        var pos = d > 1e-3f ? at + toEye * (MathF.Min(l.HaloSize * 0.5f, d * 0.5f) / d) : at;
+        float k = Math.Clamp(l.Intensity, 0f, 1.5f);
+        return new Billboard
+        {
+            Position = pos,
+            Size = l.HaloSize,
+            Color = new Color(l.Color.R * k, l.Color.G * k, l.Color.B * k, 1f),
+            Additive = true,
+        };
     }
 
     internal void Add(MeshRenderer r) => _renderers.Add(r);

@@ -193,6 +193,10 @@ public static class CarAssembler
             lamp.Color = color;
             lamp.Range = range;
             lamp.Intensity = 0f;
+
+            // The lamp glows on the car; lighting the road round it read as a red spotlight.
+            lamp.LightsSurfaces = false;
+            lamp.HaloSize = 0.55f;
             lamps[i] = lamp;
         }
 

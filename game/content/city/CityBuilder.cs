@@ -391,28 +391,28 @@ public static class CityBuilder
             });
         }
 
-        /// <summary>The district stands in a bay: water to the horizon and a far shore of towers in the haze.</summary>
+        /// <summary>The district stands in a bay: water to the horizon, where the sky's far shore rises out of the haze.</summary>
         private void Sea()
         {
+            // A grid rather than one quad: the haze is worked out at the corners, and a single quad's corners
+            // all lie deep in it, which turned the whole sea into a pale wall. Cells under the district are
+            // left out; the ground hides them.
             var water = new MeshData { Name = "city.sea" };
-            const float far = 2200f;
-            CityMesh.Flat(water, -far, -far, far, far, WaterLevel, Color.White, 50f);
-            Renderer("Sea", water, _m.Water, shadows: false);
-
-            var skyline = new MeshData { Name = "city.skyline" };
-            var rng = new CityRandom(_l.Seed + 101);
-            for (int i = 0; i < 90; i++)
+            const float far = 2200f, cell = 100f;
+            float hw = _l.Width / 2f + _l.Margin, hd = _l.Depth / 2f + _l.Margin;
+            for (float x = -far; x < far - 1f; x += cell)
             {
-                float angle = i / 90f * MathF.PI * 2f + rng.Range(-0.02f, 0.02f);
-                float distance = rng.Range(620f, 900f);
-                var c = new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance);
-                float w = rng.Range(18f, 45f), d = rng.Range(18f, 45f), h = rng.Range(25f, 120f);
-                var shade = rng.Range(0.85f, 1.1f);
-                var col = new Color(shade, shade, shade * 1.02f);
-                CityMesh.Box(skyline, new Vector3(c.X - w / 2f, WaterLevel, c.Z - d / 2f), new Vector3(c.X + w / 2f, h, c.Z + d / 2f), col, col);
+                for (float z = -far; z < far - 1f; z += cell)
+                {
+                    bool under = x >= -hw && x + cell <= hw && z >= -hd && z + cell <= hd;
+                    if (!under)
+                    {
+                        CityMesh.Flat(water, x, z, x + cell, z + cell, WaterLevel, Color.White, 2f);
+                    }
+                }
             }
 
-            Renderer("Skyline", skyline, _m.Skyline, shadows: false);
+            Renderer("Sea", water, _m.Water, shadows: false);
         }
 
         private void Renderer(string name, MeshData mesh, Material material, bool shadows)

@@ -254,6 +254,13 @@ public sealed class CityHud
             },
         };
 
+    /// <summary>The settings over the paused city; each change applies at once and is kept.</summary>
+    private static void OpenSettings(Transform root)
+    {
+        GameObject? screen = null;
+        screen = SettingsScreen.Build(root, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile);
+    }
+
     private void Popup(Transform root, Action onLeave)
     {
         var driven = new Ref<TextLabel>();
@@ -279,6 +286,7 @@ public sealed class CityHud
                     onLeave();
                 }, Primary: true),
                 new PopupButton("StayButton", "KEEP DRIVING", null),
+                new PopupButton("SettingsButton", "SETTINGS", () => OpenSettings(root)),
             },
             extra: stats).Build(root);
         LeavePopup = popup;

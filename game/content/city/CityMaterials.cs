@@ -22,10 +22,8 @@ internal sealed class CityMaterials
 
     public Material LampGlow { get; } = Glow("city.lampglow", new Color(1f, 0.93f, 0.75f));
 
-    /// <summary>The sea and the far shore are unlit: in the haze they need no sun, and they fill much of the screen.</summary>
+    /// <summary>The sea is unlit: in the haze it needs no sun, and they fill much of the screen.</summary>
     public Material Water { get; } = new(ShaderKind.Unlit, new Color(0.22f, 0.38f, 0.5f), "city.water");
-
-    public Material Skyline { get; } = new(ShaderKind.Unlit, new Color(0.58f, 0.65f, 0.74f), "city.skyline");
 
     public Material Bark { get; } = Lit("city.bark", new Color(0.36f, 0.26f, 0.17f), 0.05f);
 

@@ -192,6 +192,7 @@ public static class CityScene
         {
             r.Sun = sun;
             r.SkyColor = new Color(0.52f, 0.7f, 0.92f);
+            r.Sky = SkySettings.Clear;
             r.Ambient = new AmbientLight
             {
                 SkyColor = new Color(0.56f, 0.64f, 0.78f),
@@ -199,7 +200,7 @@ public static class CityScene
                 Intensity = 0.9f,
             };
             r.Fog = new FogSettings { Enabled = true, Color = new Color(0.7f, 0.79f, 0.9f), Density = 0.0032f };
-            r.ShadowDistance = 80f;
+            r.ShadowDistance = 64f;
         });
     }
 
@@ -222,6 +223,7 @@ public static class CityScene
             f._offset = new Vector3(0f, 1f, 0f);
             f._minFov = 55f;
             f._maxFov = 68f;
+            f._pullIn = true;
         });
     }
 

@@ -62,7 +62,9 @@ public static class CarModelBuilder
             new Vector3(-tailSection.HalfWidth, tailSection.Bottom, d.TailZ - 0.02f),
             new Vector3(tailSection.HalfWidth, tailSection.Top, d.TailZ + MarkerDepth));
 
-        float hoodZ = g.BeltFrontZ + 0.3f;
+        // Just ahead of the windscreen and low over the bonnet: the bonnet fills the view's lower part
+        // instead of showing as a thin slab at its foot.
+        float hoodZ = g.BeltFrontZ + 0.15f;
         float hoodTop = shell.BaseSection(hoodZ).Top;
         return new CarModelData
         {
@@ -88,7 +90,7 @@ public static class CarModelBuilder
             BodyRestHeight = clearance,
             ArchClearance = d.ArchGap + d.ArchLift,
             CentreOfMass = new Vector3(0, clearance + 0.3f * (belt - clearance), 0.05f * d.Wheelbase),
-            HoodCamera = new Vector3(0, hoodTop + 0.2f, hoodZ),
+            HoodCamera = new Vector3(0, hoodTop + 0.3f, hoodZ),
             DriverEye = details.DriverEye,
             DriverSeat = details.DriverSeat,
             DriverDoor = new Vector3(-(halfWidth + 0.45f), 0, details.DriverSeat.Z + 0.2f),

@@ -112,7 +112,12 @@ public static class GaragePlaceholderScene
                     {
                         Align = TextAnchor.MiddleLeft,
                         Fit = StackFit.Preferred,
-                        Children = { new ButtonNode("Boot Button", "BOOT SCREEN", loader == null ? null : loader.LoadGameInitializer, Theme.Quiet) { MinWidth = 220f, FontSize = 18f } },
+                        Gap = Theme.Space4,
+                        Children =
+                        {
+                            new ButtonNode("Boot Button", "BOOT SCREEN", loader == null ? null : loader.LoadGameInitializer, Theme.Quiet) { MinWidth = 220f, FontSize = 18f },
+                            new ButtonNode("Settings Button", "SETTINGS", loader == null ? null : () => OpenSettings(canvas.Transform), Theme.Quiet) { MinWidth = 220f, FontSize = 18f },
+                        },
                     },
                 },
             });
@@ -132,6 +137,13 @@ public static class GaragePlaceholderScene
     }
 
     /// <summary>Every drive starts with the "Drive" decision, then the mode's own one where it has one.</summary>
+    /// <summary>The settings over the garage; each change applies at once and is kept.</summary>
+    private static void OpenSettings(Transform parent)
+    {
+        GameObject? screen = null;
+        screen = SettingsScreen.Build(parent, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile);
+    }
+
     private static void Drive(Action load, SingleEventButtons? mode = null)
     {
         AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.Drive);

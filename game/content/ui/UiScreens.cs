@@ -39,6 +39,7 @@ public static class UiScreens
         ("tuning-tint", "window tint: amount and glass colour", () => TuningPreview.Build("tint")),
         ("tuning-rims", "rims: fifteen models to step through", () => TuningPreview.Build("rims")),
         ("tuning-suspension", "ride height and camber, refused for want of dollars", () => TuningPreview.Build("suspension")),
+        ("graphics-settings", "graphics preset, its switches and the frame limit", () => SettingsScreen.Build(UiKit.CreateCanvas("Settings").Transform, new Ravelin.Platform.Rendering.GraphicsSettings { ViewDistance = 0.9f }, _ => { }, () => { }, VolumeRows.Sample(0.75f, 0.6f, 0.7f))),
     }.Concat(EconomyScreens.Registered).ToArray();
 
     public static IEnumerable<string> Names => s_screens.Select(s => s.Name);

@@ -22,7 +22,7 @@ internal static unsafe class GlDepthCompare
     /// <summary>Returns false when the GL library or the entry point cannot be found (the shader then filters by hand).</summary>
     public static bool TryEnable(uint textureId)
     {
-        var texParameteri = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri");
+        var texParameteri = (delegate* unmanaged<int, int, int, void>)GlLibrary.Find("glTexParameteri");
         if (texParameteri == null)
         {
             return false;
@@ -37,8 +37,12 @@ internal static unsafe class GlDepthCompare
         Rlgl.DisableTexture();
         return true;
     }
+}
 
-    private static nint Find(string name)
+/// <summary>Entry points of the platform's GL library that the window library does not wrap.</summary>
+internal static class GlLibrary
+{
+    public static nint Find(string name)
     {
         string[] libraries = OperatingSystem.IsWindows()
             ? new[] { "opengl32.dll" }

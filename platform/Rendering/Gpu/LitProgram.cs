@@ -8,7 +8,7 @@ namespace Ravelin.Platform.Rendering.Gpu;
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int _uColor, _uEmission, _uGloss, _uMode, _uvTransform;
-    private readonly int _viewPos, _sunDir, _sunColor, _shadowOn, _shadowTexel, _skyColor, _groundColor, _fogColor, _fogDensity, _farClip;
+    private readonly int _viewPos, _sunDir, _sunColor, _shadowOn, _shadowTexel, _skyColor, _groundColor, _fogColor, _skyZenith, _fogDensity, _farClip;
     private readonly int _lightVP, _normalOffset, _lampCount, _lampPos, _lampColor;
     private int _lightMask = -1;
 
@@ -44,6 +44,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _skyColor = Loc("skyColor");
         _groundColor = Loc("groundColor");
         _fogColor = Loc("fogColor");
+        _skyZenith = Loc("skyZenith");
         _fogDensity = Loc("fogDensity");
         _farClip = Loc("farClip");
         _lightVP = Loc("lightVP");
@@ -78,10 +79,11 @@ internal sealed unsafe class LitProgram : IDisposable
         Vec3(_skyColor, Linear(amb.SkyColor) * amb.Intensity);
         Vec3(_groundColor, Linear(amb.GroundColor) * amb.Intensity);
         Vec3(_fogColor, Linear(frame.Fog.Color));
+        Vec3(_skyZenith, frame.Sky.Enabled ? Linear(frame.Sky.Zenith) : Linear(amb.SkyColor));
         Float(_fogDensity, frame.Fog.Enabled ? frame.Fog.Density : 0f);
         Float(_farClip, frame.Fog.Enabled ? frame.Camera.FarClip : float.MaxValue);
         Int(_shadowOn, plan.ShadowsActive ? 1 : 0);
-        Float(_shadowTexel, 1f / FramePlan.ShadowMapSize);
+        Float(_shadowTexel, 1f / plan.ShadowMapSize);
         Float(_normalOffset, plan.ShadowTexelWorld * 1.5f);
         Raylib.SetShaderValueMatrix(Shader, _lightVP, RaylibMatrix.From(plan.LightViewProjection));
 

@@ -21,6 +21,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private readonly LitProgram _litInstanced;
     private readonly DepthProgram _depth;
     private readonly DepthProgram _depthInstanced;
+    private readonly SkyProgram _sky;
     private readonly Texture _dot;
     private readonly Texture _ribbon;
     private readonly Texture _poolSpot;
@@ -28,18 +29,22 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private Matrix4x4[] _scratch = new Matrix4x4[256];
     private RenderStats _stats;
     private int _frame;
+    private GlSampleCounter? _samples;
+    private readonly bool _hardwareFilter;
 
     public RaylibRenderer()
     {
         Textures = new GpuTextureCache();
-        _shadowTarget = CreateShadowTarget(FramePlan.ShadowMapSize);
-        bool hardwareFilter = GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
+        _shadowTarget = CreateShadowTarget(FramePlan.DefaultShadowMapSize);
+        _hardwareFilter = GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
+        bool hardwareFilter = _hardwareFilter;
         _lit = new LitProgram(instanced: false, hardwareFilter);
         _litInstanced = new LitProgram(instanced: true, hardwareFilter);
         _depth = new DepthProgram(instanced: false);
         _depthInstanced = new DepthProgram(instanced: true);
-        _lit.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.ShadowMapSize);
-        _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.ShadowMapSize);
+        _sky = new SkyProgram();
+        _lit.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.DefaultShadowMapSize);
+        _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.DefaultShadowMapSize);
         _dot = MakeSoftDot();
         _ribbon = MakeRibbonProfile();
         _poolSpot = MakePoolSpot();
@@ -48,6 +53,57 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     public GpuTextureCache Textures { get; }
 
     public FramePlan Plan => _plan;
+
+    /// <summary>Side of the shadow map; a change makes a new map before the next frame's shadow pass.</summary>
+    public int ShadowMapSize
+    {
+        get => _plan.ShadowMapSize;
+        set
+        {
+            int size = Math.Clamp(value, 256, 4096);
+            if (size == _plan.ShadowMapSize)
+            {
+                return;
+            }
+
+            Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+            Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
+            _shadowTarget = CreateShadowTarget(size);
+            if (_hardwareFilter)
+            {
+                GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
+            }
+
+            _lit.SetShadowTexture(_shadowTarget.Depth.Id, size);
+            _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, size);
+            _plan.ShadowMapSize = size;
+        }
+    }
+
+    /// <summary>Lamps a frame may light with; fewer lamps, less work per pixel.</summary>
+    public int LampLimit
+    {
+        get => _plan.LampLimit;
+        set => _plan.LampLimit = Math.Clamp(value, 0, FramePlan.MaxLamps);
+    }
+
+    /// <summary>Counts the samples of each pass (a frame late) into the returned stats; for benchmarks.</summary>
+    public bool CountSamples
+    {
+        get => _samples != null;
+        set
+        {
+            if (value && _samples == null)
+            {
+                _samples = GlSampleCounter.TryCreate();
+            }
+            else if (!value && _samples != null)
+            {
+                _samples.Dispose();
+                _samples = null;
+            }
+        }
+    }
 
     /// <summary>The far plane of raylib's own 3D mode; our projection carries its own, this keeps the two in step.</summary>
     [LibraryImport("raylib", EntryPoint = "rlSetClipPlanes")]
@@ -64,10 +120,13 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _plan.Build(frame, width, height);
         var cam = frame.Camera;
         SetClipPlanes(cam.NearClip, cam.FarClip);
+        _samples?.BeginFrame();
 
         if (_plan.ShadowsActive)
         {
+            _samples?.Begin(SamplePass.Shadow);
             DrawShadowPass();
+            _samples?.End();
         }
 
         if (target is { } scene)
@@ -91,16 +150,26 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _lit.SetFrame(frame, _plan);
         _litInstanced.SetFrame(frame, _plan);
 
+        _samples?.Begin(SamplePass.DepthPrepass);
         DrawDepthPrepass(frame);
+        _samples?.Begin(SamplePass.Colour);
 
         DrawOpaque(frame);
-        DrawBatches();
+        DrawBatches(blended: false);
+        if (frame.Sky.Enabled)
+        {
+            _sky.Draw(frame, height > 0 ? (float)width / height : 16f / 9f);
+            _stats.DrawCalls++;
+        }
+
+        DrawBatches(blended: true);
         DrawTrails(frame);
         DrawPools(frame);
         DrawTransparent(frame);
         DrawParticles(frame);
 
         Rlgl.DrawRenderBatchActive();
+        _samples?.End();
         Rlgl.SetCullFace(CullFaceBack);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
@@ -124,6 +193,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         CurrentFrame = null;
         _stats.VisibleItems = _plan.Stats.VisibleItems;
         _stats.CulledItems = _plan.Stats.CulledItems;
+        if (_samples != null)
+        {
+            _stats.Samples = _samples.Last;
+        }
+
         return _stats;
     }
 
@@ -131,10 +205,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     {
         _meshes.Dispose();
         Textures.Dispose();
+        _samples?.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
         _depth.Dispose();
         _depthInstanced.Dispose();
+        _sky.Dispose();
         Rlgl.UnloadFramebuffer(_shadowTarget.Id);
         Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
     }
@@ -333,13 +409,18 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         }
     }
 
-    private void DrawBatches()
+    /// <summary>The opaque batches (before the sky fills what they leave open) or the blended ones (after it).</summary>
+    private void DrawBatches(bool blended)
     {
         foreach (var vb in _plan.Batches.AsSpan())
         {
             var b = vb.Batch;
+            if (b.Material.IsTransparent != blended)
+            {
+                continue;
+            }
+
             var surface = SurfaceValues.Resolve(b.Material, b.Block);
-            bool blended = b.Material.IsTransparent;
             PrepareSurface(_litInstanced, surface);
             _litInstanced.SetLights(vb.LightMask, _plan);
             if (blended)

@@ -87,6 +87,7 @@ internal static class ShaderSource
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 fogColor;
+        uniform vec3 skyZenith;
         uniform int lampCount;
         uniform vec4 lampPos[8];
         uniform vec4 lampColor[8];
@@ -98,16 +99,17 @@ internal static class ShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ref = p.z - 0.00012;
         #ifdef HW_PCF
-            // Near the camera four depth-compared, bilinearly filtered lookups on a rotated grid give a soft
-            // edge; far away one is as good, the softness being smaller than a pixel there.
+            // Near the camera four depth-compared, bilinearly filtered lookups on a rotated grid, spread about
+            // two texels, give a soft penumbra without stair steps; far away one is as good, the softness
+            // being smaller than a pixel there.
             float lit;
-            if (fragDistance > 30.0)
+            if (fragDistance > 45.0)
             {
                 lit = texture(shadowMap, vec3(p.xy, ref));
             }
             else
             {
-                vec2 o = vec2(0.6, 1.3) * shadowTexel;
+                vec2 o = vec2(0.9, 2.1) * shadowTexel;
                 lit = texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), ref))
                     + texture(shadowMap, vec3(p.xy + vec2(-o.y, o.x), ref))
                     + texture(shadowMap, vec3(p.xy + vec2(-o.x, -o.y), ref))
@@ -144,6 +146,13 @@ internal static class ShaderSource
             return lampColor[i].rgb * (att * max(dot(n, l), 0.0) * inversesqrt(d2 + 1e-4));
         }
 
+        // What a mirror facing along r sees: the sky from the haze at the horizon up to the zenith, and a
+        // dim ground below it. Glossy paint and glass take it by the Fresnel factor.
+        vec3 environment(vec3 r)
+        {
+            return r.y >= 0.0 ? mix(fogColor, skyZenith, sqrt(r.y)) : mix(fogColor, groundColor * 0.5, min(1.0, -r.y * 5.0));
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragUV) * fragColor;
@@ -176,22 +185,173 @@ internal static class ShaderSource
                 if (lampCount > 6) light += lampLight(6, n);
                 if (lampCount > 7) light += lampLight(7, n);
                 color = albedo * light + uEmission;
-                if (uGloss > 0.0)
+                if (uGloss > 0.0 || uMode == 1)
                 {
                     vec3 v = normalize(viewPos - fragPos);
+                    float ndv = max(dot(n, v), 0.0);
+                    float f = 1.0 - ndv;
+                    float f2 = f * f;
+                    vec3 env = environment(reflect(-v, n));
+                    if (uMode == 1)
+                    {
+                        float rim = f2 * f;
+                        color = mix(color, env, 0.25 + 0.6 * rim);
+                        alpha = mix(alpha, 1.0, rim * 0.6);
+                    }
+                    else
+                    {
+                        // Schlick's Fresnel with a clear-coat's 4 % head on.
+                        float fresnel = 0.04 + 0.96 * f2 * f2 * f;
+                        color = mix(color, env, fresnel * uGloss);
+                    }
                     vec3 h = normalize(v - sunDir);
                     color += sunColor * (sun * uGloss * pow(max(dot(n, h), 0.0), mix(16.0, 256.0, uGloss)));
-                }
-                if (uMode == 1)
-                {
-                    float f = 1.0 - max(dot(n, normalize(viewPos - fragPos)), 0.0);
-                    float rim = f * f * f;
-                    color += skyColor * (rim * 0.6);
-                    alpha = mix(alpha, 1.0, rim * 0.6);
                 }
             }
             color = mix(fogColor, color, fragFog);
             finalColor = vec4(sqrt(max(color, vec3(0.0))), alpha);
+        }
+        """;
+
+    /// <summary>A screen-filling quad at the far plane; each corner carries its world view direction.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        out vec3 fragDir;
+        void main()
+        {
+            fragDir = vertexNormal;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragDir;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform float cloudCover;
+        uniform float time;
+        uniform vec3 land;
+        uniform float landHaze;
+        uniform float landHeight;
+        out vec4 finalColor;
+
+        float hash(vec2 p)
+        {
+            p = fract(p * vec2(123.34, 456.21));
+            p += dot(p, p + 45.32);
+            return fract(p.x * p.y);
+        }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
+        void main()
+        {
+            vec3 d = normalize(fragDir);
+            float h = d.y;
+            vec3 sky = mix(horizon, zenith, sqrt(clamp(h, 0.0, 1.0)));
+            float s = max(dot(d, -sunDir), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s16 = s4 * s4;
+            s16 *= s16;
+            sky += sunColor * (0.12 * s16 + 0.1 * s4);
+            float disc = smoothstep(0.9990, 0.9995, s);
+            if (cloudCover > 0.0 && h > 0.0)
+            {
+                // Clouds on a flat layer overhead: thin towards the horizon, brighter towards the sun.
+                vec2 p = d.xz / (h + 0.15) * 1.4 + vec2(time * 0.006, time * 0.002);
+                float n = noise(p) * 0.65 + noise(p * 2.9 + 3.7) * 0.35;
+                float c = smoothstep(1.0 - cloudCover, 1.25 - cloudCover, n) * smoothstep(0.0, 0.3, h);
+                vec3 cloud = mix(horizon, vec3(1.0), 0.55) + sunColor * (0.25 * s4);
+                sky = mix(sky, cloud, c * 0.8);
+                disc *= 1.0 - c;
+            }
+            sky = mix(sky, sunColor + vec3(0.6), disc);
+
+            // Far land at infinity: rolling hills all round and two clusters of towers, deep in the haze.
+            if (landHaze > 0.0 && h < landHeight)
+            {
+                float az = atan(d.x, d.z);
+                float top = landHeight * (0.42 + 0.22 * sin(az * 3.0 + 1.3) + 0.12 * sin(az * 7.0 + 0.4) + 0.05 * sin(az * 19.0 + 2.0));
+                float cell = floor(az * 55.0);
+                float cluster = max(pow(max(cos(az - 0.9), 0.0), 24.0), pow(max(cos(az + 2.3), 0.0), 40.0));
+                float tower = step(0.45, hash(vec2(cell, 7.0))) * cluster * landHeight * (0.7 + 1.1 * hash(vec2(cell, 3.0)));
+                top = max(top, tower);
+                float edge = fwidth(h) * 1.2 + 1e-5;
+                float inside = clamp((top - h) / edge, 0.0, 1.0);
+                float depth = landHaze * (0.65 + 0.35 * clamp(h / landHeight, 0.0, 1.0));
+                sky = mix(sky, mix(horizon, land, depth), inside);
+            }
+            finalColor = vec4(sqrt(max(sky, vec3(0.0))), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The edge filter on the finished 3D frame: where the local contrast is high it blends along the edge's
+    /// direction, found from the luma of the four diagonal neighbours; flat areas leave after five lookups.
+    /// </summary>
+    public const string ScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string EdgeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            float lM = luma(m);
+            float lNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
+            float lNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
+            float lSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
+            float lSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.04, lMax * 0.125))
+            {
+                finalColor = vec4(m, 1.0);
+                return;
+            }
+
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * (0.25 / 8.0), 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = luma(b);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
         }
         """;
 

@@ -92,6 +92,21 @@ public sealed class SaveKeysTests
 
         "LaunchCount int 0",
         "HouseAds flag 0",
+
+        "GraphicsPreset int 2",
+        "Shadows flag 1",
+        "ShadowMapSize int 1536",
+        "EdgeSmoothing flag 1",
+        "RenderScale float 0",
+        "ViewDistance float 1",
+        "VSync flag 1",
+        "FrameLimit int 60",
+        "MasterVolume float 1",
+        "MusicVolume float 1",
+        "EffectsVolume float 1",
+        "WindowMode int 0",
+        "WindowWidth int 0",
+        "WindowHeight int 0",
     ];
 
     [Fact]

@@ -72,6 +72,9 @@ public sealed class SkidSensorTests : EngineTest
         car.Skidding = false;
         Host.Step();
         Assert.False(sound.IsPlaying);
+
+        // The mark lingers for its short grace, then stays where it was left.
+        Host.Run(car.Skid.markGrace + 0.05f);
         var left = first.Transform.Position;
         int points = ribbon.Count;
         for (int i = 0; i < 30; i++)
@@ -102,6 +105,7 @@ public sealed class SkidSensorTests : EngineTest
         var trail = car.Skid.skid!;
         car.Skidding = false;
         Host.Step();
+        Host.Run(car.Skid.markGrace + 0.05f);
         var ribbon = trail.GetComponent<TrailRenderer>()!.Ribbon;
         int points = ribbon.Count;
         for (int i = 0; i < 30; i++)
@@ -112,6 +116,34 @@ public sealed class SkidSensorTests : EngineTest
 
         Assert.Null(trail.Transform.Parent);
         Assert.Equal(points, ribbon.Count);
+    }
+
+    /// <summary>A dip in slip shorter than the grace carries the same ribbon on; a longer one starts a new mark.</summary>
+    [Theory]
+    [InlineData(0.1f, true)]
+    [InlineData(0.6f, false)]
+    public void A_short_dip_in_slip_continues_the_mark_instead_of_leaving_a_dash(float dipSeconds, bool sameMark)
+    {
+        DrivingScene.Load();
+        var car = StatsCar.Spawn(Vector3.Zero, wheel: s => s.skidMarkPrefab = DrivingStatsRig.SkidTrail(0.33f));
+        car.Skidding = true;
+        Host.Step(5);
+        var first = car.Skid.skid!;
+        car.Skidding = false;
+        for (float t = 0f; t < dipSeconds; t += 1f / 60f)
+        {
+            car.Position += new Vector3(0f, 0f, 0.2f);
+            Host.Step();
+        }
+
+        Assert.False(car.Skid.skiding);
+        car.Skidding = true;
+        Host.Step();
+        car.Position += new Vector3(0f, 0f, 0.2f);
+        Host.Step();
+        Assert.True(car.Skid.skiding);
+        Assert.Equal(sameMark, ReferenceEquals(first, car.Skid.skid));
+        Assert.Equal(sameMark, first.GetComponent<TrailRenderer>()!.Emitting);
     }
 
     [Theory]

@@ -68,6 +68,51 @@ public sealed class ChaseCameraTests : EngineTest
         Assert.Equal(new Vector3(1, 2, 3), camera.Transform.Position);
     }
 
+    [Fact]
+    public void A_camera_that_pulls_in_comes_in_front_of_a_wall_behind_the_car_and_drifts_back_out_once_it_is_gone()
+    {
+        var rig = ControllerRig.Build();
+        var camera = Chase();
+        camera._pullIn = true;
+        rig.Hold(Host, 0f, 0f, frames: 10);
+        var car = rig.Car.Transform.Position;
+        float full = Vector3.Distance(camera.Transform.Position, car);
+
+        var wall = new GameObject("wall");
+        wall.Transform.Position = car - rig.Car.Transform.Forward * 5f + new Vector3(0f, 2f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(12f, 12f, 0.5f);
+        rig.Hold(Host, 0f, 0f, frames: 3);
+        float pulled = Vector3.Distance(camera.Transform.Position, car);
+        Assert.True(pulled < 5.5f, $"the camera stayed {pulled} m away behind the wall");
+        Assert.True(pulled > 1.5f);
+        Assert.False(Physics.Linecast(car + new Vector3(0f, 1f, 0f), camera.Transform.Position), "the view to the car is still blocked");
+
+        GameObject.Destroy(wall);
+        rig.Hold(Host, 0f, 0f, frames: 1);
+        float after = Vector3.Distance(camera.Transform.Position, car);
+        Assert.True(after < full - 1f, "it should ease back out, not jump");
+        rig.Hold(Host, 0f, 0f, frames: 240);
+        Assert.Equal(full, Vector3.Distance(camera.Transform.Position, car), 1);
+    }
+
+    [Fact]
+    public void The_hood_camera_shows_its_dashboard_only_while_it_is_the_one_drawing()
+    {
+        var rig = ControllerRig.Build();
+        var go = new GameObject("hood");
+        var cam = go.AddComponent<Camera>();
+        var hood = go.AddComponent<HoodCamera>();
+        rig.Hold(Host, 0f, 0f, frames: 5);
+        Assert.NotNull(hood._dashboard);
+        Assert.True(hood._dashboard!.Enabled);
+        Assert.Same(go.Transform, hood._dashboard.Transform.Parent);
+        Assert.False(hood._dashboard.CastShadows);
+
+        cam.Enabled = false;
+        rig.Hold(Host, 0f, 0f, frames: 2);
+        Assert.False(hood._dashboard.Enabled);
+    }
+
     private static SmoothFollow Chase()
     {
         var go = new GameObject("chase");

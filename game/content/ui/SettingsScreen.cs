@@ -1,0 +1,167 @@
+using Ravelin.Platform;
+using Ravelin.Platform.Rendering;
+
+namespace Ravelin.Content;
+
+/// <summary>
+/// The picture and frame-rate settings: a preset tab bar over the switches behind it, each change handed
+/// on at once (the live game applies it and keeps it in the profile). Built over the garage or the
+/// pause popup, and alone in the screen registry.
+/// </summary>
+public static class SettingsScreen
+{
+    public const string RootName = "Settings Screen";
+
+    private static readonly string[] s_presets = { "Low", "Medium", "High" };
+    private static readonly int[] s_shadowMaps = { 1024, 1536, 2048 };
+    private static readonly string[] s_shadowMapNames = { "LOW", "HIGH", "ULTRA" };
+    private static readonly float[] s_scales = { 0f, 0.75f, 0.875f, 1f };
+    private static readonly string[] s_scaleNames = { "AUTO", "75%", "88%", "100%" };
+
+    private static readonly string[] s_modeNames = { "WINDOWED", "BORDERLESS", "FULLSCREEN" };
+
+    /// <summary>The frame limit choices in the order the button cycles them; -1 stands for vertical sync.</summary>
+    private static readonly int[] s_limits = { -1, 30, 60, 144, 0 };
+    private static readonly string[] s_limitNames = { "VSYNC", "30", "60", "144", "UNLIMITED" };
+
+    /// <summary>Builds the screen under <paramref name="parent"/>; <paramref name="changed"/> hears every change after it is made.</summary>
+    public static GameObject Build(Transform parent, GraphicsSettings settings, Action<GraphicsSettings> changed, Action? onClose) =>
+        Build(parent, settings, changed, onClose, null);
+
+    /// <summary>As above, with the volume rows bound to <paramref name="volumes"/> (none without it).</summary>
+    public static GameObject Build(Transform parent, GraphicsSettings settings, Action<GraphicsSettings> changed, Action? onClose, VolumeRows? volumes)
+    {
+        var root = new GameObject(RootName, parent);
+        var rt = root.AddComponent<RectTransform>();
+        rt.AnchorMin = System.Numerics.Vector2.Zero;
+        rt.AnchorMax = System.Numerics.Vector2.One;
+        rt.SizeDelta = System.Numerics.Vector2.Zero;
+        Fill(root, settings, changed, onClose, volumes);
+        return root;
+    }
+
+    private static void Fill(GameObject root, GraphicsSettings s, Action<GraphicsSettings> changed, Action? onClose, VolumeRows? volumes)
+    {
+        void Change(Action<GraphicsSettings> edit)
+        {
+            edit(s);
+            changed(s);
+
+            // Captions show the new values: the content is laid out again from the settings.
+            for (int i = root.Transform.ChildCount - 1; i >= 0; i--)
+            {
+                var old = root.Transform.GetChild(i).GameObject;
+                old.SetActive(false);
+                GameObject.Destroy(old);
+            }
+
+            Fill(root, s, changed, onClose, volumes);
+        }
+
+        var preset = s.MatchingPreset();
+        int limit = s.VSync ? 0 : Math.Max(0, Array.IndexOf(s_limits, s.FrameLimit));
+        UiKit.Build(
+            root.Transform,
+            new ImageNode("Background", Theme.Background) { Dock = Dock.Stretch },
+            new StackNode("Screen")
+            {
+                Dock = Dock.Filled(Padding.All(Theme.Space6)),
+                Gap = Theme.Space3,
+                Align = TextAnchor.UpperCenter,
+                Children =
+                {
+                    UiTemplates.HeaderBar("Header", "SETTINGS", onClose),
+                    new StackNode("Preset Row", LayoutAxis.Horizontal)
+                    {
+                        Fit = StackFit.Preferred,
+                        Children = { UiTemplates.TabBar("Preset", s_presets, preset == null ? -1 : (int)preset.Value, i => Change(g => g.ApplyPicture(GraphicsSettings.Preset((GraphicsPreset)i)))) },
+                    },
+                    new TextNode("Preset Note", preset == null ? "Custom: the switches below differ from every preset" : " ", Theme.Label) { Height = 24f },
+                    new StackNode("Body", LayoutAxis.Horizontal)
+                    {
+                        Fit = StackFit.Preferred,
+                        Align = TextAnchor.UpperCenter,
+                        Gap = Theme.Space5,
+                        Children =
+                        {
+                            new StackNode("Rows")
+                            {
+                                Panel = Theme.Panel,
+                                Width = 600f,
+                                Children =
+                                {
+                                    Choice("Shadows Row", "Shadows", new[] { "OFF", "ON" }, s.Shadows ? 1 : 0, i => Change(g => g.Shadows = i == 1)),
+                                    Choice("Shadow Detail Row", "Shadow detail", s_shadowMapNames, Math.Max(0, Array.IndexOf(s_shadowMaps, s.ShadowMapSize)), i => Change(g => g.ShadowMapSize = s_shadowMaps[i])),
+                                    Choice("Edge Row", "Edge smoothing", new[] { "OFF", "ON" }, s.EdgeSmoothing ? 1 : 0, i => Change(g => g.EdgeSmoothing = i == 1)),
+                                    Choice("Scale Row", "Render scale", s_scaleNames, Math.Max(0, Array.IndexOf(s_scales, s.RenderScale)), i => Change(g => g.RenderScale = s_scales[i])),
+                                    new SliderRowNode("View Distance Row", "View distance", () => s.ViewDistance, v => { s.ViewDistance = Math.Clamp(v, 0.5f, 1f); changed(s); }) { Min = 0.5f, Max = 1f },
+                                },
+                            },
+                            new StackNode("Right Column")
+                            {
+                                Gap = Theme.Space5,
+                                Fit = StackFit.Preferred,
+                                Align = TextAnchor.UpperCenter,
+                                Children =
+                                {
+                                    new StackNode("Display Rows")
+                                    {
+                                        Panel = Theme.Panel,
+                                        Width = 500f,
+                                        Children =
+                                        {
+                                            Choice("Window Row", "Window", s_modeNames, (int)s.WindowMode, i => Change(g => g.WindowMode = (WindowMode)i), 452f),
+                                            Choice("Resolution Row", "Window size", GraphicsSettings.Resolutions.Select(r => r.Width == 0 ? "AS OPENED" : $"{r.Width}×{r.Height}").ToArray(), Math.Max(0, Array.IndexOf(GraphicsSettings.Resolutions, (s.Width, s.Height))), i => Change(g => (g.Width, g.Height) = GraphicsSettings.Resolutions[i]), 452f),
+                                            Choice("Frame Limit Row", "Frame limit", s_limitNames, limit, i => Change(g =>
+                                            {
+                                                g.VSync = s_limits[i] < 0;
+                                                if (s_limits[i] >= 0)
+                                                {
+                                                    g.FrameLimit = s_limits[i];
+                                                }
+                                            }), 452f),
+                                        },
+                                    },
+                                    volumes == null ? null : new StackNode("Sound Rows")
+                                    {
+                                        Panel = Theme.Panel,
+                                        Width = 500f,
+                                        Children =
+                                        {
+                                            new SliderRowNode("Master Row", "Master volume", volumes.Master.Read, volumes.Master.Write),
+                                            new SliderRowNode("Music Row", "Music", volumes.Music.Read, volumes.Music.Write),
+                                            new SliderRowNode("Effects Row", "Effects", volumes.Effects.Read, volumes.Effects.Write),
+                                        },
+                                    },
+                                },
+                            },
+                        },
+                    },
+                },
+            });
+    }
+
+    /// <summary>A caption and a button showing the current choice; a click moves on to the next one.</summary>
+    private static StackNode Choice(string name, string caption, string[] labels, int index, Action<int> pick, float width = 552f) =>
+        new(name, LayoutAxis.Horizontal)
+        {
+            Gap = Theme.Space4,
+            Fit = StackFit.Preferred,
+            MinHeight = 48f,
+            Width = width,
+            Children =
+            {
+                new TextNode("Caption", caption, Theme.Body) { Align = TextAnchor.MiddleLeft, Wrap = false, Width = 200f, FlexWidth = 1f },
+                new ButtonNode("Value", labels[index], () => pick((index + 1) % labels.Length), Theme.Quiet) { Width = 220f },
+            },
+        };
+}
+
+/// <summary>Where the volume sliders read and write: the profile in the game, values of their own in a preview.</summary>
+public sealed record VolumeRows((Func<float> Read, Action<float> Write) Master, (Func<float> Read, Action<float> Write) Music, (Func<float> Read, Action<float> Write) Effects)
+{
+    public static VolumeRows Profile => new((() => AudioPrefs.Master, AudioPrefs.SetMaster), (() => AudioPrefs.Music, AudioPrefs.SetMusic), (() => AudioPrefs.Effects, AudioPrefs.SetEffects));
+
+    public static VolumeRows Sample(float master, float music, float effects) =>
+        new((() => master, v => master = v), (() => music, v => music = v), (() => effects, v => effects = v));
+}
