@@ -9,6 +9,7 @@ public static class Program
         ["profile-lock"] = ProfileLockBench.Run,
         ["frame-loop"] = FrameLoopBench.Run,
         ["audio-mix"] = AudioMixBench.Run,
+        ["props"] = PropsBench.Run,
         ["ui-layout"] = UiLayoutBench.Run,
         ["scene-switch"] = SceneSwitchBench.Run,
     };

@@ -147,6 +147,7 @@ public static class CityScene
             }
         });
         input.arrowKeys = hud.ArrowKeys;
+        CityPickups.Build(district, hud.Canvas.Transform);
         levelHud.HideAtTheEnd(hud.MobileControls);
         yield return 0.845f;
         DrivingDebugOverlay.AddTo(hud.Canvas.Transform);

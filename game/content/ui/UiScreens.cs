@@ -40,6 +40,9 @@ public static class UiScreens
         ("tuning-rims", "rims: fifteen models to step through", () => TuningPreview.Build("rims")),
         ("tuning-suspension", "ride height and camber, refused for want of dollars", () => TuningPreview.Build("suspension")),
         ("graphics-settings", "graphics preset, its switches and the frame limit", () => SettingsScreen.Build(UiKit.CreateCanvas("Settings").Transform, new Ravelin.Platform.Rendering.GraphicsSettings { ViewDistance = 0.9f }, _ => { }, () => { }, VolumeRows.Sample(0.75f, 0.6f, 0.7f))),
+        ("ride-choice", "the garage's mode window with career progress", () => LevelSelectionWindow.Preview(levels: false)),
+        ("level-selection", "the levels window: stars, best times and locks", () => LevelSelectionWindow.Preview(levels: true)),
+        ("stat-texts", "coin counter, milestone, drift, bonus and pick-up texts shown", StatTextsHud.Preview),
     }.Concat(EconomyScreens.Registered).ToArray();
 
     public static IEnumerable<string> Names => s_screens.Select(s => s.Name);

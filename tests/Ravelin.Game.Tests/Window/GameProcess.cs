@@ -13,12 +13,22 @@ internal sealed class GameProcess : IDisposable
     {
         string app = Path.Combine(AppContext.BaseDirectory, "Ravelin.App.dll");
         Assert.True(File.Exists(app), $"the app is built next to the tests: {app}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        // A test run started in the background of a shell inherits SIGINT ignored, and the runtime keeps an
+        // ignored signal ignored; env puts the signals back to their defaults, as a player's terminal has them.
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        bool resetSignals = File.Exists("/usr/bin/env") && OperatingSystem.IsLinux();
+        var start = new ProcessStartInfo(resetSignals ? "/usr/bin/env" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (resetSignals)
+        {
+            start.ArgumentList.Add("--default-signal=INT,HUP,TERM");
+            start.ArgumentList.Add(dotnet);
+        }
+
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(app);
         foreach (string arg in args)
