@@ -36,7 +36,7 @@ public static class CarAssembler
     /// <summary>Builds one car; <paramref name="index"/> is its place in the catalogue (its profile keys).</summary>
     public static GameObject Build(CarTemplate template, int index)
     {
-        var model = CarModels.For(template.Style);
+        var model = CarModels.For(template);
         var root = new GameObject("Car." + template.Name) { Tag = PlayerTag };
 
         var body = new GameObject("Body", root.Transform);

@@ -3,8 +3,8 @@ namespace Ravelin.Content;
 /// <summary>Each car model is built once per process and shared by every car that wears it.</summary>
 public static class CarModels
 {
-    private static readonly Dictionary<CarBodyStyle, CarModelData> s_models = new();
-    private static readonly Dictionary<CarBodyStyle, Task<CarModelData>> s_buildingAhead = new();
+    private static readonly Dictionary<string, CarModelData> s_models = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task<CarModelData>> s_buildingAhead = new(StringComparer.Ordinal);
 
     /// <summary>Whether a model asked for by <see cref="BuildAhead"/> is still being built.</summary>
     public static bool IsBuildingAhead
@@ -28,12 +28,18 @@ public static class CarModels
         }
     }
 
-    public static CarModelData For(CarBodyStyle style)
+    public static CarModelData For(CarBodyStyle style) => For(style, null);
+
+    /// <summary>The model a catalogue car wears: its design with the car's body kit.</summary>
+    public static CarModelData For(CarTemplate template) => For(template.Style, template.Variant);
+
+    public static CarModelData For(CarBodyStyle style, CarVariant? variant)
     {
-        if (!s_models.TryGetValue(style, out var model))
+        string key = Key(style, variant);
+        if (!s_models.TryGetValue(key, out var model))
         {
-            model = s_buildingAhead.Remove(style, out var job) ? job.GetAwaiter().GetResult() : CarModelBuilder.Build(style);
-            s_models[style] = model;
+            model = s_buildingAhead.Remove(key, out var job) ? job.GetAwaiter().GetResult() : CarModelBuilder.Build(style, variant);
+            s_models[key] = model;
         }
 
         return model;
@@ -42,17 +48,20 @@ public static class CarModels
     /// <summary>
     /// Starts building the models not made yet, and the wheels they share, on worker threads, so a loading screen keeps drawing while
     /// they take shape. The builder only makes new mesh data from a fixed design; the cache itself is only
-    /// touched by the caller's thread, when <see cref="For"/> takes a finished model over.
+    /// touched by the caller's thread, when <see cref="For(CarBodyStyle, CarVariant?)"/> takes a finished model over.
     /// </summary>
     public static void BuildAhead(IEnumerable<CarBodyStyle> styles)
     {
         WheelKit.BuildAhead();
         foreach (var style in styles)
         {
-            if (!s_models.ContainsKey(style) && !s_buildingAhead.ContainsKey(style))
+            string key = Key(style, null);
+            if (!s_models.ContainsKey(key) && !s_buildingAhead.ContainsKey(key))
             {
-                s_buildingAhead[style] = Task.Run(() => CarModelBuilder.Build(style));
+                s_buildingAhead[key] = Task.Run(() => CarModelBuilder.Build(style));
             }
         }
     }
+
+    private static string Key(CarBodyStyle style, CarVariant? variant) => style + "/" + variant?.Id;
 }

@@ -8,38 +8,8 @@ namespace Ravelin.Content;
 /// </summary>
 public static class CarPrefabs
 {
-    /// <summary>One car per model design, from the gentlest to the fastest.</summary>
-    public static IReadOnlyList<CarTemplate> Templates { get; } = new CarTemplate[]
-    {
-        new() { Name = "Sedan", Style = CarBodyStyle.Sedan },
-        new()
-        {
-            Name = "Hatchback", Style = CarBodyStyle.Hatchback, Mass = 1100f, EnginePower = 950f, MaxSpeed = 155f,
-            BrakePower = 1700f, MaxSteer = 40f, Grip = 1.28f,
-        },
-        new()
-        {
-            Name = "SportsCoupe", Style = CarBodyStyle.SportsCoupe, Mass = 1350f, EnginePower = 1350f, MaxSpeed = 215f,
-            BrakePower = 2200f, Grip = 1.35f, SlideGrip = 0.6f, SpringSag = 0.06f, DampingRatio = 0.45f,
-            GearsPower = new[] { 0.75f, 0.64f, 0.55f, 0.48f, 0.43f, 0.39f, 0.36f },
-        },
-        new()
-        {
-            Name = "MuscleCar", Style = CarBodyStyle.MuscleCar, Mass = 1600f, EnginePower = 1500f, MaxSpeed = 200f,
-            BrakePower = 2300f, Grip = 1.2f, SlideGrip = 0.58f,
-            GearsPower = new[] { 0.72f, 0.6f, 0.51f, 0.45f, 0.4f, 0.37f },
-        },
-        new()
-        {
-            Name = "Suv", Style = CarBodyStyle.Suv, Mass = 1950f, EnginePower = 1550f, MaxSpeed = 165f,
-            BrakePower = 2700f, Grip = 1.15f, SuspensionTravel = 0.3f, SpringSag = 0.09f, MaxSteer = 36f,
-        },
-        new()
-        {
-            Name = "Van", Style = CarBodyStyle.Van, Mass = 2100f, EnginePower = 1500f, MaxSpeed = 145f,
-            BrakePower = 2800f, Grip = 1.12f, SuspensionTravel = 0.28f, SpringSag = 0.085f, MaxSteer = 36f,
-        },
-    };
+    /// <summary>The catalogue's cars, in its order.</summary>
+    public static IReadOnlyList<CarTemplate> Templates { get; } = CarCatalogue.Entries.Select(e => e.Template).ToArray();
 
     private static readonly Prefab[] s_prefabs = BuildPrefabs();
 

@@ -14,6 +14,9 @@ public sealed record CarTemplate
 
     public required CarBodyStyle Style { get; init; }
 
+    /// <summary>The body kit on the design; null for the design as drawn.</summary>
+    public CarVariant? Variant { get; init; }
+
     /// <summary>Paint as shipped; null keeps the model's own.</summary>
     public Color? Paint { get; init; }
 

@@ -42,6 +42,9 @@ internal sealed record CarDesign
     public Color Glass { get; init; } = new(0.2f, 0.25f, 0.3f, 0.55f);
     public Color Neon { get; init; } = new(0.1f, 0.6f, 1f);
 
+    /// <summary>A two-tone livery: the cabin skin is drawn in this shade of the paint; null for one colour.</summary>
+    public Color? RoofTint { get; init; }
+
     public int DoorsPerSide { get; init; } = 2;
     public int SeatRows { get; init; } = 2;
 

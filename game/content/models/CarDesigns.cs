@@ -16,6 +16,38 @@ internal static class CarDesigns
         _ => throw new ArgumentOutOfRangeException(nameof(style), style, "No design for this body style."),
     };
 
+    /// <summary>The design of <paramref name="style"/> wearing a body kit.</summary>
+    public static CarDesign For(CarBodyStyle style, CarVariant? variant)
+    {
+        var d = For(style);
+        if (variant is null)
+        {
+            return d;
+        }
+
+        var details = d.Details with
+        {
+            Spoiler = variant.Spoiler ?? d.Details.Spoiler,
+            HoodScoop = variant.HoodScoop ?? d.Details.HoodScoop,
+            ArchCladding = variant.ArchCladding ?? d.Details.ArchCladding,
+            RoofRails = variant.RoofRails ?? d.Details.RoofRails,
+            FrontLipHeight = variant.FrontLip ?? d.Details.FrontLipHeight,
+            RearLipHeight = variant.RearLip ?? d.Details.RearLipHeight,
+            Exhausts = variant.Exhausts ?? d.Details.Exhausts,
+        };
+        float w = variant.WidthScale;
+        return d with
+        {
+            Id = d.Id + "-" + variant.Id,
+            Track = d.Track * w,
+            WheelRadius = d.WheelRadius * variant.WheelScale,
+            WheelWidth = d.WheelWidth * MathF.Max(1f, w * w),
+            BodyKeys = d.BodyKeys.Select(k => k with { HalfWidth = k.HalfWidth * w }).ToArray(),
+            Details = details,
+            RoofTint = variant.RoofTint,
+        };
+    }
+
     /// <summary>A compact five-door: short overhangs, tall cabin, near-upright tailgate.</summary>
     private static CarDesign Hatchback() => new()
     {

@@ -10,6 +10,8 @@ public static class CarModelBuilder
 
     public static CarModelData Build(CarBodyStyle style) => Build(CarDesigns.For(style));
 
+    public static CarModelData Build(CarBodyStyle style, CarVariant? variant) => Build(CarDesigns.For(style, variant));
+
     internal static CarModelData Build(CarDesign d)
     {
         var parts = CarMaterialSlots.All.ToDictionary(s => s, s => new MeshData { Name = d.Id + "." + s });
@@ -21,7 +23,7 @@ public static class CarModelBuilder
         cabin.Build(cabinSkin, parts[CarMaterialSlots.Interior], parts[CarMaterialSlots.Trim], parts[CarMaterialSlots.Glass]);
         var body = parts[CarMaterialSlots.Body];
         body.Append(lowerSkin, Matrix4x4.Identity);
-        body.Append(cabinSkin, Matrix4x4.Identity);
+        body.Append(cabinSkin, Matrix4x4.Identity, d.RoofTint);
 
         var details = new CarDetails(d, shell, cabin, parts, lowerSkin, cabinSkin);
         details.Build();

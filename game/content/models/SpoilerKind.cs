@@ -1,7 +1,7 @@
 namespace Ravelin.Content;
 
 /// <summary>What sits on the boot or the roof's trailing edge.</summary>
-internal enum SpoilerKind
+public enum SpoilerKind
 {
     None = 0,
     Lip = 1,

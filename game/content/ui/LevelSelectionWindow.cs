@@ -40,6 +40,13 @@ public static class LevelSelectionWindow
         return new LevelSelection(mode, levels);
     }
 
+    /// <summary>The levels window alone, for a screen that has its own ride choice (the garage's race window).</summary>
+    public static LevelsWindow BuildLevelsWindow(Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        return LevelsPopup(parent);
+    }
+
     /// <summary>Both windows over a plain background, with a player who finished six levels and one out of order.</summary>
     internal static void Preview(bool levels)
     {

@@ -1,4 +1,5 @@
 using Ravelin.Game;
+using Ravelin.Menu;
 using Ravelin.Platform;
 using Ravelin.Scenes;
 
@@ -15,7 +16,10 @@ public static class UiScreens
     {
         ("boot", "boot screen with its bar a third full", Boot),
         ("retry-popup", "boot screen with the no-connection popup", RetryPopup),
-        ("garage", "garage stand-in: modes, levels, wallet", () => GaragePlaceholderScene.BuildScreen(null, null, null)),
+        ("garage", "garage main screen: car name, icons, stats, price and play", () => GarageScene.Preview(CamerasEnum.Main, 0)),
+        ("garage-locked", "garage with a locked challenge car on show", () => GarageScene.Preview(CamerasEnum.Main, GarageScene.PreviewChallengeCar)),
+        ("garage-race", "garage type-of-race window: modes and levels", () => GarageScene.Preview(CamerasEnum.Race, 0)),
+        ("garage-upgrade", "garage upgrade area with the stats panel", () => GarageScene.Preview(CamerasEnum.Upgrade, 0)),
         ("connection-popup", "garage with the popup of a failed online check", ConnectionCheckPopup),
         ("save-notice", "the line that says the save is not being written", SaveNotice),
         ("city-placeholder", "city stand-in in a free-ride mode", () => CityPlaceholder("NoTraffic")),
@@ -98,13 +102,13 @@ public static class UiScreens
 
     private static void ConnectionCheckPopup()
     {
-        var canvas = GaragePlaceholderScene.BuildScreen(null, null, null);
+        var canvas = GarageScene.Preview(CamerasEnum.Race, 0);
         ConnectionPopup.Build(canvas.Transform, null).Enabled = false;
     }
 
     private static void SaveNotice()
     {
-        GaragePlaceholderScene.BuildScreen(null, null, null);
+        GarageScene.Preview(CamerasEnum.Main, 0);
         var notice = SaveNoticeOverlay.Build();
         notice.Enabled = false;
         notice._label!.Text = "Progress is not being saved: the profile is read-only";

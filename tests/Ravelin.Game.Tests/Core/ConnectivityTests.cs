@@ -20,7 +20,7 @@ public sealed class ConnectivityTests : EngineTest
 
     private static RetryConnectionPopup Popup => GameObject.FindFirstObjectOfType<RetryConnectionPopup>(includeInactive: true)!;
 
-    private static void Click(string name) => GameObject.Find(name)!.GetComponent<Button>()!.OnClick.Invoke();
+    private static void Click(string name) => GarageWalk.Click(name);
 
     [Fact]
     public void The_garage_probes_only_when_the_online_ride_is_asked_for()

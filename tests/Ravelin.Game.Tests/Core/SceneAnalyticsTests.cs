@@ -26,7 +26,7 @@ public sealed class SceneAnalyticsTests : EngineTest
         Directory.Delete(_folder, recursive: true);
     }
 
-    private static void Click(string name) => GameObject.Find(name)!.GetComponent<Button>()!.OnClick.Invoke();
+    private static void Click(string name) => GarageWalk.Click(name);
 
     [Fact]
     public void Garage_and_level_decisions_are_logged_once_each_across_scene_changes()

@@ -96,14 +96,14 @@ public sealed class TransitionTests : EngineTest
     }
 
     [Fact]
-    public void Boot_reaches_the_garage_placeholder_and_every_mode_button_reaches_the_city_and_back()
+    public void Boot_reaches_the_garage_and_every_mode_button_reaches_the_city_and_back()
     {
         SceneManager.LoadSceneNow("GameInitializer");
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Garage", 60 * 15));
         foreach (var button in new[] { "Traffic Button", "No Traffic Button", "Online Button", "Free Mode Button", "Level 3 Button" })
         {
             Host.Step(40);
-            GameObject.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
+            GarageWalk.Click(button);
             Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "City", 60 * 10), button);
             Host.Step(40);
             GameObject.Find("Garage Button")!.GetComponent<Button>()!.OnClick.Invoke();
@@ -127,7 +127,7 @@ public sealed class SwitchRaceTests : EngineTest
 
     private static SceneLoader Loader() => GameObject.FindFirstObjectOfType<SceneLoader>()!;
 
-    private static void Click(string name) => GameObject.Find(name)!.GetComponent<Button>()!.OnClick.Invoke();
+    private static void Click(string name) => GarageWalk.Click(name);
 
     private bool Settle(string scene) =>
         Host.StepUntil(() => SceneManager.ActiveScene.Name == scene && !SceneTransition.IsSwitching, 60 * 15);
@@ -266,7 +266,7 @@ public sealed class DistrictFlowTests : EngineTest
         GameScenes.RegisterAll();
     }
 
-    private static void Click(string name) => GameObject.Find(name)!.GetComponent<Button>()!.OnClick.Invoke();
+    private static void Click(string name) => GarageWalk.Click(name);
 
     [Fact]
     public void A_mode_button_reaches_the_district_with_the_car_and_leaving_from_pause_returns_at_full_speed()

@@ -69,7 +69,7 @@ public sealed class CarTemplateTests : EngineTest
     {
         // Enough rear load and tyre to hand first gear's torque to the road once a wheelspin has started.
         var template = CarPrefabs.Templates[index];
-        var model = CarModels.For(template.Style);
+        var model = CarModels.For(template);
         float rearLoad = template.Mass * 9.81f / 4f;
         float slidingTorque = rearLoad * template.Grip * template.SpinGrip * model.WheelRadius;
         Assert.True(template.EnginePower * template.GearsPower[0] < 0.95f * slidingTorque,

@@ -14,11 +14,11 @@ public sealed class QuickClickTests : EngineTest
     {
         Assert.True(File.Exists("/usr/bin/xdotool") || Which("xdotool"), "xdotool is missing (scripts/setup.sh installs it)");
 
-        // Where the garage's earn button lies, in window pixels (y down) of a 1280x720 window.
+        // Where the garage's next-car button lies, in window pixels (y down) of a 1280x720 window.
         GameScenes.RegisterAll();
         SceneManager.LoadSceneNow("Garage");
         Host.Step(2);
-        var rect = GameObject.Find("Earn Button")!.GetComponent<RectTransform>()!.GetWorldRect();
+        var rect = GameObject.Find("Next Car Button")!.GetComponent<RectTransform>()!.GetWorldRect();
         var target = new Vector2(rect.Center.X, 720f - rect.Center.Y);
 
         string folder = Path.Combine(Path.GetTempPath(), "ravelin-click-" + Guid.NewGuid().ToString("N"));
@@ -55,8 +55,8 @@ public sealed class QuickClickTests : EngineTest
 
             using var store = SqliteProfileStore.Open(profile);
             var values = store.LoadAll();
-            Assert.True(values.TryGetValue("Dollars", out var dollars), "the click never reached the button\n" + log);
-            Assert.Equal(4500 + 1000, dollars.IntValue);
+            Assert.True(values.TryGetValue("CarIndex", out var car), "the garage never saved its car\n" + log);
+            Assert.True(car.IntValue == 1, "the click never reached the button\n" + log);
         }
         finally
         {

@@ -6,6 +6,8 @@ using Ravelin.Menu;
 using Ravelin.Platform;
 using Ravelin.UI;
 
+using CarItem = Ravelin.Game.CarItem;
+
 namespace Ravelin.Content;
 
 /// <summary>

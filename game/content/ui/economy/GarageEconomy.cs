@@ -6,6 +6,8 @@ using Ravelin.Platform;
 using Ravelin.Scenes;
 using Ravelin.UI;
 
+using CarItem = Ravelin.Game.CarItem;
+
 namespace Ravelin.Content;
 
 /// <summary>
