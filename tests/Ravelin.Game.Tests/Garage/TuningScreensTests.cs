@@ -71,6 +71,21 @@ public sealed class TuningScreensTests : EngineTest
     }
 
     [Fact]
+    public void A_camera_move_to_another_garage_screen_hides_the_area_and_drops_the_try()
+    {
+        var screens = Open();
+        Click(screens.Menu, "Rims Button");
+        Host.Step();
+        Click(screens.Rims.Root, "Next Button");
+
+        MenuUIEvents.SendCameraMove(CamerasEnum.Main);
+
+        Assert.False(screens.Area.ActiveSelf);
+        Assert.False(screens.Rims.IsOpen);
+        Assert.True(Car.Transform.GetChild(1).GetChild(0).GetChild(1).GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_swatch_paints_the_car_at_once_and_the_buy_button_keeps_it()
     {
         var screens = Open();

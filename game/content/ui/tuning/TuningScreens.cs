@@ -58,9 +58,10 @@ public sealed class TuningScreens
 
     /// <summary>
     /// Builds the area onto the garage's canvas. <paramref name="onBack"/> runs when the player leaves the
-    /// area from its menu; the camera goes back to the garage view either way.
+    /// area from its menu; the camera goes back to the garage view either way. A garage that handles Esc
+    /// itself passes <paramref name="backKey"/> false: a move of its camera to another screen hides the area.
     /// </summary>
-    public static TuningScreens Build(Transform canvasRoot, CarSelection carSelection, Action? onBack = null)
+    public static TuningScreens Build(Transform canvasRoot, CarSelection carSelection, Action? onBack = null, bool backKey = true)
     {
         var area = new LayerNode("Tuning") { Dock = Dock.Stretch }.Build(canvasRoot);
         var windows = new TuningWindow[5];
@@ -89,7 +90,11 @@ public sealed class TuningScreens
         windows[3] = RimsWindow(area.Transform, carSelection, back);
         windows[4] = SuspensionWindow(area.Transform, carSelection, back);
         screens = new TuningScreens(area, menu, windows, onBack);
-        area.AddComponent<BackKey>(k => k._back = screens.Back);
+        area.AddComponent<AreaKeeper>(k =>
+        {
+            k._screens = screens;
+            k._backKey = backKey;
+        });
         area.SetActive(false);
         return screens;
     }
@@ -452,18 +457,33 @@ public sealed class TuningScreens
         Height = 48f,
     };
 
-    private sealed class BackKey : Behaviour
+    /// <summary>
+    /// While the area shows: Esc or the gamepad's B go back (unless the garage handles them itself), and a
+    /// camera move to another garage screen hides the area, putting the saved look back.
+    /// </summary>
+    private sealed class AreaKeeper : Behaviour
     {
         // Raylib's number of the gamepad's right face button (B).
         private const int PadEast = 6;
 
-        internal Action? _back;
+        internal TuningScreens? _screens;
+        internal bool _backKey = true;
+
+        protected override void OnEnable() => Listen(MenuUIEvents.OnCameraMove, Follow);
 
         protected override void Update()
         {
-            if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(PadEast))
+            if (_backKey && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(PadEast)))
             {
-                _back?.Invoke();
+                _screens?.Back();
+            }
+        }
+
+        private void Follow(CamerasEnum camera)
+        {
+            if (camera is not (CamerasEnum.Customize or CamerasEnum.Paint or CamerasEnum.Neon or CamerasEnum.Glass or CamerasEnum.Wheels or CamerasEnum.Rings))
+            {
+                _screens?.Hide();
             }
         }
     }
