@@ -67,6 +67,7 @@ public static class CityScene
 
         // Pick-ups, drift bonuses and level rewards pay into it; without one the money would be dropped.
         flow.AddComponent<Currency>();
+        CityServices.AddAds(flow);
 
         var modes = new GameObject("Modes");
         var levels = new GameObject("LevelsMode", modes.Transform);
@@ -81,6 +82,7 @@ public static class CityScene
         }
 
         var online = new GameObject("OnlineMode", modes.Transform);
+        CityServices.AddOnline(online);
         foreach (float p in ParkedCars.Park(online, KerbPlaces(layout, 1), seed: 23))
         {
             yield return 0.82f + 0.02f * p;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelin.Ads;
 using Ravelin.Game;
 using Ravelin.Platform;
 using Ravelin.Scenes;
@@ -298,7 +299,10 @@ public sealed class LevelHud
         {
             r._levelsReward = rewards;
             r._touchMoneyText = amount.Value;
-            r._rewardButtons = RewardButtons;
+
+            // A watched break doubles once: the double button goes, the leaving buttons still pay their share.
+            r._rewardButtons = DoubleButton.GameObject;
+            r._showRewarded = AdsEvents.SendShowRewardedButtonClicked;
         });
 
         // One payment per result: the first button pressed pays and takes the others away.
@@ -328,6 +332,7 @@ public sealed class LevelHud
             }
 
             RewardButtons.SetActive(false);
+            DoubleButton.GameObject.SetActive(false);
             pay();
             leave();
         }

@@ -122,7 +122,8 @@ public sealed class ResultTests : EngineTest
         int bonus = GameObject.FindFirstObjectOfType<FinishedLevelStatsPopUp>()!.TotalMoney;
         Assert.Equal(300, bonus);
         Assert.Equal("250", GameObject.Find("Reward")!.GetComponent<TextLabel>()!.Text);
-        Assert.False(GameObject.Find("DoubleButton")?.ActiveInHierarchy ?? false, "no advertising yet, so no double button");
+        var doubleButton = GameObject.Find("DoubleButton")!;
+        Assert.True(doubleButton.ActiveInHierarchy, "the city's sponsor breaks offer the doubling");
 
         var retry = GameObject.Find("RetryButton")!.GetComponent<Button>()!;
         var garage = GameObject.Find("GarageButton")!.GetComponent<Button>()!;
@@ -131,6 +132,7 @@ public sealed class ResultTests : EngineTest
         retry.OnClick.Invoke();
         Host.Step();
 
+        Assert.False(doubleButton.ActiveInHierarchy, "paid and leaving: no doubling after the payment");
         Assert.Equal(1000 + bonus + LevelCatalogue.Levels[0].Reward, SaveKeys.Dollars.Get());
         Assert.Equal(3, SaveKeys.Star[0].Get());
     }
