@@ -10,7 +10,7 @@ namespace Ravelin.Game;
 /// height and camber, read from the profile under the car's catalogue index. The first start records the
 /// model's own colours as the defaults to fall back on.
 /// </summary>
-public class CarLoad : Behaviour
+public partial class CarLoad : Behaviour
 {
     public static HsvKeys Paint => SaveKeys.Paint;
 
@@ -64,8 +64,11 @@ public class CarLoad : Behaviour
 
     public void SetIndex(int index) => _index = index;
 
-    /// <summary>The colour of the first body part's material as the model has it.</summary>
-    public Color GetColor() => _carFrameRenderers.Length == 0 ? Color.White : MaterialOf(_carFrameRenderers[0]).Color;
+    /// <summary>The colour the first body part shows: its paint override when it has one, else its material's.</summary>
+    public Color GetColor() =>
+        _carFrameRenderers.Length == 0 ? Color.White
+        : _carFrameRenderers[0].MeshIndex == -1 && _carPropertyBlock?.HasProperty(_shaderPropColor) == true ? _carPropertyBlock.GetColor(_shaderPropColor)
+        : MaterialOf(_carFrameRenderers[0]).Color;
 
     public MeshRenderer? GetCarBodyRenderer()
     {
@@ -292,6 +295,7 @@ public class CarLoad : Behaviour
             }
         }
 
+        ListenToTuningWindows();
         StartCoroutine(SetUp());
     }
 

@@ -65,24 +65,35 @@ internal static class FocusNavigator
         }
         else if (Pressed(Key.Up, PadUp, focused))
         {
-            Move(new Vector2(0f, 1f));
+            Arrow(new Vector2(0f, 1f));
         }
         else if (Pressed(Key.Down, PadDown, focused))
         {
-            Move(new Vector2(0f, -1f));
+            Arrow(new Vector2(0f, -1f));
         }
         else if (Pressed(Key.Left, PadLeft, focused))
         {
-            Move(new Vector2(-1f, 0f));
+            Arrow(new Vector2(-1f, 0f));
         }
         else if (Pressed(Key.Right, PadRight, focused))
         {
-            Move(new Vector2(1f, 0f));
+            Arrow(new Vector2(1f, 0f));
         }
         else if (focused && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(PadSouth)))
         {
             Focused!.Submit();
         }
+    }
+
+    /// <summary>A focused widget that takes arrows (a slider) gets the first say; otherwise the focus moves.</summary>
+    private static void Arrow(Vector2 direction)
+    {
+        if (Focused is IMoveHandler handler && handler.OnMove(direction))
+        {
+            return;
+        }
+
+        Move(direction);
     }
 
     private static bool Pressed(Key key, int padButton, bool focused) =>

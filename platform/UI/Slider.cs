@@ -6,7 +6,7 @@ namespace Ravelin.Platform;
 /// A value between a minimum and a maximum, shown by a fill rectangle and a handle and set by pressing or
 /// dragging. The listeners hear of a change only when the value actually changes.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IMoveHandler
 {
     private float _min;
     private float _max = 1f;
@@ -86,6 +86,13 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
 
+    /// <summary>One keyboard step towards the maximum (positive) or the minimum: a twentieth of the range, or 1 for whole numbers.</summary>
+    public void Step(int direction)
+    {
+        float step = _wholeNumbers ? 1f : MathF.Abs(_max - _min) / 20f;
+        Value = _value + Math.Sign(direction) * step * (_max >= _min ? 1f : -1f);
+    }
+
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -104,6 +111,25 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+
+    /// <summary>Arrows along the slider step its value; the others move the focus on.</summary>
+    public bool OnMove(Vector2 direction)
+    {
+        float along = Direction switch
+        {
+            SliderDirection.LeftToRight => direction.X,
+            SliderDirection.RightToLeft => -direction.X,
+            SliderDirection.BottomToTop => direction.Y,
+            _ => -direction.Y,
+        };
+        if (along == 0f || !IsInteractable())
+        {
+            return false;
+        }
+
+        Step(along > 0f ? 1 : -1);
+        return true;
+    }
 
     protected override void Awake()
     {

@@ -86,6 +86,26 @@ public sealed class FocusNavigationTests : EngineTest
         Assert.Equal(clicked, string.Join(' ', _clicks));
     }
 
+    [Theory]
+    [InlineData("tab right right", 0.6f, "slider")]
+    [InlineData("tab left", 0.45f, "slider")]
+    [InlineData("tab right right right right right right right right right right right", 1f, "slider")] // stops at the maximum
+    [InlineData("tab down", 0.5f, "below")] // up and down still move on
+    public void A_focused_slider_steps_its_value_with_left_and_right(string keys, float value, string focused)
+    {
+        var canvas = UiFixture.MakeCanvas();
+        var slider = UiFixture.Rect(canvas.Transform, "slider", new Vector2(0, 100), new Vector2(300, 40)).GameObject.AddComponent<Slider>(s => s.Value = 0.5f);
+        UiFixture.MakeButton(canvas.Transform, "below", new Vector2(0, -100), new Vector2(160, 60));
+        Host.Step();
+        foreach (var token in keys.Split(' '))
+        {
+            Press(token);
+        }
+
+        Assert.Equal(value, slider.Value, 4);
+        Assert.Equal(focused, EventSystem.Focused?.GameObject.Name);
+    }
+
     [Fact]
     public void Focus_shows_as_a_ring_and_a_highlight_and_leaves_with_a_mouse_press_or_a_lock()
     {
