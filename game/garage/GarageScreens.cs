@@ -43,6 +43,8 @@ public class GarageScreens : Behaviour
         _ => SaveKeys.BrakeUpgrade,
     };
 
+    internal Action? _openCustomization;
+
     public void Show(CamerasEnum screen)
     {
         Screen = screen;
@@ -83,6 +85,21 @@ public class GarageScreens : Behaviour
 
         var button = GetComponent<BuyCarButton>()!;
         button.SendConfirmation();
+    }
+
+    /// <summary>Opens the customization area (paint, neon, tint, wheels, suspension) for an owned car.</summary>
+    public void OpenCustomization()
+    {
+        if (_selection != null && CarSelection.IsCarUnlocked(_selection.GetCarIndex()) && _openCustomization != null)
+        {
+            _main?.SetActive(false);
+            _economy?.SetActive(false);
+            _openCustomization();
+        }
+        else
+        {
+            Say("Buy this car first to customize it");
+        }
     }
 
     /// <summary>The upgrade area, for an owned car only.</summary>

@@ -47,7 +47,9 @@ public static class GarageScene
         ConnectionPopup.Build(canvas.Transform, connection);
         LevelSelectionWindow.BuildLevelsWindow(canvas.Transform);
 
-        // The customization screens (paint, neon, tint, wheels, suspension) plug in here, with one builder call.
+        // The customization screens (paint, neon, tint, wheels, suspension); the garage handles Esc/B itself.
+        var tuning = TuningScreens.Build(canvas.Transform, selection, onBack: () => screens.Show(CamerasEnum.Main), backKey: false);
+        screens._openCustomization = tuning.ShowMenu;
         TransitionOverlay.Build();
         screens.Show(CamerasEnum.Main);
     }
@@ -245,7 +247,8 @@ public static class GarageScene
                 new ButtonNode("Link Button", "MORE GAMES", link.Open, Theme.Quiet) { MinWidth = 190f, FontSize = 18f },
                 new TextNode("Price Tag", "", Theme.Amount) { Wrap = false, Width = 240f, Built = Bind(t => screens._price = t) },
                 new ButtonNode("Play Button", "PLAY", screens.PlayOrBuy, Theme.Primary) { MinWidth = 240f, FontSize = 26f, Ref = play, Built = go => screens._play = go.GetComponentInChildren<TextLabel>() },
-                new ButtonNode("Upgrade Button", "UPGRADE", screens.OpenUpgrades, Theme.Quiet) { MinWidth = 200f },
+                new ButtonNode("Upgrade Button", "UPGRADE", screens.OpenUpgrades, Theme.Quiet) { MinWidth = 180f },
+                new ButtonNode("Customize Button", "CUSTOMIZE", screens.OpenCustomization, Theme.Quiet) { MinWidth = 180f },
             },
         });
         return main;

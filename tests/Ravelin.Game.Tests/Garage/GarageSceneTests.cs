@@ -180,4 +180,19 @@ public sealed class GarageSceneTests : EngineTest
         Assert.Equal(1, SaveKeys.LevelId.Get());
         Assert.Equal("Levels", SaveKeys.CurrentScene.Get());
     }
+
+    [Fact]
+    public void Customize_opens_the_paint_and_wheel_menu_for_an_owned_car_and_back_returns_to_the_main_screen()
+    {
+        Load(0, 0);
+
+        Press("Customize Button");
+        Assert.True(GameObject.Find("Customize Menu")?.ActiveInHierarchy == true, "the customization menu did not open");
+        Assert.False(GameObject.Find("Play Button")?.ActiveInHierarchy == true);
+
+        GameObject.Find("Customize Menu")!.Transform.Find("Back Button")!.GetComponent<Button>()!.OnClick.Invoke();
+        Host.Step(2);
+        Assert.True(GameObject.Find("Play Button")?.ActiveInHierarchy == true, "back did not return to the main screen");
+        Assert.False(GameObject.Find("Customize Menu")?.ActiveInHierarchy == true);
+    }
 }
