@@ -277,6 +277,7 @@ internal static class Program
         timer.Begin(steps);
         long memory = GC.GetTotalMemory(true);
         var still = new Dictionary<MobileTPS.Car, int>();
+        var last = new Dictionary<MobileTPS.Car, Vector3>();
         int worstStill = 0, fallen = 0, nan = 0;
         for (int i = 0; i < steps; i++)
         {
@@ -291,7 +292,10 @@ internal static class Program
                 var p = c.Transform.Position;
                 nan += float.IsFinite(p.X + p.Y + p.Z) ? 0 : 1;
                 fallen += p.Y < -2f ? 1 : 0;
-                int s = c.getRigidbody!.Velocity.Length() < 0.5f ? still.GetValueOrDefault(c) + 1 : 0;
+                // Standing still: slow and in the same place as a second ago (a car the warden moved is not).
+                bool stayed = last.TryGetValue(c, out var before) && Vector3.Distance(before, p) < 1f;
+                last[c] = p;
+                int s = stayed && c.getRigidbody!.Velocity.Length() < 0.5f ? still.GetValueOrDefault(c) + 1 : 0;
                 still[c] = s;
                 worstStill = Math.Max(worstStill, s);
             }

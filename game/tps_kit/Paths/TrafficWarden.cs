@@ -18,6 +18,7 @@ public class TrafficWarden : Behaviour
     public int walkers;
 
     private readonly Dictionary<Car, float> _still = new();
+    private readonly Dictionary<Car, Vector3> _lastSeen = new();
     private readonly List<Car> _cars = new();
     private float _nextCheck;
 
@@ -41,7 +42,11 @@ public class TrafficWarden : Behaviour
                 continue;
             }
 
-            var still = body.Velocity.Length() < 0.5f ? _still.GetValueOrDefault(car) + CheckInterval : 0f;
+            // Still means it got nowhere since the last look, even if it shivers against what blocks it.
+            var at = car.Transform.Position;
+            bool stayed = _lastSeen.TryGetValue(car, out var before) && Vector3.Distance(before, at) < 0.5f * CheckInterval;
+            _lastSeen[car] = at;
+            var still = stayed ? _still.GetValueOrDefault(car) + CheckInterval : 0f;
             _still[car] = still;
             var far = player is not { } p || Vector3.Distance(p, car.Transform.Position) > awayFromPlayer;
             if (still >= stuckSecondsInView || (far && still >= stuckSeconds))
@@ -49,6 +54,7 @@ public class TrafficWarden : Behaviour
                 if (TryPlace(car, body, player))
                 {
                     _still[car] = 0f;
+                    _lastSeen[car] = car.Transform.Position;
                     Respawned++;
                 }
             }
@@ -57,6 +63,7 @@ public class TrafficWarden : Behaviour
         foreach (var gone in _still.Keys.Where(c => !c.IsAlive).ToList())
         {
             _still.Remove(gone);
+            _lastSeen.Remove(gone);
         }
 
         if (walkers > 0 && manager.pedPrefab != null && manager.paths_Ped.Count > 0
