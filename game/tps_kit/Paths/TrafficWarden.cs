@@ -42,9 +42,10 @@ public class TrafficWarden : Behaviour
                 continue;
             }
 
-            // Still means it got nowhere since the last look, even if it shivers against what blocks it.
+            // Still means it made less than a metre a second since the last look, even if it shivers against
+            // what blocks it.
             var at = car.Transform.Position;
-            bool stayed = _lastSeen.TryGetValue(car, out var before) && Vector3.Distance(before, at) < 0.5f * CheckInterval;
+            bool stayed = _lastSeen.TryGetValue(car, out var before) && Vector3.Distance(before, at) < CheckInterval * 1f;
             _lastSeen[car] = at;
             var still = stayed ? _still.GetValueOrDefault(car) + CheckInterval : 0f;
             _still[car] = still;
