@@ -345,39 +345,6 @@ internal static class Program
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 
-    /// <summary>Times the physics step: it starts as the last fixed update ends and stops as the step's systems run.</summary>
-    private sealed class StepTimer : Behaviour
-    {
-        private readonly Stopwatch _sw = new();
-        private double[] _times = Array.Empty<double>();
-        private int _count = -1;
-
-        public void Begin(int steps)
-        {
-            _times = new double[steps];
-            _count = 0;
-        }
-
-        public void Stop()
-        {
-            if (_count >= 0 && _count < _times.Length && _sw.IsRunning)
-            {
-                _times[_count++] = _sw.Elapsed.TotalMilliseconds;
-            }
-
-            _sw.Reset();
-        }
-
-        public double[] Sorted()
-        {
-            var t = _times[.._count];
-            Array.Sort(t);
-            return t;
-        }
-
-        protected override void FixedUpdate() => _sw.Restart();
-    }
-
     /// <summary>Puts the player's car on autopilot round the first block and picks the camera and the shadows.</summary>
     private sealed class BenchDriver : Behaviour
     {
