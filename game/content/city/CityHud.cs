@@ -258,7 +258,7 @@ public sealed class CityHud
     private static void OpenSettings(Transform root)
     {
         GameObject? screen = null;
-        screen = SettingsScreen.Build(root, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile);
+        screen = SettingsScreen.Build(root, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile, SettingsPages.Profile);
     }
 
     private void Popup(Transform root, Action onLeave)

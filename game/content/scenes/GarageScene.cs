@@ -264,7 +264,7 @@ public static class GarageScene
         }
 
         GameObject? screen = null;
-        screen = SettingsScreen.Build(canvas.Transform, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile);
+        screen = SettingsScreen.Build(canvas.Transform, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile, SettingsPages.Profile);
     }
 
     /// <summary>The address the bottom bar's link opens outside the game.</summary>

@@ -68,4 +68,25 @@ public sealed class TemplateTests : EngineTest
         Assert.Equal(shown, label.Text);
         Assert.Equal(coins ? Theme.Coin : Theme.Positive, label.Color);
     }
+    /// <summary>The handle is drawn over the track's ends, never past them, whatever the value and the window.</summary>
+    [Theory]
+    [InlineData(0f, 1280, 720)]
+    [InlineData(0.5f, 1280, 720)]
+    [InlineData(0.9f, 1280, 720)]
+    [InlineData(1f, 1280, 720)]
+    [InlineData(0.95f, 1920, 1080)]
+    [InlineData(1f, 2560, 1080)]
+    public void A_slider_row_keeps_its_handle_on_the_track(float value, int width, int height)
+    {
+        Host.Input.State.ScreenSize = new System.Numerics.Vector2(width, height);
+        var canvas = UiKit.CreateCanvas("Slider Test");
+        new StackNode("Rows") { Dock = Dock.Center, Width = 500f, Children = { new SliderRowNode("Row", "Volume", () => value, _ => { }) } }.Build(canvas.Transform);
+        Host.Step(2);
+
+        var track = canvas.Transform.FindDeep("Slider")!.GameObject.GetComponent<RectTransform>()!.GetWorldRect();
+        var handle = canvas.Transform.FindDeep("Handle")!.GameObject.GetComponent<RectTransform>()!.GetWorldRect();
+        var fill = canvas.Transform.FindDeep("Fill")!.GameObject.GetComponent<RectTransform>()!.GetWorldRect();
+        System.Console.WriteLine($"{value} {width}: track {track.XMin}..{track.XMax} {track.YMin}..{track.YMax} handle {handle.XMin}..{handle.XMax} {handle.YMin}..{handle.YMax} fill {fill.XMin}..{fill.XMax}");
+        Assert.True(handle.XMin >= track.XMin - 0.5f && handle.XMax <= track.XMax + 0.5f, $"handle {handle.XMin}..{handle.XMax} on a track {track.XMin}..{track.XMax}");
+    }
 }
