@@ -169,7 +169,8 @@ public sealed class BindingTable
         foreach (var entry in (text ?? string.Empty).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             int eq = entry.IndexOf('=', StringComparison.Ordinal);
-            if (eq <= 0 || !_defaults.ContainsKey(entry[..eq]))
+            string action = eq > 0 ? entry[..eq].Trim() : string.Empty;
+            if (!_defaults.ContainsKey(action))
             {
                 continue;
             }
@@ -177,7 +178,7 @@ public sealed class BindingTable
             var parts = entry[(eq + 1)..].Split(',');
             if (parts.Length == 3 && KeyCode(parts[0], out var primary) && KeyCode(parts[1], out var secondary) && PadCode(parts[2], out int pad))
             {
-                _current[entry[..eq]] = new Binding(primary, secondary, pad);
+                _current[action] = new Binding(primary, secondary, pad);
             }
         }
 
