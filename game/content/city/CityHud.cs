@@ -176,7 +176,7 @@ public sealed class CityHud
                             Children =
                             {
                                 Hold("HandBrake", "HAND", new Vector2(116, 64), () => input.Brake(true), () => input.Brake(false), Theme.GlassKey, hand),
-                                Hold("Brake", "BRAKE", new Vector2(116, 130), input.ThrottleBackwards, input.ThrottleRelease, Theme.Negative, brake),
+                                Hold("Brake", "BRAKE", new Vector2(116, 130), input.ThrottleBackwards, input.ThrottleRelease, CuePalette.Stop, brake),
                             },
                         },
                         new StackNode("Gas Column")
@@ -186,7 +186,7 @@ public sealed class CityHud
                             Children =
                             {
                                 Hold("Horn", "HORN", new Vector2(116, 56), horn.HornOn, horn.HornOff, Theme.GlassKey),
-                                Hold("Gas", "GAS", new Vector2(116, 180), input.ThrottleForward, input.ThrottleRelease, Theme.Positive, gas),
+                                Hold("Gas", "GAS", new Vector2(116, 180), input.ThrottleForward, input.ThrottleRelease, CuePalette.Go, gas),
                             },
                         },
                     },

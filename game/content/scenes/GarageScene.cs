@@ -420,7 +420,11 @@ public static class GarageScene
                 Radius = 8f,
                 Blocks = true,
                 Ref = frame,
-                Children = { new ImageNode("Icon", Color.White) { Sprite = CarIcons.For(i), Width = 56f, Height = 28f, Dock = Dock.Center } },
+                Children =
+                {
+                    new ImageNode("Icon", Color.White) { Sprite = CarIcons.For(i), Width = 56f, Height = 28f, Dock = Dock.Center },
+                    new ImageNode("Lock", Theme.Background.WithAlpha(0.85f)) { Radius = 9f, Width = 18f, Height = 18f, Dock = Dock.TopRight(-3f), Children = { CueMarks.Padlock("Padlock", CuePalette.Stop, 9f, Dock.At(0.5f, 0.5f, 0f, -1f)) } },
+                },
                 Built = go =>
                 {
                     var icon = go.Transform.Find("Icon")!.GetComponent<Image>()!;
@@ -430,6 +434,7 @@ public static class GarageScene
                         c._carIndex = index;
                         c._carIcon = icon;
                         c._frame = frame.Value;
+                        c._lockMark = go.Transform.Find("Lock")!.GameObject;
                     });
                     var button = go.AddComponent<Button>(b => b.TargetGraphic = frame.Value);
                     button.Navigable = false;

@@ -174,11 +174,11 @@ public static class SettingsScreen
         var preset = s.MatchingPreset();
         int limit = s.VSync ? 0 : Math.Max(0, Array.IndexOf(s_limits, s.FrameLimit));
         return new StackNode("Picture Page")
-            {
-                Gap = Theme.Space3,
-                Fit = StackFit.Preferred,
-                Align = TextAnchor.UpperCenter,
-                Children =
+        {
+            Gap = Theme.Space3,
+            Fit = StackFit.Preferred,
+            Align = TextAnchor.UpperCenter,
+            Children =
                 {
                     new StackNode("Preset Row", LayoutAxis.Horizontal)
                     {
@@ -247,7 +247,7 @@ public static class SettingsScreen
                         },
                     },
                 },
-            };
+        };
     }
 
     /// <summary>A caption and a button showing the current choice; a click moves on to the next one.</summary>
