@@ -80,13 +80,9 @@ public class CarItem : Behaviour
             _lockMark.SetActive(locked);
             foreach (var part in _lockMark.GetComponentsInChildren<Image>())
             {
-                if (part.GameObject.Name == "Body")
+                if (part.GameObject.Name is "Body" or "Shackle")
                 {
                     part.Color = CuePalette.Stop;
-                }
-                else if (part.GameObject.Name == "Shackle")
-                {
-                    part.BorderColor = CuePalette.Stop;
                 }
             }
         }

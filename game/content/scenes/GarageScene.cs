@@ -423,7 +423,7 @@ public static class GarageScene
                 Children =
                 {
                     new ImageNode("Icon", Color.White) { Sprite = CarIcons.For(i), Width = 56f, Height = 28f, Dock = Dock.Center },
-                    new ImageNode("Lock", Theme.Background.WithAlpha(0.85f)) { Radius = 9f, Width = 18f, Height = 18f, Dock = Dock.TopRight(-3f), Children = { CueMarks.Padlock("Padlock", CuePalette.Stop, 9f, Dock.At(0.5f, 0.5f, 0f, -1f)) } },
+                    new ImageNode("Lock", Theme.Background.WithAlpha(0.85f)) { Radius = 10f, Width = 20f, Height = 20f, Dock = Dock.TopRight(1f), Children = { CueMarks.Padlock("Padlock", CuePalette.Stop, 11f, Dock.Center) } },
                 },
                 Built = go =>
                 {

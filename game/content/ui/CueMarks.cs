@@ -13,9 +13,8 @@ public static class CueMarks
         shackle.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size * 0.64f, size * 0.7f));
         shackle.GameObject.AddComponent<Image>(i =>
         {
-            i.Color = Color.Clear;
-            i.BorderColor = color;
-            i.BorderWidth = Math.Max(2f, size * 0.14f);
+            i.Color = color;
+            i.OutlineWidth = Math.Max(1.5f, size * 0.16f);
             i.CornerRadius = size * 0.32f;
             i.RaycastTarget = false;
         });
