@@ -68,7 +68,10 @@ public sealed class TemplateTests : EngineTest
         Assert.Equal(shown, label.Text);
         Assert.Equal(coins ? Theme.Coin : Theme.Positive, label.Color);
     }
-    /// <summary>The handle is drawn over the track's ends, never past them, whatever the value and the window.</summary>
+    /// <summary>
+    /// The handle stays inside its track and the slide area that holds it, whatever the value and the window,
+    /// and the fill ends under the handle's middle, so neither shows past the other.
+    /// </summary>
     [Theory]
     [InlineData(0f, 1280, 720)]
     [InlineData(0.5f, 1280, 720)]
@@ -83,10 +86,12 @@ public sealed class TemplateTests : EngineTest
         new StackNode("Rows") { Dock = Dock.Center, Width = 500f, Children = { new SliderRowNode("Row", "Volume", () => value, _ => { }) } }.Build(canvas.Transform);
         Host.Step(2);
 
-        var track = canvas.Transform.FindDeep("Slider")!.GameObject.GetComponent<RectTransform>()!.GetWorldRect();
-        var handle = canvas.Transform.FindDeep("Handle")!.GameObject.GetComponent<RectTransform>()!.GetWorldRect();
-        var fill = canvas.Transform.FindDeep("Fill")!.GameObject.GetComponent<RectTransform>()!.GetWorldRect();
-        System.Console.WriteLine($"{value} {width}: track {track.XMin}..{track.XMax} {track.YMin}..{track.YMax} handle {handle.XMin}..{handle.XMax} {handle.YMin}..{handle.YMax} fill {fill.XMin}..{fill.XMax}");
+        Rect RectOf(string name) => canvas.Transform.FindDeep(name)!.GameObject.GetComponent<RectTransform>()!.GetWorldRect();
+        var track = RectOf("Slider");
+        var handle = RectOf("Handle");
+        var fill = RectOf("Fill");
         Assert.True(handle.XMin >= track.XMin - 0.5f && handle.XMax <= track.XMax + 0.5f, $"handle {handle.XMin}..{handle.XMax} on a track {track.XMin}..{track.XMax}");
+        Assert.Empty(ScreenCheck.Problems());
+        Assert.Equal(handle.Center.X, fill.XMax, 0.5f);
     }
 }
