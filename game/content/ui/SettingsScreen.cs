@@ -43,7 +43,11 @@ public static class SettingsScreen
         rt.AnchorMin = System.Numerics.Vector2.Zero;
         rt.AnchorMax = System.Numerics.Vector2.One;
         rt.SizeDelta = System.Numerics.Vector2.Zero;
-        var screen = new Screen(root, settings, changed, onClose, volumes, pages) { Page = pages == null ? 0 : Math.Clamp(page, 0, PageNames.Length - 1) };
+        var screen = new Screen(root, settings, changed, onClose, volumes, pages)
+        {
+            Page = pages == null ? 0 : Math.Clamp(page, 0, PageNames.Length - 1),
+            Focus = root.AddComponent<FocusKeeper>(),
+        };
         if (pages != null)
         {
             screen.Capture = root.AddComponent<BindingCapture>(c =>
@@ -67,9 +71,12 @@ public static class SettingsScreen
 
         public BindingCapture? Capture { get; set; }
 
+        public FocusKeeper? Focus { get; set; }
+
         /// <summary>Captions show the new values: the content is laid out again from the settings.</summary>
         public void Refill()
         {
+            Focus?.Remember();
             for (int i = root.Transform.ChildCount - 1; i >= 0; i--)
             {
                 var old = root.Transform.GetChild(i).GameObject;

@@ -128,6 +128,25 @@ public sealed class BindingTests : EngineTest
         Assert.Equal(1, shown);
     }
 
+    /// <summary>Without a mouse: Enter on a focused slot starts the wait, is not taken as the new key, and the focus stays put.</summary>
+    [Fact]
+    public void A_keyboard_player_rebinds_with_enter_and_keeps_the_focus()
+    {
+        OpenControls();
+        Host.Step();
+        EventSystem.SetFocus(Slot(GameBindings.Camera, BindingsPage.KeySlot));
+
+        Press(Key.Enter);
+        Host.Step();
+        Assert.True(Input.Capturing);
+        Assert.True(Slot(GameBindings.Camera, BindingsPage.KeySlot).IsFocused);
+
+        Press(Key.V);
+        Host.Step();
+        Assert.Equal(Key.V, BindingTable.Current.Get(GameBindings.Camera).Primary);
+        Assert.True(Slot(GameBindings.Camera, BindingsPage.KeySlot).IsFocused);
+    }
+
     [Fact]
     public void A_shared_key_is_marked_on_both_rows_until_one_is_rebound()
     {
