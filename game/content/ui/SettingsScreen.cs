@@ -107,7 +107,8 @@ public static class SettingsScreen
                 }));
             UiKit.Build(
                 root.Transform,
-                new ImageNode("Background", Theme.Background) { Dock = Dock.Stretch },
+                // It stops the pointer: over the garage or the pause popup nothing behind it takes a click or the focus.
+                new ImageNode("Background", Theme.Background) { Dock = Dock.Stretch, Blocks = true },
                 new StackNode("Screen")
                 {
                     Dock = Dock.Filled(Padding.All(Theme.Space6)),
