@@ -143,7 +143,7 @@ public sealed class CityHud
             {
                 Dock = Dock.Bottom(8f),
                 Panel = Theme.Hud with { Padding = Padding.Symmetric(Theme.Space5, Theme.Space1), Radius = 13f },
-                Children = { new TextNode("Keys", "ARROWS / WASD drive    SPACE handbrake    C camera    ESC pause", Theme.Caption) { Wrap = false } },
+                Children = { new TextNode("Keys", KeyHint.For(GameBindings.Define()), Theme.Caption) { Wrap = false, Built = go => go.AddComponent<KeyHint>(h => h._text = go.GetComponent<TextLabel>()) } },
             });
         PauseButton = pause.Value.GameObject.AddComponent<PauseButton>();
         pause.Value.OnClick.AddListener(PauseButton.ShowPopUp);

@@ -250,4 +250,21 @@ public sealed class BindingTests : EngineTest
         Press(Key.G);
         Assert.Equal(["aim"], seen);
     }
+    [Fact]
+    public void The_city_screens_key_line_follows_a_rebinding()
+    {
+        var rig = new GameObject("Controls");
+        rig.SetActive(false);
+        CityHud.Build(rig.AddComponent<InputSystem>(), rig.AddComponent<CameraManager>(), rig.AddComponent<CarFlip>(), rig.AddComponent<VehicleHorn>(), CustomMobileInputType.Keyboard, () => { });
+        Host.Step();
+        var line = GameObject.FindObjectsOfType<TextLabel>().Single(t => t.GameObject.Name == "Keys");
+        Assert.Equal("ARROWS / WASD drive    SPACE handbrake    C camera    ESC pause", line.Text);
+
+        BindingTable.Current.Set(GameBindings.Handbrake, new Binding(Key.B, Key.None, InputSystem.GamepadHandBrakeButton));
+        BindingTable.Current.Set(BindingTable.Up, new Binding(Key.I, Key.None));
+        Host.Step();
+
+        Assert.Equal("I LEFT DOWN RIGHT drive    B handbrake    C camera    ESC pause", line.Text);
+        Assert.Empty(ScreenCheck.Problems());
+    }
 }
