@@ -12,7 +12,8 @@ public class PauseKey : Behaviour
 
     protected override void Update()
     {
-        if (!GameBindings.IsDown(GameBindings.Pause))
+        // A screen over the city (the settings) has the keys while it is up.
+        if (ModalScreen.AnyOpen || !GameBindings.IsDown(GameBindings.Pause))
         {
             return;
         }

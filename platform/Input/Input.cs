@@ -117,6 +117,21 @@ public static class Input
         return got;
     }
 
+    /// <summary>The key counts as up for every reader from now until it is released and pressed again.</summary>
+    public static void Consume(Key key)
+    {
+        s_hiddenKeys[(int)key] = true;
+        s_current.Keys[(int)key] = false;
+        s_current.KeysPressed[(int)key] = false;
+    }
+
+    /// <summary>The gamepad button counts as up from now until it is released and pressed again.</summary>
+    public static void ConsumePad(int button)
+    {
+        s_hiddenPad[button] = true;
+        s_current.GamepadButtons[button] = false;
+    }
+
     public static void SetVirtualButton(string name, bool down) => s_virtualButtons[name] = down;
 
     public static bool GetVirtualButton(string name) => s_virtualButtons.TryGetValue(name, out var v) && v;

@@ -254,11 +254,11 @@ public sealed class CityHud
             },
         };
 
-    /// <summary>The settings over the paused city; each change applies at once and is kept.</summary>
-    private static void OpenSettings(Transform root)
+    /// <summary>The settings over the paused city, on a canvas of their own above the HUD's; each change applies at once and is kept.</summary>
+    private static void OpenSettings()
     {
-        GameObject? screen = null;
-        screen = SettingsScreen.Build(root, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile, SettingsPages.Profile);
+        var canvas = UiKit.CreateCanvas("Settings", SettingsScreen.SortOrder);
+        SettingsScreen.Build(canvas.Transform, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(canvas.GameObject), VolumeRows.Profile, SettingsPages.Profile);
     }
 
     private void Popup(Transform root, Action onLeave)
@@ -286,7 +286,7 @@ public sealed class CityHud
                     onLeave();
                 }, Primary: true),
                 new PopupButton("StayButton", "KEEP DRIVING", null),
-                new PopupButton("SettingsButton", "SETTINGS", () => OpenSettings(root)),
+                new PopupButton("SettingsButton", "SETTINGS", OpenSettings),
             },
             extra: stats).Build(root);
         LeavePopup = popup;

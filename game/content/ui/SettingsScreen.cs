@@ -12,6 +12,9 @@ public static class SettingsScreen
 {
     public const string RootName = "Settings Screen";
 
+    /// <summary>Over every screen of a scene (HUD, level and economy canvases), under the save notice and the transition.</summary>
+    public const int SortOrder = 800;
+
     private static readonly string[] s_presets = { "Low", "Medium", "High" };
     private static readonly int[] s_shadowMaps = { 1024, 1536, 2048 };
     private static readonly string[] s_shadowMapNames = { "LOW", "HIGH", "ULTRA" };
@@ -48,6 +51,7 @@ public static class SettingsScreen
             Page = pages == null ? 0 : Math.Clamp(page, 0, PageNames.Length - 1),
             Focus = root.AddComponent<FocusKeeper>(),
         };
+        root.AddComponent<ModalScreen>().OnBack = onClose;
         if (pages != null)
         {
             screen.Capture = root.AddComponent<BindingCapture>(c =>

@@ -118,4 +118,28 @@ public sealed class SettingsScreenTests : EngineTest
         Host.Step(2);
         Assert.Equal(0, behindClicks);
     }
+    /// <summary>Esc over the paused city closes the settings and nothing else: the pause popup stays up.</summary>
+    [Fact]
+    public void Escape_closes_the_settings_and_leaves_the_pause_popup_alone()
+    {
+        var rig = new GameObject("Controls");
+        rig.SetActive(false);
+        CityHud.Build(rig.AddComponent<InputSystem>(), rig.AddComponent<CameraManager>(), rig.AddComponent<CarFlip>(), rig.AddComponent<VehicleHorn>(), CustomMobileInputType.Keyboard, () => { });
+        int cancelled = 0, shown = 0;
+        GameUIEvents.OnCancelLeaveButtonClicked.AddListener(() => cancelled++);
+        GameUIEvents.OnLeaveButtonClicked.AddListener(() => shown++);
+        Host.Step();
+        Host.Input.Tap(Key.Escape);
+        Host.Step();
+        Assert.Equal(1, shown);
+        GameObject.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "SettingsButton").OnClick.Invoke();
+        Host.Step();
+        Assert.NotNull(GameObject.Find(SettingsScreen.RootName));
+
+        Host.Input.Tap(Key.Escape);
+        Host.Step(2);
+
+        Assert.Null(GameObject.Find(SettingsScreen.RootName));
+        Assert.Equal((0, 1), (cancelled, shown));
+    }
 }

@@ -111,6 +111,7 @@ public sealed class BindingTests : EngineTest
         Assert.False(Input.Capturing);
     }
 
+    /// <summary>Esc ending a wait does nothing else; the next one closes the settings, and only the one after that pauses.</summary>
     [Fact]
     public void Escape_ending_a_wait_neither_pauses_nor_closes_anything()
     {
@@ -118,10 +119,18 @@ public sealed class BindingTests : EngineTest
         int shown = 0;
         pause._pauseButton = new GameObject("button").AddComponent<PauseButton>();
         GameUIEvents.OnLeaveButtonClicked.AddListener(() => shown++);
-        OpenControls();
+        InputPrefs.Load();
+        var canvas = UiKit.CreateCanvas("Settings");
+        _screen = SettingsScreen.Build(canvas.Transform, new GraphicsSettings(), _ => { }, () => GameObject.Destroy(canvas.GameObject), null, SettingsPages.Profile, page: 1);
+        Host.Step();
 
         Slot(GameBindings.Pause, BindingsPage.KeySlot).OnClick.Invoke();
         Press(Key.Escape);
+        Assert.Equal(0, shown);
+        Assert.NotNull(GameObject.Find(SettingsScreen.RootName));
+
+        Press(Key.Escape);
+        Assert.Null(GameObject.Find(SettingsScreen.RootName));
         Assert.Equal(0, shown);
 
         Press(Key.Escape);
