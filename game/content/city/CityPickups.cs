@@ -57,7 +57,7 @@ public static class CityPickups
         Shuffle(segments, rng);
 
         // The first row lies in the lane the car starts in, a few metres ahead of it.
-        var start = (new Vector3(l.RoadX(1), 0f, l.RoadZ(l.Rows)), new Vector3(l.RoadX(1), 0f, l.RoadZ(l.Rows - 1)));
+        var start = (new Vector3(l.RoadX(1), 0f, l.RoadZ(l.StartRoad)), new Vector3(l.RoadX(1), 0f, l.RoadZ(l.StartRoad - 1)));
         segments.RemoveAll(x => Vector3.Distance(x.A + x.B, start.Item1 + start.Item2) < 1f);
         segments.Insert(0, start);
         var across = segments.Where(x => MathF.Abs(x.A.Z - x.B.Z) < 0.1f).ToList();

@@ -18,7 +18,7 @@ public static class CityScene
     public const string FarCameraName = "FarCamera";
 
     /// <summary>The layout the scene builds; tests and benchmarks may swap in another before loading.</summary>
-    public static CityLayout Layout { get; set; } = CityLayout.TestDistrict;
+    public static CityLayout Layout { get; set; } = CityLayout.Quarters;
 
     public static void Build(Scene scene)
     {
