@@ -2,7 +2,7 @@ namespace Ravelin.Content;
 
 /// <summary>
 /// The twenty levels of the city, easiest first: gate races round the blocks, over the hill and off the
-/// plaza kicker, through the industrial yards and the jump field and under the harbour cranes, and parking
+/// plaza kicker, over the jump field's kickers, through the industrial yards and under the harbour cranes, and parking
 /// missions on the streets, in the plaza, in the parking lot and up on the car park's deck, forwards and
 /// reversing in, most of the later ones against the clock. Lanes: northbound +1.75 m east of a road's centre line, southbound
 /// -1.75, eastbound -1.75 south, westbound +1.75.
@@ -31,6 +31,12 @@ public static class LevelCatalogue
 
     /// <summary>South of road 3 to the run-up of the kicker in the jump field west of road 5.</summary>
     private const float JumpLine = -47f;
+
+    /// <summary>East of road 5 to the run-up of the northward kicker in the jump field east of it.</summary>
+    private const float JumpRunUp = 23f;
+
+    /// <summary>South of road 3 to the run-up of the eastward kicker in the jump field west of road 7.</summary>
+    private const float SideJumpLine = -23f;
 
     /// <summary>South of road 3 to the lane between the crane rails on the harbour's quays.</summary>
     private const float CraneLane = -20.5f;
@@ -103,11 +109,12 @@ public static class LevelCatalogue
         },
         new()
         {
-            Title = "Kicker", Reward = 1200, Start = new(1, 2, -20f, -1.75f), StartHeading = East, Seconds = 45,
+            Title = "Jump Field", Reward = 1200, Start = new(5, 4, JumpRunUp, 0f), StartHeading = North, Seconds = 45,
             Gates = new GateDesign[]
             {
-                new(new(1, 2, 35f), East), new(new(1, 2, 35f, 15f), North), new(new(1, 2, 35f, 55f), North),
-                new(new(1, 1, 35f), North), new(new(2, 1), East),
+                new(new(5, 4, JumpRunUp, 19f), North, 8f), new(new(5, 4, JumpRunUp, 55f), North), new(new(5, 3, JumpRunUp), North),
+                new(new(6, 3), East), new(new(6, 3, 0f, SideJumpLine), South), new(new(6, 3, 15f, SideJumpLine), East, 8f),
+                new(new(6, 3, 50f, SideJumpLine), East), new(new(7, 3, 0f, SideJumpLine), East),
             },
         },
         new()
