@@ -264,6 +264,14 @@ public static partial class CityBuilder
                 Bollard(new Vector3(basin.X1 + 0.9f, 0f, z));
             }
 
+            // A barge moored along the far side, a container on its deck and its wheelhouse aft.
+            float deck = WaterLevel + 1.2f;
+            var hullMin = new Vector3(basin.X0 + 5f, WaterLevel - 0.6f, basin.Z0 + 2f);
+            var hullMax = new Vector3(basin.X0 + 25f, deck, basin.Z0 + 9f);
+            CityMesh.Box(walls, hullMin, hullMax, new Color(0.45f, 0.12f, 0.1f), new Color(0.2f, 0.2f, 0.2f));
+            AddCollider((hullMin + hullMax) / 2f, hullMax - hullMin);
+            CityMesh.Box(walls, new Vector3(hullMax.X - 4.5f, deck, hullMin.Z + 1.5f), new Vector3(hullMax.X - 1f, deck + 3f, hullMax.Z - 1.5f), new Color(0.9f, 0.9f, 0.88f), new Color(0.3f, 0.3f, 0.32f));
+            ContainerStack(walls, new Vector3(hullMin.X + 2f, deck, hullMin.Z + 2.3f), 1, alongX: true);
             yield return 0.4f;
 
             // A quay crane on rails along the north side, its boom out over the basin.
