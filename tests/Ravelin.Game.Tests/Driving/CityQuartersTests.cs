@@ -97,9 +97,9 @@ public sealed class CityQuartersTests : EngineTest
         var (col, row) = Blocks(CityBlockKind.Harbour).First();
         var c = Layout.BlockCentre(col, row);
 
-        // Between two bollards on the basin's north side, heading south across the edge.
-        body.Position = c + new Vector3(3f, 0.4f, CityPlan.Basin.Z1 + 6f);
-        body.Rotation = Mathf.Euler(0f, 180f, 0f);
+        // Between two bollards on the basin's south side, clear of the crane and the barge, heading north across the edge.
+        body.Position = c + new Vector3(9f, 0.4f, CityPlan.Basin.Z0 - 6f);
+        body.Rotation = Quaternion.Identity;
         Host.Step(20);
         Host.Input.Hold(Key.Up);
         Assert.True(Host.StepUntil(() => body.Position.Y < CityBuilder.WaterLevel, maxFrames: 60 * 5), $"never fell in: at {body.Position - c}");
