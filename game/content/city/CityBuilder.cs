@@ -7,8 +7,8 @@ namespace Ravelin.Content;
 
 /// <summary>
 /// Builds a district from its layout: ground, roads with lane markings and crossings, kerbed sidewalks,
-/// buildings with windows, parks with trees, a plaza with a jump ramp, a hill, street lamps, the death zone
-/// under the map and the car's spawn point. Geometry is merged per material and per chunk of blocks, so the
+/// buildings with windows, parks with trees, a plaza with a jump ramp, a hill, the outer quarters' yards,
+/// lots, car park, quays and jump fields, street lamps, the death zone under the map and the car's spawn point. Geometry is merged per material and per chunk of blocks, so the
 /// whole district costs a few dozen draw calls; colliders join the one static body.
 /// </summary>
 public static partial class CityBuilder
