@@ -274,6 +274,8 @@ public sealed class BindingTests : EngineTest
         Host.Step();
 
         Assert.Equal("I LEFT DOWN RIGHT drive    B handbrake    C camera    ESC pause", line.Text);
+        BindingTable.Current.Set(GameBindings.Aim, new Binding(Key.E, Key.None, 9));
+        Assert.Equal("I LEFT DOWN RIGHT walk   E aim   TAB next   CTRL shoot   F car door", KeyHint.OnFoot(BindingTable.Current));
         Assert.Empty(ScreenCheck.Problems());
     }
 }
