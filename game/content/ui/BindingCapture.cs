@@ -16,6 +16,9 @@ public sealed class BindingCapture : Behaviour
     /// <summary>Lays the page out again, so its captions show the table and the wait.</summary>
     internal Action? _refresh;
 
+    /// <summary>Keys the game keeps for itself (the statistics overlay, fullscreen): a wait passes over them.</summary>
+    public static readonly Key[] Reserved = { Ravelin.Game.DrivingDebugOverlay.ToggleKey, Key.F11 };
+
     public (string Action, int Slot)? Waiting { get; private set; }
 
     public bool IsWaiting(string action, int slot) => Waiting is { } w && w.Action == action && w.Slot == slot;
@@ -56,6 +59,12 @@ public sealed class BindingCapture : Behaviour
     {
         if (Waiting is not { } w)
         {
+            return;
+        }
+
+        if (Array.IndexOf(Reserved, key) >= 0)
+        {
+            Input.BeginCapture();
             return;
         }
 

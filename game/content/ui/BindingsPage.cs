@@ -98,7 +98,7 @@ public static class BindingsPage
     {
         if (capture.Waiting is { } w)
         {
-            return $"Press a key or a gamepad button for {Label(w.Action)}. Esc cancels, Backspace clears the slot.";
+            return $"Press a key or a gamepad button for {Label(w.Action)}. Esc cancels, Backspace clears the slot; F3 and F11 stay the game's own.";
         }
 
         var clashes = new List<string>();

@@ -92,6 +92,7 @@ public sealed class BindingTests : EngineTest
     [InlineData(BindingsPage.AltKeySlot, Key.J, -1, "265,74,-1", "J")]
     [InlineData(BindingsPage.PadSlot, Key.J, -1, "74,87,-1", "—")]
     [InlineData(BindingsPage.KeySlot, Key.None, 7, "265,87,7", "UP")]
+    [InlineData(BindingsPage.KeySlot, Key.F11, -1, "265,87,-1", "PRESS...")]
     public void What_a_wait_does_with_the_key_or_button_it_gets(string slot, Key key, int pad, string binding, string slotShows)
     {
         OpenControls();
@@ -108,7 +109,7 @@ public sealed class BindingTests : EngineTest
         var b = BindingTable.Current.Get(BindingTable.Up);
         Assert.Equal(binding, $"{(int)b.Primary},{(int)b.Secondary},{b.Pad}");
         Assert.Equal(slotShows, Shown(BindingTable.Up, slot));
-        Assert.False(Input.Capturing);
+        Assert.Equal(key == Key.F11, Input.Capturing);
     }
 
     /// <summary>Esc ending a wait does nothing else; the next one closes the settings, and only the one after that pauses.</summary>
