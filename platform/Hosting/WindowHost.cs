@@ -28,6 +28,10 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     private bool? _vsync;
     private bool _renderedThisTick;
     private int _frameIndex;
+    private PassTimes? _passes;
+
+    /// <summary>One frame in this many is timed pass by pass when <see cref="WindowHostOptions.PassTimes"/> is on.</summary>
+    public const int PassTimingInterval = 8;
 
     public WindowHost(WindowHostOptions? options = null)
     {
@@ -49,6 +53,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         Options.RenderScale > 0 ? Options.RenderScale : g.RenderScale > 0 ? Math.Clamp(g.RenderScale, DynamicResolution.MinScale, 1f) : _resolution.Scale;
 
     public WindowHostFrameTimes FrameTimes { get; } = new();
+
+    /// <summary>Per-pass times and vertex counts of the measured frames; null unless the options ask for them.</summary>
+    public PassTimes? Passes => _passes;
 
     public RenderStats LastStats { get; private set; }
 
@@ -137,6 +144,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
         _renderedThisTick = true;
         _frameIndex++;
+        _passes?.Mark(FramePass.Logic);
         Raylib.BeginDrawing();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var world = RenderWorld.Current;
@@ -144,6 +152,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         var graphics = GraphicsSettings.Current;
         ApplyGraphics(graphics);
         var stats = DrawScene(w, h, graphics);
+        _passes?.Mark(FramePass.EdgeFilter);
 
         // The UI canvases, then anything else that paints over them.
         UiRenderer.Paint(_ui);
@@ -153,7 +162,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             cb(_ui);
         }
 
+        _passes?.Mark(FramePass.Ui);
         Raylib.EndDrawing();
+        _passes?.Mark(FramePass.Swap);
 
         LastStats = stats;
         world.LastStats = stats;
@@ -365,6 +376,11 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
         Raylib.SetTargetFPS(Options.Unpaced ? 0 : PaceFps());
         _renderer = new RaylibRenderer { CountSamples = Options.CountSamples };
+        if (Options.PassTimes)
+        {
+            _passes = new PassTimes(drain: GlFinish.TryCreate());
+            _renderer.Passes = _passes;
+        }
         _ui = new RaylibUiPainter();
     }
 
@@ -402,6 +418,11 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             engine.SetApplicationPaused(Raylib.IsWindowMinimized());
 
             _renderedThisTick = false;
+
+            // The frame before a timed one pays for its drains in its own time, so neither counts.
+            bool timed = measuring && _frameIndex % PassTimingInterval == 0;
+            bool drained = timed || (measuring && _frameIndex % PassTimingInterval == 1);
+            _passes?.BeginFrame(timed);
             engine.Tick(dt);
             if (!_renderedThisTick)
             {
@@ -409,14 +430,16 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                 Render();
             }
 
+            _passes?.EndFrame();
             if (_frameIndex > Options.WarmupFrames)
             {
                 if (!measuring)
                 {
                     measuring = true;
                     start = now;
+                    _passes?.Clear();
                 }
-                else
+                else if (_passes == null || !drained)
                 {
                     FrameTimes.Add(dt * 1000f, LastStats.TotalDrawCalls, LastStats.Triangles);
                     FrameTimes.AddSamples(LastStats.Samples, Raylib.GetRenderWidth() * (long)Raylib.GetRenderHeight());

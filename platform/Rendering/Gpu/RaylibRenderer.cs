@@ -31,6 +31,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private int _frame;
     private GlSampleCounter? _samples;
     private readonly bool _hardwareFilter;
+    private FramePass _pass = FramePass.Opaque;
 
     public RaylibRenderer()
     {
@@ -105,6 +106,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         }
     }
 
+    /// <summary>Times each pass and counts its vertices when set (benchmarks); the host owns it.</summary>
+    public PassTimes? Passes { get; set; }
+
     /// <summary>The far plane of raylib's own 3D mode; our projection carries its own, this keeps the two in step.</summary>
     [LibraryImport("raylib", EntryPoint = "rlSetClipPlanes")]
     private static partial void SetClipPlanes(double near, double far);
@@ -118,6 +122,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _stats = default;
         CurrentFrame = frame;
         _plan.Build(frame, width, height);
+        Passes?.Mark(FramePass.Plan);
         var cam = frame.Camera;
         SetClipPlanes(cam.NearClip, cam.FarClip);
         _samples?.BeginFrame();
@@ -125,8 +130,10 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         if (_plan.ShadowsActive)
         {
             _samples?.Begin(SamplePass.Shadow);
+            _pass = FramePass.Shadow;
             DrawShadowPass();
             _samples?.End();
+            Passes?.Mark(FramePass.Shadow);
         }
 
         if (target is { } scene)
@@ -151,17 +158,24 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _litInstanced.SetFrame(frame, _plan);
 
         _samples?.Begin(SamplePass.DepthPrepass);
+        _pass = FramePass.DepthPrepass;
         DrawDepthPrepass(frame);
+        Passes?.Mark(FramePass.DepthPrepass);
         _samples?.Begin(SamplePass.Colour);
 
+        _pass = FramePass.Opaque;
         DrawOpaque(frame);
         DrawBatches(blended: false);
+        Passes?.Mark(FramePass.Opaque);
         if (frame.Sky.Enabled)
         {
             _sky.Draw(frame, height > 0 ? (float)width / height : 16f / 9f);
             _stats.DrawCalls++;
+            Passes?.AddVertices(FramePass.Sky, 4);
         }
 
+        Passes?.Mark(FramePass.Sky);
+        _pass = FramePass.Transparent;
         DrawBatches(blended: true);
         DrawTrails(frame);
         DrawPools(frame);
@@ -170,6 +184,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
         Rlgl.DrawRenderBatchActive();
         _samples?.End();
+        Passes?.Mark(FramePass.Transparent);
         Rlgl.SetCullFace(CullFaceBack);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
@@ -268,6 +283,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                     fixed (Matrix4x4* m = _scratch)
                     {
                         Raylib.DrawMeshInstanced(chunk, _depthInstanced.Material, m, n);
+                        Count(chunk, n);
                     }
 
                     _stats.ShadowDrawCalls++;
@@ -282,6 +298,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                     foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
                     {
                         Raylib.DrawMesh(chunk, _depth.Material, world);
+                        Count(chunk, 1);
                         _stats.ShadowDrawCalls++;
                     }
                 }
@@ -301,6 +318,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 fixed (Matrix4x4* m = _scratch)
                 {
                     Raylib.DrawMeshInstanced(chunk, _depthInstanced.Material, m, n);
+                    Count(chunk, n);
                 }
 
                 _stats.ShadowDrawCalls++;
@@ -347,6 +365,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
                 {
                     Raylib.DrawMesh(chunk, _depth.Material, world);
+                    Count(chunk, 1);
                     _stats.DrawCalls++;
                 }
 
@@ -384,6 +403,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                     fixed (Matrix4x4* m = _scratch)
                     {
                         Raylib.DrawMeshInstanced(chunk, _litInstanced.Material, m, n);
+                        Count(chunk, n);
                     }
 
                     _stats.DrawCalls++;
@@ -434,6 +454,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 fixed (Matrix4x4* m = _scratch)
                 {
                     Raylib.DrawMeshInstanced(chunk, _litInstanced.Material, m, n);
+                    Count(chunk, n);
                 }
 
                 _stats.DrawCalls++;
@@ -483,6 +504,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
         {
             Raylib.DrawMesh(chunk, _lit.Material, world);
+            Count(chunk, 1);
             _stats.DrawCalls++;
             _stats.Triangles += chunk.TriangleCount;
         }
@@ -681,6 +703,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
+
+    private void Count(in Mesh chunk, int copies) => Passes?.AddVertices(_pass, (long)chunk.VertexCount * copies);
 
     private int FillScratch(ReadOnlySpan<int> itemIndices)
     {
