@@ -228,7 +228,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
     /// <summary>
     /// The player's settings and the dynamic level, applied to this frame: shadows, their reach and map,
-    /// lamps, view distance, and the frame pacing (the host caps frames itself, as a virtual display
+    /// lamps, view distance and detail reach, and the frame pacing (the host caps frames itself, as a virtual display
     /// gives no vertical sync).
     /// </summary>
     private void ApplyGraphics(GraphicsSettings g)
@@ -244,9 +244,12 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             _frame.ShadowDistance *= _resolution.ShadowReach;
         }
 
-        _frame.Camera.FarClip *= Math.Clamp(g.ViewDistance, 0.5f, 1f) * (adaptive ? _resolution.ViewDistance : 1f);
+        float view = Math.Clamp(g.ViewDistance, 0.5f, 1f) * (adaptive ? _resolution.ViewDistance : 1f);
+        _frame.Camera.FarClip *= view;
         if (_renderer != null)
         {
+            // A shorter view also brings the coarse models and the end of small details closer.
+            _renderer.DetailReach = view;
             _renderer.ShadowMapSize = adaptive ? Math.Min(g.ShadowMapSize, _resolution.ShadowMapSize) : g.ShadowMapSize;
             _renderer.LampLimit = adaptive ? _resolution.LampLimit : FramePlan.MaxLamps;
         }

@@ -88,6 +88,13 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         set => _plan.LampLimit = Math.Clamp(value, 0, FramePlan.MaxLamps);
     }
 
+    /// <summary>How far full detail reaches, as a share of the models' own distances (see <see cref="FramePlan.DetailReach"/>).</summary>
+    public float DetailReach
+    {
+        get => _plan.DetailReach;
+        set => _plan.DetailReach = Math.Clamp(value, 0.25f, 2f);
+    }
+
     /// <summary>Counts the samples of each pass (a frame late) into the returned stats; for benchmarks.</summary>
     public bool CountSamples
     {
