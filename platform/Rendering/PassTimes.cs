@@ -42,6 +42,7 @@ public sealed class PassTimes
     private readonly long[] _vertices = new long[(int)FramePass.Count];
     private readonly Func<long> _clock;
     private long _last;
+    private long _drainTicks;
 
     public PassTimes(Func<long>? clock = null, Action? drain = null)
     {
@@ -71,7 +72,13 @@ public sealed class PassTimes
         if (timed)
         {
             Drain?.Invoke();
+            long idle = _clock();
+
+            // A second drain with nothing left to do: what a drain costs by itself (waking the rasteriser's
+            // threads), which every timed pass carries once.
+            Drain?.Invoke();
             _last = _clock();
+            _drainTicks += _last - idle;
         }
     }
 
@@ -108,6 +115,9 @@ public sealed class PassTimes
     public double AverageMilliseconds(FramePass pass) =>
         TimedFrames == 0 ? 0 : _ticks[(int)pass] * 1000.0 / TicksPerSecond / TimedFrames;
 
+    /// <summary>Mean milliseconds one drain costs with nothing to wait for; each pass's figure includes about one.</summary>
+    public double DrainMilliseconds => TimedFrames == 0 ? 0 : _drainTicks * 1000.0 / TicksPerSecond / TimedFrames;
+
     /// <summary>Mean milliseconds of a whole timed frame.</summary>
     public double AverageFrameMilliseconds()
     {
@@ -126,6 +136,7 @@ public sealed class PassTimes
     {
         Array.Clear(_ticks);
         Array.Clear(_vertices);
+        _drainTicks = 0;
         TimedFrames = 0;
         CountedFrames = 0;
         Timing = false;
@@ -142,7 +153,7 @@ public sealed class PassTimes
             sb.Append(ci, $" {Label((FramePass)p)} {AverageMilliseconds((FramePass)p):0.00}");
         }
 
-        sb.Append(ci, $", sum {AverageFrameMilliseconds():0.00}");
+        sb.Append(ci, $", sum {AverageFrameMilliseconds():0.00} (each pass includes a drain of about {DrainMilliseconds:0.00})");
         sb.AppendLine();
         sb.Append("vertices per frame:");
         for (int p = 0; p < (int)FramePass.Count; p++)

@@ -9,7 +9,14 @@ public sealed class PassTimesTests
     {
         long now = 0;
         int drains = 0;
-        var times = new PassTimes(() => now, () => drains++) { TicksPerSecond = 1000 };
+
+        // Each drain takes one tick of the clock, as an empty wait still does.
+        var times = new PassTimes(() => now, () =>
+        {
+            drains++;
+            now++;
+        })
+        { TicksPerSecond = 1000 };
 
         times.BeginFrame(timed: true);
         now += 3;
@@ -26,14 +33,16 @@ public sealed class PassTimesTests
         times.Mark(FramePass.Opaque);
         times.EndFrame();
 
+        // Logic: 3 ticks, its drain, then 2 more and the closing drain; opaque: 10 and its drain.
         Assert.Equal((1, 2), (times.TimedFrames, times.CountedFrames));
-        Assert.Equal(5.0, times.AverageMilliseconds(FramePass.Logic));
-        Assert.Equal(10.0, times.AverageMilliseconds(FramePass.Opaque));
-        Assert.Equal(15.0, times.AverageFrameMilliseconds());
+        Assert.Equal(7.0, times.AverageMilliseconds(FramePass.Logic));
+        Assert.Equal(11.0, times.AverageMilliseconds(FramePass.Opaque));
+        Assert.Equal(18.0, times.AverageFrameMilliseconds());
+        Assert.Equal(1.0, times.DrainMilliseconds);
         Assert.Equal(400.0, times.AverageVertices(FramePass.Opaque));
 
-        // Once at the start of the timed frame and at each of its three marks; never on the untimed one.
-        Assert.Equal(4, drains);
-        Assert.Contains("opaque 10.00", times.Report());
+        // Twice at the start of the timed frame and once at each of its three marks; never on the untimed one.
+        Assert.Equal(5, drains);
+        Assert.Contains("opaque 11.00", times.Report());
     }
 }
