@@ -449,13 +449,15 @@ public sealed class FramePlan
     /// order draws it last anyway), and laying its depth first cost about a sample per screen pixel for
     /// a tenth of one saved.
     /// </summary>
+    public static bool IsOccluder(in DrawItem it) => !it.Material.Overlay && IsOccluder(it.WorldBounds);
+
     public static bool IsOccluder(in Bounds b) => b.Extents.LengthSquared() >= OccluderSize * OccluderSize && b.Extents.Y >= OccluderHeight;
 
     internal static int SubMeshTriangles(in DrawItem it) => it.Mesh.GetSubMesh(it.SubMesh).Count / 3;
 
     /// <summary>
-    /// Render queue first (a material's explicit order), then a coarse near-to-far band, then material,
-    /// mesh and overrides, so equal draws in a band sit together for instancing.
+    /// Render queue first (a material's explicit order), then a coarse near-to-far band, overlays before
+    /// what they lie on, then material, mesh and overrides, so equal draws in a band sit together for instancing.
     /// </summary>
     private static ulong GroupKey(in DrawItem it, Vector3 eye)
     {
@@ -463,8 +465,12 @@ public sealed class FramePlan
         uint block = it.Block == null || it.Block.IsEmpty ? 0u : (uint)RuntimeHelpers.GetHashCode(it.Block);
         ulong queue = (ulong)Math.Clamp(it.Material.RenderQueue, 0, 0x3FFF);
         ulong band = (ulong)DistanceBand(it.WorldBounds, eye);
-        ulong material = (ulong)(uint)it.Material.Id & 0x3FFF;
-        return (queue << 30) | (band << 26) | (material << 12) | ((mesh ^ (mesh >> 12) ^ block) & 0xFFFu);
+        ulong material = (ulong)(uint)it.Material.Id & 0x1FFF;
+
+        // Overlays go first in their band: laid over the wall they cover, they leave the wall's pixels
+        // behind them to the depth test instead of being shaded on top of an already shaded wall.
+        ulong underneath = it.Material.Overlay ? 0UL : 1UL;
+        return (queue << 30) | (band << 26) | (underneath << 25) | (material << 12) | ((mesh ^ (mesh >> 12) ^ block) & 0xFFFu);
     }
 
     /// <summary>

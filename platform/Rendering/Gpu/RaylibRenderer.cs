@@ -357,7 +357,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             for (int k = 0; k < run.Count; k++)
             {
                 ref var it = ref frame.Items[order[run.First + k]];
-                if (!FramePlan.IsOccluder(it.WorldBounds))
+                if (!FramePlan.IsOccluder(it))
                 {
                     continue;
                 }
