@@ -140,10 +140,21 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         Raylib.BeginDrawing();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var world = RenderWorld.Current;
-        world.BuildFrame(_frame);
+        _renderer.UploadQueued(world);
         var graphics = GraphicsSettings.Current;
         ApplyGraphics(graphics);
-        var stats = DrawScene(w, h, graphics);
+        RenderStats stats = default;
+        if (world.IsWorldCovered)
+        {
+            // Nothing of the world shows through: its frame time goes to the load under the cover instead.
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            _frameWatch.Restart();
+        }
+        else
+        {
+            world.BuildFrame(_frame);
+            stats = DrawScene(w, h, graphics);
+        }
 
         // The UI canvases, then anything else that paints over them.
         UiRenderer.Paint(_ui);
