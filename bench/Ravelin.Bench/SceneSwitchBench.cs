@@ -9,7 +9,8 @@ namespace Ravelin.Bench;
 
 /// <summary>
 /// Start-up and scene switches in a window, on a fresh in-memory profile: process start to a garage that
-/// takes input, then PLAY and the race window's traffic button to a city that takes input, with the longest frame of each load.
+/// takes input, then PLAY and the race window's traffic button to a city that takes input, with the longest frame of each load,
+/// and the longest frame of the city's first second.
 /// </summary>
 public static class SceneSwitchBench
 {
@@ -21,6 +22,7 @@ public static class SceneSwitchBench
         Garage,
         Race,
         City,
+        Settle,
         Done,
     }
 
@@ -55,8 +57,8 @@ public static class SceneSwitchBench
 
         var stage = Stage.Boot;
         double stageStart = 0, last = Since(), longest = 0, garageReady = 0, raceOpened = 0, cityReady = 0;
-        double bootLongest = 0, cityLongest = 0;
-        int slow = 0, bootSlow = 0, citySlow = 0;
+        double bootLongest = 0, cityLongest = 0, settleLongest = 0;
+        int slow = 0, bootSlow = 0, citySlow = 0, settleSlow = 0;
         bool opened = false;
         var engine = Engine.Current;
 
@@ -116,6 +118,12 @@ public static class SceneSwitchBench
                 case Stage.City when ReadyIn(nameof(SceneEnum.City)):
                     cityReady = now;
                     (cityLongest, citySlow) = (longest, slow);
+                    (longest, slow) = (0, 0);
+                    stage = Stage.Settle;
+                    break;
+                case Stage.Settle when now - cityReady > 1.0:
+                    // The city's first second of play: its first draws and the first steps of its physics.
+                    (settleLongest, settleSlow) = (longest, slow);
                     stage = Stage.Done;
                     engine.RequestQuit();
                     break;
@@ -139,6 +147,8 @@ public static class SceneSwitchBench
             $"process start to garage taking input: {garageReady:0.00} s (longest frame {bootLongest:0} ms, {bootSlow} frames over 50 ms, the first window frames included)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"garage button to city taking input:   {cityReady - stageStart:0.00} s (longest frame {cityLongest:0.0} ms, {citySlow} frames over 50 ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"the city's first second:              longest frame {settleLongest:0.0} ms, {settleSlow} frames over 50 ms"));
         return 0;
     }
 
