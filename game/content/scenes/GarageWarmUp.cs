@@ -1,11 +1,13 @@
 using Ravelin.Platform;
+using Ravelin.Platform.Rendering;
 
 namespace Ravelin.Content;
 
 /// <summary>
 /// While the boot bar fills, makes what the garage's first build and first frame would otherwise pay for in
 /// one block: on worker threads the car models, the generated sounds, the physics and the compiled game code;
-/// then, one a frame, the icons of the car grid drawn from the models.
+/// then, one a frame, the icons of the car grid drawn from the models, and the meshes of the car shown first
+/// go to the GPU's upload queue.
 /// </summary>
 public sealed class GarageWarmUp : Behaviour
 {
@@ -32,6 +34,7 @@ public sealed class GarageWarmUp : Behaviour
     {
         if (Done)
         {
+            QueueShownCar();
             Enabled = false;
             return;
         }
@@ -41,6 +44,32 @@ public sealed class GarageWarmUp : Behaviour
         {
             CarIcons.For(_nextIcon);
             _nextIcon++;
+        }
+    }
+
+    /// <summary>The car the garage opens on goes to the GPU during the boot frames, not in the garage's first frame.</summary>
+    private static void QueueShownCar()
+    {
+        int index = SaveKeys.CarIndex.Get();
+        if (index < 0 || index >= CarPrefabs.Templates.Count)
+        {
+            return;
+        }
+
+        var uploads = RenderWorld.Current.Uploads;
+        var model = CarModels.For(CarPrefabs.Templates[index]);
+        foreach (var part in model.Parts.Values)
+        {
+            uploads.Enqueue(part);
+        }
+
+        uploads.Enqueue(model.SteeringWheel);
+        var kit = WheelKit.For(model);
+        uploads.Enqueue(kit.Tyre);
+        uploads.Enqueue(kit.BrakeDisc);
+        foreach (var rim in kit.Rims)
+        {
+            uploads.Enqueue(rim);
         }
     }
 }
