@@ -148,10 +148,28 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         Raylib.BeginDrawing();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var world = RenderWorld.Current;
-        world.BuildFrame(_frame);
+        _renderer.UploadQueued(world);
+        RenderStats stats = default;
+        bool covered = world.IsWorldCovered;
+        if (!covered)
+        {
+            world.BuildFrame(_frame);
+        }
+
+        // After the frame is built, so the player's settings win over what the scene asks for.
         var graphics = GraphicsSettings.Current;
         ApplyGraphics(graphics);
-        var stats = DrawScene(w, h, graphics);
+        if (covered)
+        {
+            // Nothing of the world shows through: its frame time goes to the load under the cover instead.
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            _frameWatch.Restart();
+        }
+        else
+        {
+            stats = DrawScene(w, h, graphics);
+        }
+
         _passes?.Mark(FramePass.EdgeFilter);
 
         // The UI canvases, then anything else that paints over them.

@@ -10,7 +10,7 @@ namespace Ravelin.Platform.Rendering.Gpu;
 /// equal), instance batches, skid ribbons, glass far to near, then particles. Lives only in the window
 /// host; everything it needs is created after the window exists.
 /// </summary>
-internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
+internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUploader, IDisposable
 {
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
@@ -121,6 +121,19 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private static partial void SetClipPlanes(double near, double far);
 
     public RenderStats Draw(RenderFrame frame, int width, int height) => Draw(frame, width, height, null);
+
+    /// <summary>Works off the world's upload queue within its budget; call before drawing the frame.</summary>
+    public void UploadQueued(RenderWorld world) => world.Uploads.Drain(this);
+
+    void IGpuUploader.Upload(MeshData mesh)
+    {
+        for (int i = 0; i < mesh.SubMeshCount; i++)
+        {
+            _meshes.Get(mesh, i, _frame);
+        }
+    }
+
+    void IGpuUploader.Upload(Texture texture) => Textures.Get(texture, _frame);
 
     /// <summary>Draws the 3D frame into <paramref name="target"/> (the screen when null); the shadow pass runs first either way.</summary>
     public RenderStats Draw(RenderFrame frame, int width, int height, RenderTexture2D? target)
