@@ -173,6 +173,14 @@ public sealed class FramePlan
                 continue;
             }
 
+            // Still a caster: the sun may see the faces the camera does not.
+            if (FacesAway(it))
+            {
+                Stats.CulledItems++;
+                Stats.FacingCulled++;
+                continue;
+            }
+
             if (TooSmall(it.WorldBounds))
             {
                 _skip[i] = true;
@@ -305,6 +313,25 @@ public sealed class FramePlan
 
         it.Mesh = mesh;
         return true;
+    }
+
+    /// <summary>
+    /// Whether the eye is behind every face of a one-way mesh (<see cref="MeshData.Facing"/>). Each face
+    /// lies in the box, so none lies lower along the facing than the box's lowest corner: an eye not past
+    /// that corner sees only backs.
+    /// </summary>
+    private bool FacesAway(in DrawItem it)
+    {
+        var facing = it.Mesh.Facing;
+        if (facing == Vector3.Zero || it.Material.DoubleSided)
+        {
+            return false;
+        }
+
+        var n = Vector3.TransformNormal(facing, it.World);
+        var b = it.WorldBounds;
+        var lowest = new Vector3(n.X >= 0f ? b.Min.X : b.Max.X, n.Y >= 0f ? b.Min.Y : b.Max.Y, n.Z >= 0f ? b.Min.Z : b.Max.Z);
+        return Vector3.Dot(_eye - lowest, n) <= 0f;
     }
 
     private bool TooSmall(in Bounds b) => TooSmall(b.Center, b.Extents.Length());

@@ -33,6 +33,13 @@ public sealed class MeshData
     /// <summary>Metres from the camera to the object's origin from which the mesh is not drawn at all (a detail too small to see).</summary>
     public float DrawDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// When every face of the mesh looks the same way (the windows of one wall), that outward direction in
+    /// model space; zero when the faces look every way. From behind all of its faces the planner leaves the
+    /// mesh out before any vertex is processed, where back-face culling would drop them only after.
+    /// </summary>
+    public Vector3 Facing { get; set; }
+
     /// <summary>Whether a level of detail applies: a stand-in and the distance to switch at.</summary>
     public bool HasLowDetail => LowDetail != null && LowDetailDistance > 0f;
 

@@ -13,6 +13,9 @@ public struct RenderStats
     /// <summary>Items and instances left out for size or distance (beyond a draw distance, or smaller than a pixel), counted in <see cref="CulledItems"/> too.</summary>
     public int DetailCulled;
 
+    /// <summary>One-way meshes seen only from behind (<see cref="MeshData.Facing"/>), counted in <see cref="CulledItems"/> too.</summary>
+    public int FacingCulled;
+
     /// <summary>Casters inside the shadow map's square whose shadow could not reach the view.</summary>
     public int ShadowCastersSkipped;
 

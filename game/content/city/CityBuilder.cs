@@ -31,6 +31,9 @@ public static partial class CityBuilder
         new(0.42f, 0.47f, 0.52f), new(0.9f, 0.88f, 0.84f),
     };
 
+    /// <summary>The ways a wall faces, in the order a building's facades are laid out.</summary>
+    private static readonly Vector3[] FacadeNormals = { new(0, 0, -1), new(0, 0, 1), new(-1, 0, 0), new(1, 0, 0) };
+
     private static readonly Color Sidewalk = new(0.66f, 0.65f, 0.62f);
     private static readonly Color Kerb = new(0.52f, 0.52f, 0.5f);
     private static readonly Color White = new(0.92f, 0.92f, 0.9f);
@@ -139,6 +142,7 @@ public static partial class CityBuilder
         private readonly GameObject _colliders;
         private readonly Dictionary<(int, int, Material), MeshData> _meshes = new();
         private readonly List<(int, int, Material)> _order = new();
+        private readonly List<MeshData> _windows = new();
         private readonly InstancedMeshRenderer _poles;
         private readonly InstancedMeshRenderer _heads;
         private readonly InstancedMeshRenderer _trunks;
@@ -267,7 +271,7 @@ public static partial class CityBuilder
             float lotW = (ix1 - ix0) / nx;
             float lotD = (iz1 - iz0) / nz;
             var walls = Mesh(ChunkOf(col, _l.Columns), ChunkOf(row, _l.Rows), _m.Walls);
-            var windows = Mesh(ChunkOf(col, _l.Columns), ChunkOf(row, _l.Rows), _m.Windows);
+            var windows = WindowMeshes(col, row);
             for (int i = 0; i < nx; i++)
             {
                 for (int j = 0; j < nz; j++)
@@ -406,6 +410,14 @@ public static partial class CityBuilder
                 r.CastShadows = key.Item3 == _m.Walls || key.Item3 == _m.Concrete;
             }
 
+            foreach (var windows in _windows)
+            {
+                if (windows.TriangleCount > 0)
+                {
+                    Renderer(windows.Name, windows, _m.Windows, shadows: false);
+                }
+            }
+
             yield return 0.5f;
             Sea();
             yield return 0.9f;
@@ -430,24 +442,71 @@ public static partial class CityBuilder
         private void Sea()
         {
             // A grid rather than one quad: the haze is worked out at the corners, and a single quad's corners
-            // all lie deep in it, which turned the whole sea into a pale wall. Cells under the district are
-            // left out; the ground hides them.
+            // all lie deep in it, which turned the whole sea into a pale wall. The cells grow once the haze has
+            // swallowed most of the water, and neighbours share corners, so the sea costs few vertices. Cells
+            // under the district are left out; the ground hides them.
             var water = new MeshData { Name = "city.sea" };
-            const float far = 2200f, cell = 100f;
             float hw = _l.Width / 2f + _l.Margin, hd = _l.Depth / 2f + _l.Margin;
-            for (float x = -far; x < far - 1f; x += cell)
+            var xs = SeaLines(hw);
+            var zs = SeaLines(hd);
+            foreach (float z in zs)
             {
-                for (float z = -far; z < far - 1f; z += cell)
+                foreach (float x in xs)
                 {
-                    bool under = x >= -hw && x + cell <= hw && z >= -hd && z + cell <= hd;
-                    if (!under)
+                    water.AddVertex(new Vector3(x, WaterLevel, z), Vector3.UnitY, new Vector2(x, z) / 2f);
+                    water.Colors.Add(Color.White);
+                }
+            }
+
+            int row = xs.Count;
+            for (int j = 0; j + 1 < zs.Count; j++)
+            {
+                for (int i = 0; i + 1 < xs.Count; i++)
+                {
+                    bool under = xs[i] >= -hw && xs[i + 1] <= hw && zs[j] >= -hd && zs[j + 1] <= hd;
+                    if (under)
                     {
-                        CityMesh.Flat(water, x, z, x + cell, z + cell, WaterLevel, Color.White, 2f);
+                        continue;
                     }
+
+                    int a = j * row + i;
+                    water.AddTriangle(a, a + row, a + row + 1);
+                    water.AddTriangle(a, a + row + 1, a + 1);
                 }
             }
 
             Renderer("Sea", water, _m.Water, shadows: false);
+        }
+
+        /// <summary>
+        /// Grid lines of the sea along one axis, symmetric about the centre: every 100 m out to well past the
+        /// shore at <paramref name="half"/>, then each cell half as long again as the last, to the horizon.
+        /// </summary>
+        private static List<float> SeaLines(float half)
+        {
+            const float far = 2200f, cell = 100f;
+            float near = MathF.Ceiling((half + 500f) / cell) * cell;
+            var side = new List<float>();
+            float step = cell;
+            for (float t = cell; t < far; t += step)
+            {
+                side.Add(t);
+                if (t >= near)
+                {
+                    step *= 1.5f;
+                }
+            }
+
+            side.Add(far);
+            var lines = new List<float>(side.Count * 2 + 1);
+            for (int k = side.Count - 1; k >= 0; k--)
+            {
+                lines.Add(-side[k]);
+            }
+
+            lines.Add(0f);
+            lines.AddRange(side);
+            return lines;
         }
 
         private void Renderer(string name, MeshData mesh, Material material, bool shadows)
@@ -525,7 +584,23 @@ public static partial class CityBuilder
         private static void SlabBox(MeshData mesh, float x0, float z0, float x1, float z1, float h) =>
             CityMesh.Box(mesh, new Vector3(x0, 0f, z0), new Vector3(x1, h, z1), Kerb, Sidewalk);
 
-        private void Building(MeshData walls, MeshData windows, Vector3 min, Vector3 max)
+        /// <summary>
+        /// The block's windows, one mesh for each way a wall can face. Seen from a street, two of the four
+        /// look away and the planner leaves them out whole; walls of other blocks fall to the view's edges.
+        /// </summary>
+        private MeshData[] WindowMeshes(int col, int row)
+        {
+            var meshes = new MeshData[FacadeNormals.Length];
+            for (int k = 0; k < meshes.Length; k++)
+            {
+                meshes[k] = new MeshData { Name = $"city.{col}.{row}.windows.{k}", Facing = FacadeNormals[k] };
+                _windows.Add(meshes[k]);
+            }
+
+            return meshes;
+        }
+
+        private void Building(MeshData walls, MeshData[] windows, Vector3 min, Vector3 max)
         {
             var wall = WallPalette[_rng.Range(0, WallPalette.Length)];
             var roof = new Color(wall.R * 0.55f, wall.G * 0.55f, wall.B * 0.55f);
@@ -543,10 +618,10 @@ public static partial class CityBuilder
                 CityMesh.Box(walls, at, at + size, roof * 1.3f, roof);
             }
 
-            Facade(windows, min, max, new Vector3(0, 0, -1));
-            Facade(windows, min, max, new Vector3(0, 0, 1));
-            Facade(windows, min, max, new Vector3(-1, 0, 0));
-            Facade(windows, min, max, new Vector3(1, 0, 0));
+            for (int k = 0; k < FacadeNormals.Length; k++)
+            {
+                Facade(windows[k], min, max, FacadeNormals[k]);
+            }
         }
 
         /// <summary>Rows of windows on one face: a shop front at street level, then one row per floor.</summary>

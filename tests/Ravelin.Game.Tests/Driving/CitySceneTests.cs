@@ -134,9 +134,79 @@ public sealed class CitySceneTests : EngineTest
         Assert.True(d.LampCount >= 40);
         Assert.Equal(CityBuilder.DeathZoneTag, d.DeathZone.Tag);
         Assert.True(d.DeathZone.GetComponent<BoxCollider>()!.IsTrigger);
-        int renderers = d.Root.GetComponentsInChildren<MeshRenderer>().Length;
-        Assert.InRange(renderers, 5, 60);
+        // Windows go one mesh per block and facing, so the planner can drop the walls that look away.
+        var renderers = d.Root.GetComponentsInChildren<MeshRenderer>();
+        int windows = renderers.Count(r => r.SharedMaterial!.Name == "city.windows");
+        Assert.InRange(renderers.Length - windows, 5, 60);
+        Assert.InRange(windows, 4, 4 * CityScene.Layout.Map.Sum(row => row.Length));
         Assert.All(d.Root.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Filter!.Mesh!.VertexCount > 0));
+    }
+
+    /// <summary>The planner drops a window mesh whole when the eye is behind its marked facing, so no window may face another way.</summary>
+    [Fact]
+    public void Every_window_faces_the_way_its_mesh_is_marked_and_each_block_has_all_four_ways()
+    {
+        var d = CityBuilder.Build(CityScene.Layout);
+        var windows = d.Root.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.SharedMaterial!.Name == "city.windows")
+            .Select(r => r.Filter!.Mesh!)
+            .ToList();
+
+        Assert.NotEmpty(windows);
+        foreach (var mesh in windows)
+        {
+            Assert.Equal(1f, mesh.Facing.Length(), 3);
+            var p = mesh.Positions;
+            for (int t = 0; t < mesh.Indices.Count; t += 3)
+            {
+                var n = Vector3.Normalize(Vector3.Cross(p[mesh.Indices[t + 1]] - p[mesh.Indices[t]], p[mesh.Indices[t + 2]] - p[mesh.Indices[t]]));
+                Assert.True(Vector3.Dot(n, mesh.Facing) > 0.999f, $"{mesh.Name}: a window faces {n}");
+            }
+        }
+
+        var ways = windows.Select(m => m.Facing).Distinct().ToList();
+        Assert.Equal(4, ways.Count);
+    }
+
+    [Fact]
+    public void The_sea_reaches_the_horizon_all_round_on_few_vertices_and_stops_where_the_ground_begins()
+    {
+        var layout = CityScene.Layout;
+        var d = CityBuilder.Build(layout);
+        var sea = d.Root.GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Sea").Filter!.Mesh!;
+        float hw = layout.Width / 2f + layout.Margin, hd = layout.Depth / 2f + layout.Margin;
+
+        Assert.InRange(sea.VertexCount, 4, 2000);
+        var p = sea.Positions;
+        var tris = Enumerable.Range(0, sea.TriangleCount).Select(t => (A: p[sea.Indices[3 * t]], B: p[sea.Indices[3 * t + 1]], C: p[sea.Indices[3 * t + 2]])).ToList();
+        foreach (var (a, b, c) in tris)
+        {
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0f, "a sea triangle faces down");
+            var centre = (a + b + c) / 3f;
+            Assert.False(MathF.Abs(centre.X) < hw && MathF.Abs(centre.Z) < hd && MathF.Abs(a.X) <= hw && MathF.Abs(b.X) <= hw && MathF.Abs(c.X) <= hw && MathF.Abs(a.Z) <= hd && MathF.Abs(b.Z) <= hd && MathF.Abs(c.Z) <= hd, "sea under the ground");
+        }
+
+        // Water under every point from just past the shore out to the horizon, along both axes and the diagonals.
+        static bool Inside(Vector3 q, (Vector3 A, Vector3 B, Vector3 C) t)
+        {
+            static float Side(Vector3 q, Vector3 u, Vector3 v) => (v.X - u.X) * (q.Z - u.Z) - (v.Z - u.Z) * (q.X - u.X);
+            float s1 = Side(q, t.A, t.B), s2 = Side(q, t.B, t.C), s3 = Side(q, t.C, t.A);
+            return (s1 >= 0 && s2 >= 0 && s3 >= 0) || (s1 <= 0 && s2 <= 0 && s3 <= 0);
+        }
+
+        foreach (var dir in new[] { new Vector2(1, 0), new Vector2(-1, 0), new Vector2(0, 1), new Vector2(0, -1), Vector2.Normalize(new Vector2(1, 1)), Vector2.Normalize(new Vector2(-1, 1)) })
+        {
+            for (float r = 0f; r < 2190f; r += 23f)
+            {
+                var q = new Vector3(dir.X * r, 0f, dir.Y * r);
+                if (MathF.Abs(q.X) <= hw + 100f && MathF.Abs(q.Z) <= hd + 100f)
+                {
+                    continue;
+                }
+
+                Assert.True(tris.Any(t => Inside(q, t)), $"no sea at {q}");
+            }
+        }
     }
 
     [Fact]

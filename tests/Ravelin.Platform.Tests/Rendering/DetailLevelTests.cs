@@ -123,6 +123,34 @@ public sealed class DetailLevelTests
         Assert.Equal(1, plan.Stats.ShadowCastersSkipped);
     }
 
+    /// <summary>The camera at the origin looks down +z; each one-way box stands well inside the view.</summary>
+    [Theory]
+    [InlineData(0f, 20f, 0f, -1f, false, 0f, true)]    // faces the camera
+    [InlineData(0f, 20f, 0f, 1f, false, 0f, false)]    // faces away
+    [InlineData(0f, 20f, 0f, 1f, true, 0f, true)]      // faces away, but both its sides are drawn
+    [InlineData(0f, 20f, 0f, 1f, false, 180f, true)]   // faces away in its own frame, turned round by its placement
+    [InlineData(5f, 20f, 1f, 0f, false, 0f, false)]    // right of the camera, facing further right
+    [InlineData(5f, 20f, -1f, 0f, false, 0f, true)]    // right of the camera, facing back towards it
+    [InlineData(0.2f, 20f, 1f, 0f, false, 0f, true)]   // the eye is past part of the box along the facing
+    public void A_one_way_mesh_seen_only_from_behind_is_left_out_of_the_view_yet_still_casts_its_shadow(
+        float x, float z, float facingX, float facingZ, bool doubleSided, float turn, bool drawn)
+    {
+        var f = Frame(shadows: true);
+        f.Sun.Direction = Vector3.Normalize(new Vector3(0f, -1f, 1f));
+        var wall = Box("wall", 2f);
+        wall.Facing = new Vector3(facingX, 0f, facingZ);
+        var world = Matrix4x4.CreateRotationY(turn * MathF.PI / 180f) * Matrix4x4.CreateTranslation(x, 0f, z);
+        var (min, max) = wall.ComputeBounds();
+        var material = new Material { DoubleSided = doubleSided };
+        f.Items.Add(new DrawItem { Mesh = wall, Material = material, World = world, WorldBounds = new Bounds(min, max).Transform(world), CastShadows = true });
+        var plan = new FramePlan();
+        plan.Build(f, 1280, 720);
+
+        Assert.Equal(drawn ? 1 : 0, plan.OpaqueOrder.Count);
+        Assert.Equal(drawn ? 0 : 1, plan.Stats.FacingCulled);
+        Assert.Equal(1, plan.ShadowOrder.Count);
+    }
+
     [Fact]
     public void Merging_keeps_the_stand_ins_and_pieces_that_switch_at_other_distances_stay_apart()
     {
