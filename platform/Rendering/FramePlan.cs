@@ -238,7 +238,7 @@ public sealed class FramePlan
             for (int i = 0; i < n; i++)
             {
                 ref var it = ref items[i];
-                if (it.CastShadows && !_skip[i] && !it.Material.IsTransparent && shadowFrustum.Intersects(it.WorldBounds))
+                if (it.CastShadows && !_skip[i] && !it.Material.IsTransparent && it.Mesh.ShadowStandIn is not { TriangleCount: 0 } && shadowFrustum.Intersects(it.WorldBounds))
                 {
                     if (!ShadowReachesView(it.WorldBounds))
                     {

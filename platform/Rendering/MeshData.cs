@@ -34,6 +34,13 @@ public sealed class MeshData
     public float DrawDistance { get; set; } = float.PositiveInfinity;
 
     /// <summary>
+    /// A coarse shape cast into the shadow map in place of this mesh, for a part whose fine detail the map
+    /// cannot show anyway (a treaded tyre); an empty one casts nothing (a rim hidden in its tyre's shadow).
+    /// Only for a mesh of one part.
+    /// </summary>
+    public MeshData? ShadowStandIn { get; set; }
+
+    /// <summary>
     /// When every face of the mesh looks the same way (the windows of one wall), that outward direction in
     /// model space; zero when the faces look every way. From behind all of its faces the planner leaves the
     /// mesh out before any vertex is processed, where back-face culling would drop them only after.

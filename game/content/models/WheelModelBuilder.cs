@@ -38,20 +38,27 @@ public static class WheelModelBuilder
 
     public static WheelModelSet Build()
     {
+        // The shadow map has a few texels across a wheel: a plain drum casts all of it, and the rim and the
+        // disc inside the drum cast nothing of their own.
+        var hidden = new MeshData { Name = "wheel.no-shadow" };
         var rims = new List<MeshData>();
         foreach (var (name, build) in RimDesigns)
         {
-            var m = new MeshData { Name = "rim." + name };
+            var m = new MeshData { Name = "rim." + name, ShadowStandIn = hidden };
             build(m);
             rims.Add(m);
         }
 
+        var tyre = Tyre();
+        tyre.ShadowStandIn = ShadowDrum();
+        var disc = BrakeDisc();
+        disc.ShadowStandIn = hidden;
         return new WheelModelSet
         {
-            Tyre = Tyre(),
+            Tyre = tyre,
             Rims = rims,
             RimNames = RimDesigns.Select(r => r.Name).ToArray(),
-            BrakeDisc = BrakeDisc(),
+            BrakeDisc = disc,
             Caliper = Caliper(),
         };
     }
@@ -119,6 +126,14 @@ public static class WheelModelBuilder
         sb.Grid(idx, wrapCols: true);
         var m = new MeshData { Name = "tyre" };
         sb.AppendTo(m);
+        return m;
+    }
+
+    /// <summary>The tyre's outline as a closed drum, rim and all: what the wheel casts into the shadow map.</summary>
+    public static MeshData ShadowDrum()
+    {
+        var m = new MeshData { Name = "tyre.shadow" };
+        MeshKit.Cylinder(m, new Vector3(-0.5f, 0f, 0f), new Vector3(0.5f, 0f, 0f), 1f, 12);
         return m;
     }
 

@@ -32,6 +32,12 @@ public sealed class WheelModelSet
     public static MeshData Fit(MeshData unit, float wheelRadius, float wheelWidth, bool leftSide)
     {
         var scale = Matrix4x4.CreateScale(leftSide ? -wheelWidth : wheelWidth, wheelRadius, wheelRadius);
-        return MeshKit.Transformed(unit, scale, unit.Name + (leftSide ? ".left" : string.Empty));
+        var fitted = MeshKit.Transformed(unit, scale, unit.Name + (leftSide ? ".left" : string.Empty));
+        if (unit.ShadowStandIn is { } standIn)
+        {
+            fitted.ShadowStandIn = standIn.TriangleCount == 0 ? standIn : MeshKit.Transformed(standIn, scale, fitted.Name + ".shadow");
+        }
+
+        return fitted;
     }
 }

@@ -295,10 +295,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
                 Rlgl.DisableBackfaceCulling();
             }
 
+            var caster = first.Mesh.ShadowStandIn ?? first.Mesh;
+            int part = first.Mesh.ShadowStandIn != null ? 0 : first.SubMesh;
             if (run.Count >= FramePlan.InstancingThreshold)
             {
                 int n = FillScratch(order.Slice(run.First, run.Count));
-                foreach (var chunk in _meshes.Get(first.Mesh, first.SubMesh, _frame))
+                foreach (var chunk in _meshes.Get(caster, part, _frame))
                 {
                     fixed (Matrix4x4* m = _scratch)
                     {
@@ -315,7 +317,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
                 {
                     ref var it = ref CurrentFrame.Items[order[run.First + k]];
                     var world = RaylibMatrix.From(it.World);
-                    foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
+                    foreach (var chunk in _meshes.Get(caster, part, _frame))
                     {
                         Raylib.DrawMesh(chunk, _depth.Material, world);
                         Count(chunk, 1);

@@ -65,6 +65,29 @@ public sealed class WheelModelTests
         }
     }
 
+    /// <summary>Fine treads and spokes are lost in the shadow map: the wheel casts a plain drum in their place.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fitted_wheel_casts_one_closed_coarse_drum_as_large_as_its_tyre_and_nothing_for_the_parts_inside(bool left)
+    {
+        var tyre = WheelModelSet.Fit(Set.Value.Tyre, 0.33f, 0.22f, left);
+        var drum = tyre.ShadowStandIn;
+
+        Assert.NotNull(drum);
+        Assert.InRange(drum.VertexCount, 8, tyre.VertexCount / 10);
+        var shell = Assert.Single(MeshChecks.Shells(drum));
+        Assert.True(shell.Closed && shell.Volume > 0);
+        var (min, max) = tyre.ComputeBounds();
+        var (dMin, dMax) = drum.ComputeBounds();
+        Assert.Equal(max.X - min.X, dMax.X - dMin.X, 3);
+        Assert.Equal(max.Y - min.Y, dMax.Y - dMin.Y, 2);
+        foreach (var inside in Set.Value.Rims.Append(Set.Value.BrakeDisc).Select(m => WheelModelSet.Fit(m, 0.33f, 0.22f, left)))
+        {
+            Assert.Equal(0, inside.ShadowStandIn?.TriangleCount);
+        }
+    }
+
     [Fact]
     public void RimsLookClearlyDifferentFaceOnWhicheverWayTheyAreTurned()
     {

@@ -152,6 +152,24 @@ public sealed class DetailLevelTests
     }
 
     [Fact]
+    public void A_part_whose_shadow_stand_in_is_empty_is_drawn_but_cast_into_nothing_while_one_with_a_shape_still_casts()
+    {
+        var f = Frame(shadows: true);
+        f.Sun.Direction = Vector3.Normalize(new Vector3(0f, -1f, 1f));
+        var rim = Box("rim");
+        rim.ShadowStandIn = new MeshData { Name = "nothing" };
+        var tyre = Box("tyre");
+        tyre.ShadowStandIn = Box("drum");
+        Add(f, rim, new Vector3(0, 0.5f, 12));
+        Add(f, tyre, new Vector3(1, 0.5f, 12));
+        var plan = new FramePlan();
+        plan.Build(f, 1280, 720);
+
+        Assert.Equal(2, plan.OpaqueOrder.Count);
+        Assert.Equal("tyre", f.Items[Assert.Single(plan.ShadowOrder.AsSpan().ToArray())].Mesh.Name);
+    }
+
+    [Fact]
     public void Merging_keeps_the_stand_ins_and_pieces_that_switch_at_other_distances_stay_apart()
     {
         StaticState.ResetAll();
