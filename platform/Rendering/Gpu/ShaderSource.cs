@@ -327,15 +327,33 @@ internal static class ShaderSource
 
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+        #ifdef ONE_TO_ONE
+        // The frame as large as the screen: each pixel has a texel of its own, and a plain fetch costs the
+        // software rasteriser a fraction of a filtered lookup.
+        ivec2 lastTexel;
+        vec3 at(ivec2 p, int dx, int dy) { return texelFetch(texture0, clamp(p + ivec2(dx, dy), ivec2(0), lastTexel), 0).rgb; }
+        #endif
+
         void main()
         {
             vec2 uv = fragTexCoord;
+        #ifdef ONE_TO_ONE
+            lastTexel = textureSize(texture0, 0) - 1;
+            ivec2 p = ivec2(uv / texel);
+            vec3 m = at(p, 0, 0);
+            float lM = luma(m);
+            float lNW = luma(at(p, -1, -1));
+            float lNE = luma(at(p, 1, -1));
+            float lSW = luma(at(p, -1, 1));
+            float lSE = luma(at(p, 1, 1));
+        #else
             vec3 m = texture(texture0, uv).rgb;
             float lM = luma(m);
             float lNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
             float lNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
             float lSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
             float lSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+        #endif
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
             if (lMax - lMin < max(0.04, lMax * 0.125))
