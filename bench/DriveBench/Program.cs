@@ -19,6 +19,7 @@ namespace Ravelin.DriveBench;
 ///   shot FILE [--frames N] [--camera NAME]          a screenshot of the city after N frames of driving
 ///   scene [--seconds S]                             the whole city scene headless: frame cost and garbage
 ///   stats                                           triangles of the district and of a car, per material
+///   street-life [--seconds S] [--cars N] [--props N] the kit's traffic and N walkers: physics step and a soak check
 /// Window runs also take --layout N (the touch layout stored under "ControlType"), --pause-at FRAME and
 /// --hide NAME,NAME.
 /// </summary>
@@ -28,6 +29,7 @@ internal static class Program
         usage: Ravelin.DriveBench physics|render|scene|stats|shot FILE|lineup FILE [options]
           --seconds S  --cars N  --props N  --frames N  --camera NAME  --no-shadows
           --layout N  --pause-at FRAME  --hide NAME,NAME
+          street-life: --car-radius M  --car-view M  --walker-radius M  --walker-view M  (full physics out to these)
         """;
 
     private static int Main(string[] args)
@@ -50,6 +52,7 @@ internal static class Program
         string[] hide = options.Text("--hide")?.Split(',') ?? [];
         int? layout = options.OptionalInt("--layout");
         BenchDriver.PauseAtFrame = options.Int("--pause-at", 0);
+        var radii = (options.Float("--car-radius", -1f), options.Float("--car-view", -1f), options.Float("--walker-radius", -1f), options.Float("--walker-view", -1f));
         if (options.Reject("DriveBench", Usage) is { } rejected)
         {
             return rejected;
@@ -63,7 +66,7 @@ internal static class Program
         int rc = command switch
         {
             "physics" => PhysicsRun(seconds, cars, props),
-            "street-life" => StreetLifeRun(seconds, cars, props),
+            "street-life" => StreetLifeRun(seconds, cars, props, radii),
             "stats" => Stats(),
             "scene" => SceneRun(seconds),
             "render" => WindowRun(seconds, shadows, null, 0, camera, hide),
@@ -259,20 +262,33 @@ internal static class Program
     /// The kit's self-driving cars and walkers in the district with the player's car parked at the spawn
     /// point: the physics step's cost, and a soak check that nothing falls, goes NaN or stays stuck.
     /// </summary>
-    private static int StreetLifeRun(float seconds, int cars, int walkers)
+    private static int StreetLifeRun(float seconds, int cars, int walkers, (float Car, float CarView, float Walker, float WalkerView) radii)
     {
         StaticState.ResetAll();
         var layout = CityScene.Layout;
         var district = CityBuilder.Build(layout);
         var root = new GameObject("Street life");
         KitTraffic.Populate(root.Transform, layout, cars, walkers, district.SpawnPoint.Position, seed: 5);
-        GameObject.Instantiate(CarPrefabs.Get(0), district.SpawnPoint.Position + new Vector3(0, 0.3f, 0), district.SpawnPoint.Rotation).Tag = "Player";
+        var spawn = district.SpawnPoint;
+        GameObject.Instantiate(CarPrefabs.Get(0), spawn.Position + new Vector3(0, 0.3f, 0), spawn.Rotation).Tag = "Player";
+
+        // The chase camera's view from behind the parked car: what is in sight keeps its physics further out.
+        var eye = new GameObject("Chase camera") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>(c => c.FarClip = 600f);
+        eye.Transform.SetPositionAndRotation(spawn.Position - spawn.Forward * 7.2f + Vector3.UnitY * 2.6f, spawn.Rotation);
         var host = new HeadlessHost(Time.FixedDeltaTime);
         var timer = new GameObject("StepTimer").AddComponent<StepTimer>();
         Engine.Current.AddSystem(FramePhase.FixedStep, timer.Stop);
         host.Run(10f);
         var kitCars = GameObject.FindObjectsOfType<MobileTPS.Car>();
+        var detail = GameObject.FindFirstObjectOfType<MobileTPS.AgentDetail>()!;
+        detail.carRadius = radii.Car >= 0f ? radii.Car : detail.carRadius;
+        detail.carRadiusInView = radii.CarView >= 0f ? radii.CarView : detail.carRadiusInView;
+        detail.walkerRadius = radii.Walker >= 0f ? radii.Walker : detail.walkerRadius;
+        detail.walkerRadiusInView = radii.WalkerView >= 0f ? radii.WalkerView : detail.walkerRadiusInView;
         Console.WriteLine($"{kitCars.Length} kit cars, {GameObject.FindObjectsOfType<MobileTPS.PedController>().Length} walkers, {PhysicsWorld.Current!.RigidbodyCount} bodies");
+        long fullCars = 0, fullWalkers = 0, looks = 0;
+        double pace = 0;
         int steps = (int)(seconds / Time.FixedDeltaTime);
         timer.Begin(steps);
         long memory = GC.GetTotalMemory(true);
@@ -287,7 +303,12 @@ internal static class Program
                 continue;
             }
 
-            foreach (var c in GameObject.FindObjectsOfType<MobileTPS.Car>())
+            looks++;
+            fullCars += detail.FullCars;
+            fullWalkers += detail.FullWalkers;
+            var all = GameObject.FindObjectsOfType<MobileTPS.Car>();
+            pace += all.Average(c => c.Speed);
+            foreach (var c in all)
             {
                 var p = c.Transform.Position;
                 nan += float.IsFinite(p.X + p.Y + p.Z) ? 0 : 1;
@@ -295,7 +316,7 @@ internal static class Program
                 // Standing still: slow and in the same place as a second ago (a car the warden moved is not).
                 bool stayed = last.TryGetValue(c, out var before) && Vector3.Distance(before, p) < 1f;
                 last[c] = p;
-                int s = stayed && c.getRigidbody!.Velocity.Length() < 0.5f ? still.GetValueOrDefault(c) + 1 : 0;
+                int s = stayed && c.Speed < 0.5f ? still.GetValueOrDefault(c) + 1 : 0;
                 still[c] = s;
                 worstStill = Math.Max(worstStill, s);
             }
@@ -305,6 +326,7 @@ internal static class Program
         long after = GC.GetTotalMemory(true);
         var warden = GameObject.FindFirstObjectOfType<MobileTPS.TrafficWarden>()!;
         Console.WriteLine($"{steps} fixed steps: physics step mean {physics.Average():F3} ms  median {Percentile(physics, 0.5):F3}  p99 {Percentile(physics, 0.99):F3}  max {physics[^1]:F3}");
+        Console.WriteLine($"  fully simulated on average: {fullCars / (double)looks:F1} of {detail.Cars} cars, {fullWalkers / (double)looks:F1} of {detail.Walkers} walkers; mean car speed {pace / looks:F1} m/s");
         Console.WriteLine($"  longest stop {worstStill} s, {warden.Respawned} jams cleared, {fallen} fallen, {nan} NaN; memory {memory / 1048576.0:F1} -> {after / 1048576.0:F1} MiB");
         return 0;
     }

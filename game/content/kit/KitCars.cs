@@ -99,10 +99,11 @@ internal static class KitCars
         var seat = new GameObject("LeftFrontSeatPivot", root.Transform);
         seat.Transform.LocalPosition = new Vector3(-model.Track * 0.22f, 0.25f, model.Wheelbase * 0.05f);
         var trigger = new GameObject("CarEnterTrigger", root.Transform) { Tag = "CarEnterTrigger" };
-        trigger.Transform.LocalPosition = door.Transform.LocalPosition + Vector3.UnitY * 0.9f;
+        // Clear of the road: a trigger resting on the ground would be tested against it every step.
+        trigger.Transform.LocalPosition = door.Transform.LocalPosition + Vector3.UnitY * 1.1f;
         trigger.AddComponent<BoxCollider>(c =>
         {
-            c.Size = new Vector3(1.4f, 1.8f, 1.6f);
+            c.Size = new Vector3(1.4f, 1.4f, 1.6f);
             c.IsTrigger = true;
         });
         trigger.AddComponent<CarEnterTrigger>(t =>

@@ -11,6 +11,9 @@ public class PedController : BaseHelper, IDamageReceiver
     internal const float LethalCarSpeed = 3.5f;
     private const float Tiny = 0.00001f;
 
+    /// <summary>Cosine of the heading error (about 1.5°) a walker lets pass before it turns to face its way.</summary>
+    private const float FacingTolerance = 0.99965f;
+
     public float speed = 3f;
     public Animator? animator;
     public Vector3 direction;
@@ -21,6 +24,12 @@ public class PedController : BaseHelper, IDamageReceiver
     private Waypoint? _currentWaypoint;
 
     public Path? currentPath { get; set; }
+
+    /// <summary>
+    /// Far from the player a walker glides along its path on a kinematic body: the solver has nothing to
+    /// do for it, yet cars still see it and it still pushes what it walks into.
+    /// </summary>
+    public bool Simplified { get; private set; }
 
     public Waypoint? currentWaypoint
     {
@@ -55,6 +64,22 @@ public class PedController : BaseHelper, IDamageReceiver
         currentWaypoint = next[RandomSource.Range(0, next.Count - 1)];
     }
 
+    /// <summary>Switches between the kinematic glide far away and the physical walker near the player.</summary>
+    public void Simplify(bool cheap)
+    {
+        if (cheap == Simplified || getRigidbody is not { } rb)
+        {
+            return;
+        }
+
+        Simplified = cheap;
+        rb.IsKinematic = cheap;
+        if (!cheap)
+        {
+            rb.Velocity = speed * direction;
+        }
+    }
+
     protected override void FixedUpdate()
     {
         var toGoal = targetPosition - Transform.Position;
@@ -64,7 +89,15 @@ public class PedController : BaseHelper, IDamageReceiver
         {
             if (getRigidbody is { } rb)
             {
-                rb.Velocity = speed * direction;
+                if (Simplified)
+                {
+                    // Level with the ground it stands on: a kerb's height is not worth a ray per step.
+                    rb.MovePosition(rb.Position + speed * Time.FixedDeltaTime * new Vector3(direction.X, 0f, direction.Z));
+                }
+                else
+                {
+                    rb.Velocity = speed * direction;
+                }
             }
         }
         else
@@ -75,10 +108,19 @@ public class PedController : BaseHelper, IDamageReceiver
         var flat = new Vector3(direction.X, 0f, direction.Z);
         if (flat.LengthSquared() > Tiny * Tiny)
         {
-            Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(flat));
+            // Turning the object moves its body by hand, which costs the solver a teleport: only for a real turn.
+            flat = Vector3.Normalize(flat);
+            var facing = Transform.Forward;
+            if (Vector3.Dot(flat, Vector3.Normalize(new Vector3(facing.X, 0f, facing.Z) + new Vector3(0f, 0f, 1e-6f))) < FacingTolerance)
+            {
+                Transform.Rotation = Mathf.LookRotation(flat);
+            }
         }
 
-        animator?.SetFloat("speed", getRigidbody?.Velocity.Length() ?? 0f, 0.12f, Time.FixedDeltaTime);
+        if (animator != null)
+        {
+            animator.SetFloat("speed", Simplified ? speed : getRigidbody?.Velocity.Length() ?? 0f, 0.12f, Time.FixedDeltaTime);
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)
