@@ -29,10 +29,17 @@ public class AgentDetail : Behaviour
     /// <summary>An agent goes back on rails only this much beyond the radius that made it physical, so the edge does not flicker.</summary>
     public float hysteresis = 1.15f;
 
+    private static readonly List<Rigidbody> s_traffic = new();
+
     private readonly List<Car> _cars = new();
     private readonly List<PedController> _walkers = new();
     private float _nextCheck;
     private float _nextRoster;
+
+    static AgentDetail() => StaticState.RegisterReset(s_traffic.Clear);
+
+    /// <summary>The bodies of the cars about (the kit's and the player's), for walkers that watch out for them.</summary>
+    public static IReadOnlyList<Rigidbody> Traffic => s_traffic;
 
     /// <summary>Agents under full physics at the last look.</summary>
     public int FullCars { get; private set; }
@@ -66,7 +73,14 @@ public class AgentDetail : Behaviour
     /// <summary>Runs one classification now, for all agents alive.</summary>
     public void Classify()
     {
-        var player = GameObject.FindWithTag("Player")?.Transform.Position;
+        var playerObject = GameObject.FindWithTag("Player");
+        var player = playerObject?.Transform.Position;
+        s_traffic.Clear();
+        if (playerObject?.GetComponent<Rigidbody>() is { } own)
+        {
+            s_traffic.Add(own);
+        }
+
         var cam = Camera.Main;
         Vector3? eye = cam?.Transform.Position;
         Frustum? view = cam == null ? null : new Frustum(cam.ToView().ViewProjection(cam.Aspect));
@@ -76,6 +90,11 @@ public class AgentDetail : Behaviour
             if (!car.IsAlive)
             {
                 continue;
+            }
+
+            if (car.getRigidbody is { } body)
+            {
+                s_traffic.Add(body);
             }
 
             bool full = Wanted(car.Transform.Position, 8f, carRadius, carRadiusInView, car.Simplified, player, eye, view);
@@ -98,6 +117,8 @@ public class AgentDetail : Behaviour
     }
 
     // The margin widens the view a little, so an agent is physical before the camera swings onto it.
+    protected override void OnDestroy() => s_traffic.Clear();
+
     private bool Wanted(Vector3 at, float margin, float radius, float inView, bool cheapNow, Vector3? player, Vector3? eye, Frustum? view)
     {
         if (player == null && eye == null)

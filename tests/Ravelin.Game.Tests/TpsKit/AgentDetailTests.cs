@@ -199,4 +199,77 @@ public sealed class AgentDetailTests : EngineTest
 
         Assert.True(full != car.Simplified, where);
     }
+
+    [Theory]
+    [InlineData(5f, 12f, true)]
+    [InlineData(8f, 16f, true)]
+    [InlineData(14f, 4f, false)]
+    public void A_walker_steps_out_of_the_way_of_a_car_it_has_time_to_avoid_and_falls_to_one_it_has_not(float carSpeed, float carDistance, bool escapes)
+    {
+        KitScene.Ground();
+        var far = KitScene.Waypoint(new Vector3(0f, 0f, 8f));
+        var kerb = KitScene.Waypoint(new Vector3(0f, 0f, -6f), far);
+        var go = new GameObject("walker") { Tag = "Ped" };
+        go.Transform.Position = new Vector3(0f, 0f, -0.4f);
+        go.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = 0.35f;
+            c.Center = new Vector3(0f, 0.35f, 0f);
+        });
+        go.AddComponent<Rigidbody>(r =>
+        {
+            r.Mass = 70f;
+            r.FreezeRotation = true;
+        });
+        var walker = go.AddComponent<PedController>(p =>
+        {
+            p.speed = 1.3f;
+            p.ragdoll = new Prefab("ragdoll", () => new GameObject("ragdoll").AddComponent<Ragdoll>().GameObject);
+        });
+        walker.currentWaypoint = kerb;
+        walker.SetNextWaypointIndex();
+        Assert.Same(far, walker.currentWaypoint);
+
+        // A car body crossing the walker's way along +x: no wheels, nothing slows it but the walker.
+        var carGo = new GameObject("car") { Tag = "Car" };
+        carGo.Transform.Position = new Vector3(-carDistance, 0.9f, 0f);
+        carGo.Transform.Rotation = Mathf.LookRotation(Vector3.UnitX);
+        carGo.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.8f, 1.2f, 4.4f));
+        var carBody = carGo.AddComponent<Rigidbody>(r =>
+        {
+            r.Mass = 1200f;
+            r.UseGravity = false;
+        });
+        carGo.AddComponent<Car>();
+        Detail(walkerRadius: 100f);
+        Host.Step(1, 0.01f);
+        carBody.Velocity = new Vector3(carSpeed, 0f, 0f);
+
+        bool dodged = false;
+        for (int i = 0; i < 300 && walker.IsAlive; i++)
+        {
+            Host.Step();
+            dodged |= walker.Dodging;
+            if (carGo.Transform.Position.X > 6f)
+            {
+                break;
+            }
+        }
+
+        Assert.Equal(escapes, walker.IsAlive);
+        if (!escapes)
+        {
+            Assert.NotNull(GameObject.Find("ragdoll"));
+            return;
+        }
+
+        Assert.True(dodged);
+        Assert.Equal(100, walker.hitPoints);
+        Assert.True(carGo.Transform.Position.X > 6f, "the walker stood its ground and stopped the car");
+
+        // With the car gone it goes on across the street.
+        Host.Run(12f);
+        Assert.False(walker.Dodging);
+        Assert.True(go.Transform.Position.Z > 6f, $"the walker stayed at {go.Transform.Position} after the car had passed");
+    }
 }
