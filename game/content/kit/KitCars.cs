@@ -95,9 +95,12 @@ internal static class KitCars
         var nose = new GameObject("Nose", root.Transform);
         nose.Transform.LocalPosition = new Vector3(0f, model.NoseBox.Centre.Y, model.NoseBox.Centre.Z + model.NoseBox.Size.Z * 0.5f + 0.05f);
         var door = new GameObject("LeftEnterPivot", root.Transform);
-        door.Transform.LocalPosition = new Vector3(-(model.Track * 0.5f + 0.9f), 0f, model.Wheelbase * 0.1f);
+        door.Transform.LocalPosition = model.DriverDoor;
+
+        // The seat pivot is where the driver's hips rest, on top of the cushion.
         var seat = new GameObject("LeftFrontSeatPivot", root.Transform);
-        seat.Transform.LocalPosition = new Vector3(-model.Track * 0.22f, 0.25f, model.Wheelbase * 0.05f);
+        seat.Transform.LocalPosition = model.DriverSeat + new Vector3(0f, 0.08f, 0f);
+        var animator = AddDoor(root, model, paint);
         var trigger = new GameObject("CarEnterTrigger", root.Transform) { Tag = "CarEnterTrigger" };
         // Clear of the road: a trigger resting on the ground would be tested against it every step.
         trigger.Transform.LocalPosition = door.Transform.LocalPosition + Vector3.UnitY * 1.1f;
@@ -122,6 +125,7 @@ internal static class KitCars
         {
             r.leftEnterPivot = door.Transform;
             r.leftFrontSeatPivot = seat.Transform;
+            r.animator = animator;
         });
         root.AddComponent<Car>(c =>
         {
@@ -137,6 +141,75 @@ internal static class KitCars
     }
 
     private static readonly Dictionary<string, MeshData> s_wheels = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (MeshData Panel, MeshData Opening)> s_doors = new(StringComparer.Ordinal);
+    private static readonly Color Opening = new(0.07f, 0.07f, 0.08f);
+    private static Material? s_opening;
+
+    /// <summary>Degrees the driver's door swings out on its front hinge.</summary>
+    public const float DoorOpenAngle = 68f;
+
+    /// <summary>
+    /// The driver's door: a panel in the body's paint on a hinge at its front edge, over a dark opening that
+    /// shows while it stands open, and the rig's animator that swings it for getting in ("car_enter") and out
+    /// ("car_exit") with the door's sounds at the moments it opens and shuts.
+    /// </summary>
+    private static Animator AddDoor(GameObject root, CarModelData model, Material paint)
+    {
+        float halfWidth = model.Size.X * 0.5f;
+        float front = model.DriverSeat.Z + 0.55f;
+        const float length = 1.05f;
+        var belly = model.ChassisBoxes[0];
+        float bottom = model.BodyRestHeight + 0.1f;
+        float top = belly.Centre.Y + belly.Size.Y * 0.5f - 0.04f;
+        if (!s_doors.TryGetValue(model.Id, out var meshes))
+        {
+            var panel = new MeshData { Name = "traffic.door." + model.Id };
+            CityMesh.Box(panel, new Vector3(-0.05f, bottom, -length), new Vector3(0f, top, 0f), Color.White, Color.White, bottom: true);
+            var opening = new MeshData { Name = "traffic.door.opening." + model.Id };
+            CityMesh.Box(opening, new Vector3(-0.02f, bottom + 0.04f, -length + 0.05f), new Vector3(0f, top - 0.03f, -0.05f), Opening, Opening, bottom: true);
+            meshes = (panel, opening);
+            s_doors[model.Id] = meshes;
+        }
+
+        var hinge = new GameObject("DriverDoor", root.Transform);
+        hinge.Transform.LocalPosition = new Vector3(-halfWidth - 0.015f, 0f, front);
+        AddMesh(hinge, "Panel", meshes.Panel, paint, false);
+        var gap = new GameObject("DoorOpening", root.Transform);
+        gap.Transform.LocalPosition = new Vector3(-halfWidth + 0.01f, 0f, front);
+        AddMesh(gap, "Opening", meshes.Opening, s_opening ??= new Material(ShaderKind.Lit, Color.White, "traffic.door.opening"), false);
+
+        // Shut, the body's own shut lines draw the door: the panel and the opening cost draws only while it moves.
+        var door = hinge.Transform;
+        hinge.SetActive(false);
+        gap.SetActive(false);
+        void Swing(float degrees)
+        {
+            bool open = degrees > 0.5f;
+            if (hinge.ActiveSelf != open)
+            {
+                hinge.SetActive(open);
+                gap.SetActive(open);
+            }
+
+            door.LocalRotation = Mathf.Euler(0f, degrees, 0f);
+        }
+
+        var rig = root.GetComponent<CarRig>;
+        var animator = root.AddComponent<Animator>(a =>
+        {
+            a.AddState("shut");
+            a.DefaultState = "shut";
+            a.AddState("car_enter", new AnimationClip("car_enter", CarEntryPose.GetInSeconds)
+                .AddCurve(new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 0f), new Keyframe(0.75f, DoorOpenAngle), new Keyframe(1.3f, DoorOpenAngle), new Keyframe(CarEntryPose.GetInSeconds, 0f)), Swing)
+                .AddEvent(0.3f / CarEntryPose.GetInSeconds, () => rig()?.OnDoorOpen())
+                .AddEvent(1f, () => rig()?.OnDoorClose()));
+            a.AddState("car_exit", new AnimationClip("car_exit", 1.45f)
+                .AddCurve(new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, DoorOpenAngle), new Keyframe(0.9f, DoorOpenAngle), new Keyframe(1.45f, 0f)), Swing)
+                .AddEvent(0f, () => rig()?.OnDoorOpen())
+                .AddEvent(1f, () => rig()?.OnDoorClose()));
+        });
+        return animator;
+    }
 
     /// <summary>Tyre and hubcap in one mesh: their colours are in the vertices, so one draw serves both.</summary>
     private static MeshData Wheel(CarModelData model)
