@@ -19,6 +19,7 @@ namespace Ravelin.DriveBench;
 ///   shot FILE [--frames N] [--camera NAME]          a screenshot of the city after N frames of driving
 ///   scene [--seconds S]                             the whole city scene headless: frame cost and garbage
 ///   stats                                           triangles of the district and of a car, per material
+///   kit-enter FILE [--at S]                         the character getting into a parked kit car, S seconds in
 ///   street-life [--seconds S] [--cars N] [--props N] the kit's traffic and N walkers: physics step and a soak check
 /// Window runs also take --layout N (the touch layout stored under "ControlType"), --pause-at FRAME and
 /// --hide NAME,NAME.
@@ -26,9 +27,10 @@ namespace Ravelin.DriveBench;
 internal static class Program
 {
     private const string Usage = """
-        usage: Ravelin.DriveBench physics|render|scene|stats|shot FILE|lineup FILE [options]
+        usage: Ravelin.DriveBench physics|render|scene|stats|street-life|shot FILE|lineup FILE|kit-enter FILE [options]
           --seconds S  --cars N  --props N  --frames N  --camera NAME  --no-shadows
           --layout N  --pause-at FRAME  --hide NAME,NAME
+          kit-enter: --at S  (seconds into getting in when the picture is taken)
           street-life: --car-radius M  --car-view M  --walker-radius M  --walker-view M  (full physics out to these)
         """;
 
@@ -41,9 +43,10 @@ internal static class Program
         }
 
         string command = args[0];
-        string? file = command is "shot" or "lineup" && args.Length > 1 ? args[1] : null;
+        string? file = command is "shot" or "lineup" or "kit-enter" && args.Length > 1 ? args[1] : null;
         var options = new BenchArgs(args[(file == null ? 1 : 2)..]);
         float seconds = options.Float("--seconds", command == "physics" ? 30f : 20f);
+        float at = options.Float("--at", 1.1f);
         int cars = options.Int("--cars", 41);
         int props = options.Int("--props", 60);
         int frames = options.Int("--frames", 240);
@@ -72,6 +75,7 @@ internal static class Program
             "render" => WindowRun(seconds, shadows, null, 0, camera, hide),
             "shot" when file != null => WindowRun(0f, shadows, Path.GetFullPath(file), frames, camera, hide),
             "lineup" when file != null => Lineup(Path.GetFullPath(file)),
+            "kit-enter" when file != null => KitEnter(Path.GetFullPath(file), at),
             _ => -1,
         };
         if (rc == -1)
@@ -198,6 +202,63 @@ internal static class Program
         SceneManager.LoadSceneNow("City");
         using var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, Resizable = false, ScreenshotPath = file, ScreenshotFrame = 90 });
         return host.Run(Engine.Current);
+    }
+
+    /// <summary>The kit's character getting into a parked kit car on the plaza, held still <paramref name="at"/> seconds in.</summary>
+    private static int KitEnter(string file, float at)
+    {
+        if (!WindowHost.HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine($"no window: {reason}");
+            return 1;
+        }
+
+        InstantiateCar.ModeName.Set("NoTraffic");
+        SceneManager.Register("City", scene =>
+        {
+            CityScene.Build(scene);
+            var spot = CityScene.Layout.BlockCentre(1, 1) + new Vector3(4f, 0.3f, 14f);
+            var car = GameObject.Instantiate(KitCars.Traffic(CarModels.For(CarBodyStyle.Sedan), aiControl: false), spot, Mathf.Euler(0f, 20f, 0f))
+                .GetComponent<MobileTPS.Car>()!;
+            var player = KitCharacter.Build(Physics.DefaultRaycastLayers);
+            var door = car.getCarRig!.leftEnterPivot!;
+            player.Transform.SetPositionAndRotation(door.Position - car.Transform.Right * 0.9f - car.Transform.Forward * 0.9f, car.Transform.Rotation);
+            player._car = car;
+            var eye = new GameObject("KitEnterCamera");
+            eye.Transform.Position = spot + Vector3.Transform(new Vector3(-5.2f, 1.9f, -3.4f), car.Transform.Rotation);
+            eye.Transform.LookAt(spot + Vector3.Transform(new Vector3(-0.7f, 0.8f, 0.2f), car.Transform.Rotation));
+            eye.AddComponent<Camera>(c =>
+            {
+                c.FieldOfView = 50f;
+                c.Depth = 10f;
+            });
+            new GameObject("Stage").AddComponent<EntryStage>(s => s.HoldAt = at);
+        });
+        AudioSystem.Install(AudioDevices.OpenDefault());
+        SceneManager.LoadSceneNow("City");
+        using var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, Resizable = false, ScreenshotPath = file, ScreenshotFrame = 240 });
+        return host.Run(Engine.Current);
+    }
+
+    /// <summary>Presses the kit's car button once the scene has settled, and stops time a set while into getting in.</summary>
+    private sealed class EntryStage : Behaviour
+    {
+        private const float Settle = 1f;
+
+        public float HoldAt { get; set; }
+
+        protected override void Update()
+        {
+            if (Time.GameTime >= Settle && Time.GameTime - Time.DeltaTime < Settle)
+            {
+                MobileTPS.Messenger.Router.Invoke("OnCarInteraction", "");
+            }
+
+            if (Time.GameTime >= Settle + HoldAt)
+            {
+                Time.TimeScale = 0f;
+            }
+        }
     }
 
     /// <summary>The whole city scene headless (HUD, cameras, input, the car on autopilot): frame cost and garbage.</summary>

@@ -16,6 +16,9 @@ internal static class KitCharacter
     public const string Name = "KitPlayer";
     public const string CharacterTag = "KitPlayer";
 
+    /// <summary>Feet to the top of the head.</summary>
+    public const float Height = 1.8f;
+
     private static readonly Color Jacket = new(0.1f, 0.11f, 0.14f);
     private static readonly Color Trousers = new(0.2f, 0.24f, 0.35f);
     private static readonly Color Skin = new(0.8f, 0.6f, 0.46f);
@@ -34,7 +37,7 @@ internal static class KitCharacter
         CityMesh.Box(torso, new Vector3(-0.24f, 0.88f, -0.14f), new Vector3(0.24f, 1.45f, 0.14f), Jacket, Jacket, bottom: true);
         CityMesh.Box(torso, new Vector3(-0.245f, 1.2f, -0.145f), new Vector3(0.245f, 1.26f, 0.145f), Stripe, Stripe, bottom: true);
         CityMesh.Box(torso, new Vector3(-0.11f, 1.47f, -0.12f), new Vector3(0.11f, 1.76f, 0.12f), Skin, Skin, bottom: true);
-        CityMesh.Box(torso, new Vector3(-0.12f, 1.7f, -0.13f), new Vector3(0.12f, 1.8f, 0.13f), Jacket, Jacket, bottom: true);
+        CityMesh.Box(torso, new Vector3(-0.12f, 1.7f, -0.13f), new Vector3(0.12f, Height, 0.13f), Jacket, Jacket, bottom: true);
         Part(figure, "Torso", Vector3.Zero, torso);
 
         var leftLeg = Limb(figure, "LeftLeg", new Vector3(-0.11f, 0.88f, 0f), 0.16f, 0.88f, Trousers);
@@ -48,7 +51,7 @@ internal static class KitCharacter
         root.AddComponent<CapsuleCollider>(c =>
         {
             c.Radius = 0.3f;
-            c.Height = 1.8f;
+            c.Height = Height;
             c.Center = new Vector3(0f, 0.9f, 0f);
         });
         var body = root.AddComponent<Rigidbody>(r =>

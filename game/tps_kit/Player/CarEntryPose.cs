@@ -25,6 +25,10 @@ public class CarEntryPose : Behaviour
     /// <summary>Height of the hips above the figure's feet: how far the figure drops to sit on a cushion.</summary>
     public float hipHeight = 0.88f;
 
+    /// <summary>How far the hips sink into the cushion, and how far the figure leans back, to fit under a low roof.</summary>
+    public float seatSink = 0.3f;
+    public float seatLean = 18f;
+
     public float seatedLegs = -72f;
     public float seatedArms = -48f;
 
@@ -112,7 +116,7 @@ public class CarEntryPose : Behaviour
         }
 
         float c = Smooth(MathF.Min(1f, (t - 0.95f) / 0.7f));
-        Place(Vector3.Lerp(door.Position, Seated(seat), c), car * Yaw(90f * (1f - c)));
+        Place(Vector3.Lerp(door.Position, Seated(seat), c), Quaternion.Slerp(car * Yaw(90f), SeatedRotation(seat), c));
         Limbs(seatedLegs * c, seatedLegs * c, seatedArms * c, seatedArms * c);
     }
 
@@ -124,7 +128,7 @@ public class CarEntryPose : Behaviour
             return;
         }
 
-        Place(Seated(seat), seat.Rotation);
+        Place(Seated(seat), SeatedRotation(seat));
         Limbs(seatedLegs, seatedLegs, seatedArms, seatedArms);
     }
 
@@ -140,12 +144,17 @@ public class CarEntryPose : Behaviour
         var car = door.Rotation;
         float c = Smooth(MathF.Min(1f, t / 0.65f));
         float turn = t < 0.65f ? -90f * Smooth(MathF.Min(1f, t / 0.3f)) : -90f * (1f - Smooth((t - 0.65f) / 0.45f));
-        Place(Vector3.Lerp(Seated(seat), door.Position, c), car * Yaw(turn));
+        var upright = car * Yaw(turn);
+        Place(Vector3.Lerp(Seated(seat), door.Position, c), t < 0.3f ? Quaternion.Slerp(SeatedRotation(seat), upright, Smooth(t / 0.3f)) : upright);
         float bent = 1f - c;
         Limbs(seatedLegs * bent, seatedLegs * bent, seatedArms * bent, seatedArms * bent);
     }
 
-    private Vector3 Seated(Transform seat) => seat.Position - seat.Up * hipHeight;
+    private Quaternion SeatedRotation(Transform seat) => seat.Rotation * Mathf.Euler(-seatLean, 0f, 0f);
+
+    /// <summary>Where the figure's feet go for its hips to rest on the seat, leaning back.</summary>
+    private Vector3 Seated(Transform seat) =>
+        seat.Position - seat.Up * seatSink - Vector3.Transform(new Vector3(0f, hipHeight, 0f), SeatedRotation(seat));
 
     private void Place(Vector3 position, Quaternion rotation) => figure!.SetPositionAndRotation(position, rotation);
 

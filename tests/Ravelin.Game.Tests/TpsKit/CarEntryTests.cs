@@ -13,7 +13,8 @@ public sealed class CarEntryTests : EngineTest
     public void Getting_into_a_kit_car_walks_the_figure_to_the_swinging_door_and_sits_it_down_without_a_jump_and_out_again()
     {
         KitScene.Ground();
-        var car = GameObject.Instantiate(KitCars.Traffic(CarModels.For(CarBodyStyle.Sedan), aiControl: false), new Vector3(0f, 0.3f, 0f), Quaternion.Identity)
+        var model = CarModels.For(CarBodyStyle.Sedan);
+        var car = GameObject.Instantiate(KitCars.Traffic(model, aiControl: false), new Vector3(0f, 0.3f, 0f), Quaternion.Identity)
             .GetComponent<Car>()!;
         var player = KitCharacter.Build(Physics.DefaultRaycastLayers);
         Host.Run(1f);
@@ -46,8 +47,10 @@ public sealed class CarEntryTests : EngineTest
         Assert.InRange(widest, KitCars.DoorOpenAngle - 1f, KitCars.DoorOpenAngle + 1f);
         Assert.False(door.GameObject.ActiveSelf);
         Assert.True(longestStep < 0.12f, $"the figure jumped {longestStep:0.00} m in one step");
-        var hips = player.Transform.Find("Figure/LeftLeg")!.Position;
-        Assert.True(Vector3.Distance(hips, rig.leftFrontSeatPivot!.Position) < 0.15f, $"the figure sits at {hips}, the seat is at {rig.leftFrontSeatPivot.Position}");
+        var hips = player.Transform.Find("Figure/LeftLeg")!.Position - rig.leftFrontSeatPivot!.Position;
+        Assert.True(new Vector2(hips.X, hips.Z).Length() < 0.3f && hips.Y < 0f, $"the figure's hips are {hips} off the seat");
+        var head = figure.Position + figure.Up * KitCharacter.Height;
+        Assert.True(head.Y < car.Transform.Position.Y + model.Size.Y - 0.05f, $"the head pokes through the roof at {head.Y:0.00}");
         Assert.True(Vector3.Distance(startedAt, figure.Position) > 1.5f, "the figure never left the kerb");
 
         // Out again: back to the door, standing straight on the player object, the door shut behind.
