@@ -31,7 +31,7 @@ internal static class Program
           --seconds S  --cars N  --props N  --frames N  --camera NAME  --no-shadows
           --layout N  --pause-at FRAME  --hide NAME,NAME
           kit-enter: --at S  (seconds into getting in when the picture is taken)
-          street-life: --car-radius M  --car-view M  --walker-radius M  --walker-view M  (full physics out to these)
+          street-life: --online (the online ride's mix)  --car-radius M  --car-view M  --walker-radius M  --walker-view M  (full physics out to these)
         """;
 
     private static int Main(string[] args)
@@ -47,6 +47,7 @@ internal static class Program
         var options = new BenchArgs(args[(file == null ? 1 : 2)..]);
         float seconds = options.Float("--seconds", command == "physics" ? 30f : 20f);
         float at = options.Float("--at", 1.1f);
+        bool online = options.Flag("--online");
         int cars = options.Int("--cars", 41);
         int props = options.Int("--props", 60);
         int frames = options.Int("--frames", 240);
@@ -69,7 +70,7 @@ internal static class Program
         int rc = command switch
         {
             "physics" => PhysicsRun(seconds, cars, props),
-            "street-life" => StreetLifeRun(seconds, cars, props, radii),
+            "street-life" => StreetLifeRun(seconds, cars, props, radii, online),
             "stats" => Stats(),
             "scene" => SceneRun(seconds),
             "render" => WindowRun(seconds, shadows, null, 0, camera, hide),
@@ -323,13 +324,13 @@ internal static class Program
     /// The kit's self-driving cars and walkers in the district with the player's car parked at the spawn
     /// point: the physics step's cost, and a soak check that nothing falls, goes NaN or stays stuck.
     /// </summary>
-    private static int StreetLifeRun(float seconds, int cars, int walkers, (float Car, float CarView, float Walker, float WalkerView) radii)
+    private static int StreetLifeRun(float seconds, int cars, int walkers, (float Car, float CarView, float Walker, float WalkerView) radii, bool online)
     {
         StaticState.ResetAll();
         var layout = CityScene.Layout;
         var district = CityBuilder.Build(layout);
         var root = new GameObject("Street life");
-        KitTraffic.Populate(root.Transform, layout, cars, walkers, district.SpawnPoint.Position, seed: 5);
+        KitTraffic.Populate(root.Transform, layout, cars, walkers, district.SpawnPoint.Position, seed: online ? 9 : 5, fastShare: online ? 0.4f : 0f);
         var spawn = district.SpawnPoint;
         GameObject.Instantiate(CarPrefabs.Get(0), spawn.Position + new Vector3(0, 0.3f, 0), spawn.Rotation).Tag = "Player";
 
@@ -353,6 +354,26 @@ internal static class Program
         int steps = (int)(seconds / Time.FixedDeltaTime);
         timer.Begin(steps);
         long memory = GC.GetTotalMemory(true);
+        var drifters = GameObject.FindObjectsOfType<MobileTPS.DriftDriver>();
+        var sliding = new HashSet<MobileTPS.DriftDriver>();
+        int slides = 0;
+        float widestSlip = 0f;
+        Engine.Current.AddSystem(FramePhase.FixedStep, () =>
+        {
+            foreach (var d in drifters)
+            {
+                if (d.IsAlive && d.Drifting && sliding.Add(d))
+                {
+                    slides++;
+                }
+                else if (!d.Drifting)
+                {
+                    sliding.Remove(d);
+                }
+
+                widestSlip = d.Drifting ? MathF.Max(widestSlip, MathF.Abs(d.SlipAngle)) : widestSlip;
+            }
+        });
         var still = new Dictionary<MobileTPS.Car, int>();
         var last = new Dictionary<MobileTPS.Car, Vector3>();
         int worstStill = 0, fallen = 0, nan = 0;
@@ -388,6 +409,11 @@ internal static class Program
         var warden = GameObject.FindFirstObjectOfType<MobileTPS.TrafficWarden>()!;
         Console.WriteLine($"{steps} fixed steps: physics step mean {physics.Average():F3} ms  median {Percentile(physics, 0.5):F3}  p99 {Percentile(physics, 0.99):F3}  max {physics[^1]:F3}");
         Console.WriteLine($"  fully simulated on average: {fullCars / (double)looks:F1} of {detail.Cars} cars, {fullWalkers / (double)looks:F1} of {detail.Walkers} walkers; mean car speed {pace / looks:F1} m/s");
+        if (drifters.Length > 0)
+        {
+            Console.WriteLine($"  {drifters.Length} drifting drivers: {slides} slides, widest slip angle {widestSlip:F0} degrees");
+        }
+
         Console.WriteLine($"  longest stop {worstStill} s, {warden.Respawned} jams cleared, {fallen} fallen, {nan} NaN; memory {memory / 1048576.0:F1} -> {after / 1048576.0:F1} MiB");
         return 0;
     }

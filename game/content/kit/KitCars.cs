@@ -21,17 +21,45 @@ internal static class KitCars
     public static Prefab AnyOf(IReadOnlyList<CarModelData> models, float fastShare = 0f) =>
         new("TrafficCar", () =>
         {
-            var car = Build(models[RandomSource.Range(0, models.Count)], aiControl: true);
+            var model = models[RandomSource.Range(0, models.Count)];
+            var car = Build(model, aiControl: true);
             if (RandomSource.Value < fastShare)
             {
-                // The other "players" of the online ride: some drive well above the traffic's pace.
+                // The other "players" of the online ride: some drive well above the traffic's pace, and half
+                // of those take the corners sideways.
                 var kit = car.GetComponent<Car>()!;
                 kit.EngineTorque *= 1.7f;
+                kit.cruiseSpeed *= 1.4f;
                 kit.getCarHitDetection!.range = 20f;
+                if (RandomSource.Value < 0.5f)
+                {
+                    Drifter(car, model);
+                }
             }
 
             return car;
         });
+
+    /// <summary>Makes a traffic car a drifting driver's, with skid marks behind its rear wheels.</summary>
+    public static DriftDriver Drifter(GameObject car, CarModelData model)
+    {
+        var marks = new List<TrailRenderer>();
+        for (int i = 2; i < 4; i++)
+        {
+            var mark = new GameObject($"SkidMark{i}", car.Transform);
+            mark.Transform.LocalPosition = model.WheelCentres[i] - new Vector3(0f, model.WheelRadius - 0.03f, 0f);
+            marks.Add(mark.AddComponent<TrailRenderer>(t =>
+            {
+                t.Width = model.WheelWidth * 0.9f;
+                t.Color = new Color(0.06f, 0.06f, 0.07f, 0.75f);
+                t.Lifetime = 5f;
+                t.MinVertexDistance = 0.3f;
+                t.Emitting = false;
+            }));
+        }
+
+        return car.AddComponent<DriftDriver>(d => d.skidMarks.AddRange(marks));
+    }
 
     private static GameObject Build(CarModelData model, bool aiControl)
     {
