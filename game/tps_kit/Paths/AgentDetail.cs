@@ -12,6 +12,9 @@ namespace MobileTPS;
 public class AgentDetail : Behaviour
 {
     internal const float Interval = 0.2f;
+
+    /// <summary>Frames a look at every agent is spread over.</summary>
+    internal const int Slices = 6;
     private const float RosterInterval = 1f;
 
     /// <summary>Walkers this close stay physical whether seen or not.</summary>
@@ -35,6 +38,13 @@ public class AgentDetail : Behaviour
     private readonly List<PedController> _walkers = new();
     private float _nextCheck;
     private float _nextRoster;
+    private int _cursor = -1;
+    private int _passCars;
+    private int _passWalkers;
+    private GameObject? _player;
+    private Vector3? _playerAt;
+    private Vector3? _eye;
+    private Frustum? _view;
 
     static AgentDetail() => StaticState.RegisterReset(s_traffic.Clear);
 
@@ -52,75 +62,119 @@ public class AgentDetail : Behaviour
 
     protected override void Update()
     {
-        if (Time.GameTime < _nextCheck)
+        if (_cursor < 0)
         {
-            return;
+            if (Time.GameTime < _nextCheck)
+            {
+                return;
+            }
+
+            _nextCheck = Time.GameTime + Interval;
+            if (Time.GameTime >= _nextRoster)
+            {
+                _nextRoster = Time.GameTime + RosterInterval;
+                _cars.Clear();
+                _cars.AddRange(GameObject.FindObjectsOfType<Car>());
+                _walkers.Clear();
+                _walkers.AddRange(GameObject.FindObjectsOfType<PedController>());
+                _player = null;
+            }
+
+            BeginPass();
         }
 
-        _nextCheck = Time.GameTime + Interval;
-        if (Time.GameTime >= _nextRoster)
+        // A look is spread over a few frames: the sight lines of a whole city in one frame would show.
+        int total = _cars.Count + _walkers.Count;
+        for (int budget = Math.Max(1, (total + Slices - 1) / Slices); budget > 0 && _cursor < total; budget--)
         {
-            _nextRoster = Time.GameTime + RosterInterval;
-            _cars.Clear();
-            _cars.AddRange(GameObject.FindObjectsOfType<Car>());
-            _walkers.Clear();
-            _walkers.AddRange(GameObject.FindObjectsOfType<PedController>());
+            Look(_cursor++);
         }
 
-        Classify();
+        if (_cursor >= total)
+        {
+            EndPass();
+        }
     }
 
-    /// <summary>Runs one classification now, for all agents alive.</summary>
+    /// <summary>Runs one whole look now, for all agents alive.</summary>
     public void Classify()
     {
-        var playerObject = GameObject.FindWithTag("Player");
-        var player = playerObject?.Transform.Position;
+        BeginPass();
+        for (int total = _cars.Count + _walkers.Count; _cursor < total; _cursor++)
+        {
+            Look(_cursor);
+        }
+
+        EndPass();
+    }
+
+    private void BeginPass()
+    {
+        _cursor = 0;
+        _passCars = 0;
+        _passWalkers = 0;
+        if (_player is not { IsAlive: true })
+        {
+            _player = GameObject.FindWithTag("Player");
+        }
+
+        _playerAt = _player?.Transform.Position;
         s_traffic.Clear();
-        if (playerObject?.GetComponent<Rigidbody>() is { } own)
+        if (_player?.GetComponent<Rigidbody>() is { } own)
         {
             s_traffic.Add(own);
         }
 
-        var cam = Camera.Main;
-        Vector3? eye = cam?.Transform.Position;
-        Frustum? view = cam == null ? null : new Frustum(cam.ToView().ViewProjection(cam.Aspect));
-        FullCars = 0;
         foreach (var car in _cars)
         {
-            if (!car.IsAlive)
-            {
-                continue;
-            }
-
-            if (car.getRigidbody is { } body)
+            if (car.IsAlive && car.getRigidbody is { } body)
             {
                 s_traffic.Add(body);
             }
-
-            bool full = Wanted(car.Transform.Position, 8f, carRadius, carRadiusInView, car.Simplified, player, eye, view);
-            car.Simplify(!full);
-            FullCars += car.Simplified ? 0 : 1;
         }
 
-        FullWalkers = 0;
-        foreach (var walker in _walkers)
+        var cam = Camera.Main;
+        _eye = cam?.Transform.Position;
+        _view = cam == null ? null : new Frustum(cam.ToView().ViewProjection(cam.Aspect));
+    }
+
+    private void Look(int index)
+    {
+        if (index < _cars.Count)
         {
-            if (!walker.IsAlive)
+            var car = _cars[index];
+            if (car.IsAlive)
             {
-                continue;
+                car.Simplify(!Wanted(car.Transform.Position, 8f, carRadius, carRadiusInView, car.Simplified));
+                _passCars += car.Simplified ? 0 : 1;
             }
 
-            bool full = Wanted(walker.Transform.Position, 3f, walkerRadius, walkerRadiusInView, walker.Simplified, player, eye, view);
-            walker.Simplify(!full);
-            FullWalkers += walker.Simplified ? 0 : 1;
+            return;
+        }
+
+        var walker = _walkers[index - _cars.Count];
+        if (walker.IsAlive)
+        {
+            walker.Simplify(!Wanted(walker.Transform.Position, 3f, walkerRadius, walkerRadiusInView, walker.Simplified));
+            _passWalkers += walker.Simplified ? 0 : 1;
         }
     }
 
-    // The margin widens the view a little, so an agent is physical before the camera swings onto it.
+    private void EndPass()
+    {
+        FullCars = _passCars;
+        FullWalkers = _passWalkers;
+        _cursor = -1;
+    }
+
     protected override void OnDestroy() => s_traffic.Clear();
 
-    private bool Wanted(Vector3 at, float margin, float radius, float inView, bool cheapNow, Vector3? player, Vector3? eye, Frustum? view)
+    // The margin widens the view a little, so an agent is physical before the camera swings onto it.
+    private bool Wanted(Vector3 at, float margin, float radius, float inView, bool cheapNow)
     {
+        var player = _playerAt;
+        var eye = _eye;
+        var view = _view;
         if (player == null && eye == null)
         {
             return true;
