@@ -4,7 +4,10 @@ using Ravelin.Platform;
 
 namespace MobileTPS;
 
-/// <summary>A pedestrian walking the path graph; dies from a fast car or enough shots and leaves a ragdoll.</summary>
+/// <summary>
+/// A pedestrian walking the path graph; steps out of the way of a car coming at it when there is time,
+/// dies from a fast car or enough shots and leaves a ragdoll.
+/// </summary>
 public class PedController : BaseHelper, IDamageReceiver
 {
     internal const float ArriveDistance = 1.5f;
@@ -21,7 +24,7 @@ public class PedController : BaseHelper, IDamageReceiver
     /// <summary>Beyond the path and its clearance, a band where a walker waits rather than walk into a passing car.</summary>
     private const float WaitBand = 1f;
 
-    /// <summary>Cars further off than this are not worth a look: even a fast one is more than the warning away.</summary>
+    /// <summary>Cars further off than this are not worth a look: at city speeds they are more than the warning away.</summary>
     private const float LookRange = 35f;
     private const float Tiny = 0.00001f;
 
