@@ -18,8 +18,34 @@ public static class GarageScene
 {
     public static void Build(Scene scene)
     {
+        foreach (float _ in BuildInSlices(scene))
+        {
+        }
+    }
+
+    /// <summary>
+    /// Builds the garage a block at a time, yielding its progress, so the loading bar keeps moving: the car
+    /// models and icons are waited for (the boot screen starts them), then the room, the screens and the windows.
+    /// </summary>
+    public static IEnumerable<float> BuildInSlices(Scene scene)
+    {
+        CarModels.BuildAhead(CarPrefabs.Templates);
+        var templates = CarPrefabs.Templates;
+        for (int i = 0; i < templates.Count; i++)
+        {
+            // Each icon is drawn from its model: waiting for the model keeps its build off this thread.
+            while (!CarModels.IsReady(templates[i]))
+            {
+                yield return 0.1f;
+            }
+
+            CarIcons.For(i);
+            yield return 0.1f + 0.4f * (i + 1) / templates.Count;
+        }
+
         Room();
         var stand = Stand();
+        yield return 0.55f;
         var flow = new GameObject("Scene Flow");
         var loader = flow.AddComponent<SceneLoader>();
         var currency = flow.AddComponent<Currency>();
@@ -35,6 +61,7 @@ public static class GarageScene
         flow.AddComponent<BuyCarButton>(b => b._carSelection = selection);
         var screens = flow.AddComponent<GarageScreens>(g => g._selection = selection);
         var canvas = BuildScreens(screens, selection, currency, loader, online, connection);
+        yield return 0.75f;
         GarageEconomy.AddTo(canvas.Transform, flow, loader);
 
         // The economy's buttons sit under the wallet and show with the main screen only.
@@ -46,6 +73,7 @@ public static class GarageScene
 
         ConnectionPopup.Build(canvas.Transform, connection);
         LevelSelectionWindow.BuildLevelsWindow(canvas.Transform);
+        yield return 0.85f;
 
         // The customization screens (paint, neon, tint, wheels, suspension); the garage handles Esc/B itself.
         var tuning = TuningScreens.Build(canvas.Transform, selection, onBack: () => screens.Show(CamerasEnum.Main), backKey: false);
@@ -264,7 +292,7 @@ public static class GarageScene
         }
 
         GameObject? screen = null;
-        screen = SettingsScreen.Build(canvas.Transform, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile);
+        screen = SettingsScreen.Build(canvas.Transform, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile, SettingsPages.Profile);
     }
 
     /// <summary>The address the bottom bar's link opens outside the game.</summary>
@@ -420,7 +448,11 @@ public static class GarageScene
                 Radius = 8f,
                 Blocks = true,
                 Ref = frame,
-                Children = { new ImageNode("Icon", Color.White) { Sprite = CarIcons.For(i), Width = 56f, Height = 28f, Dock = Dock.Center } },
+                Children =
+                {
+                    new ImageNode("Icon", Color.White) { Sprite = CarIcons.For(i), Width = 56f, Height = 28f, Dock = Dock.Center },
+                    new ImageNode("Lock", Theme.Background.WithAlpha(0.85f)) { Radius = 10f, Width = 20f, Height = 20f, Dock = Dock.TopRight(1f), Children = { CueMarks.Padlock("Padlock", CuePalette.Stop, 11f, Dock.Center) } },
+                },
                 Built = go =>
                 {
                     var icon = go.Transform.Find("Icon")!.GetComponent<Image>()!;
@@ -430,6 +462,7 @@ public static class GarageScene
                         c._carIndex = index;
                         c._carIcon = icon;
                         c._frame = frame.Value;
+                        c._lockMark = go.Transform.Find("Lock")!.GameObject;
                     });
                     var button = go.AddComponent<Button>(b => b.TargetGraphic = frame.Value);
                     button.Navigable = false;
