@@ -1,0 +1,111 @@
+using System.Globalization;
+using Ravelin.Platform;
+
+namespace Ravelin.Game;
+
+/// <summary>
+/// Records a level run on the car's own fixed steps, from its spawn through the "GO!" to the end of the
+/// mission or the scene: snaps each step's inputs to the file's grid before the car uses them, keeps a pose
+/// every few steps, and hands the run to the store when it ends.
+/// </summary>
+public class ReplayRecorder : Behaviour, ICarInputTap
+{
+    /// <summary>Seconds between two poses of the track: 20 a second, smooth enough once interpolated.</summary>
+    public const float PoseSeconds = 0.05f;
+
+    private readonly List<ReplayInput> _inputs = new();
+    private readonly List<ReplayPose> _poses = new();
+    private ReplayFile _header = new();
+    private ParkingManager? _manager;
+    private VehicleController2017? _car;
+    private int _goStep = -1;
+    private int _interval = 5;
+    private bool _ended;
+
+    /// <summary>The run once it has ended; null while it is being recorded.</summary>
+    public ReplayFile? Result { get; private set; }
+
+    public event Action<ReplayFile>? Ended;
+
+    /// <summary>Starts recording <paramref name="car"/>; <paramref name="header"/> carries the level, car and seed.</summary>
+    public void Begin(VehicleController2017 car, ParkingManager? manager, ReplayFile header)
+    {
+        _car = car;
+        _manager = manager;
+        _interval = Math.Max(1, (int)MathF.Round(PoseSeconds / header.FixedStep));
+        _header = header;
+        car.InputTap = this;
+    }
+
+    public void OnFixedStep(VehicleController2017 car)
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        if (_goStep >= 0 && _manager != null && (!_manager.IsAlive || _manager.Finished))
+        {
+            bool won = _manager.IsAlive && !_manager.TimeFailed && _manager.CollisionCount <= 2;
+            End(won ? ReplayOutcome.Finished : ReplayOutcome.Failed);
+            return;
+        }
+
+        var input = ReplayInput.From(car.steerInput, car.throttleInput, car.handBrake, car.canControll);
+        car.steerInput = input.SteerValue;
+        car.throttleInput = input.ThrottleValue;
+        if (_goStep < 0 && input.Controlled)
+        {
+            _goStep = _inputs.Count;
+        }
+
+        if (_inputs.Count % _interval == 0 && car.rigid != null)
+        {
+            _poses.Add(new ReplayPose(car.rigid.Position, car.rigid.Rotation));
+        }
+
+        _inputs.Add(input);
+    }
+
+    protected override void OnDestroy()
+    {
+        // Left, restarted or the game closed: a run that got going is still worth keeping.
+        if (!_ended && _goStep >= 0)
+        {
+            End(ReplayOutcome.Abandoned);
+        }
+
+        if (_car != null && _car.InputTap == this)
+        {
+            _car.InputTap = null;
+        }
+    }
+
+    private void End(ReplayOutcome outcome)
+    {
+        _ended = true;
+        var body = _car?.rigid;
+        Result = new ReplayFile
+        {
+            LevelId = _header.LevelId,
+            CarIndex = _header.CarIndex,
+            EngineLevel = _header.EngineLevel,
+            SpeedLevel = _header.SpeedLevel,
+            BrakeLevel = _header.BrakeLevel,
+            Wheel = _header.Wheel,
+            Collapse = _header.Collapse,
+            Camber = _header.Camber,
+            Seed = _header.Seed,
+            FixedStep = _header.FixedStep,
+            GoStep = _goStep,
+            Outcome = outcome,
+            EndPosition = body?.Position ?? default,
+            PoseInterval = _interval,
+            Inputs = _inputs.ToArray(),
+            Poses = _poses.ToArray(),
+        };
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"run of level {_header.LevelId + 1} recorded: {outcome}, {Result.RunSeconds:0.00} s, {_inputs.Count} steps"));
+        ReplayStore.Save(Result);
+        Ended?.Invoke(Result);
+    }
+}

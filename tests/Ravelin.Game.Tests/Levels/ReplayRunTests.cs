@@ -1,0 +1,47 @@
+using System.Numerics;
+using Ravelin.Platform;
+
+namespace Ravelin.Game.Tests.Levels;
+
+/// <summary>A level run driven to its end, recorded, and played back headless from the file alone.</summary>
+public sealed class ReplayRunTests : EngineTest
+{
+    private static (ReplayFile Run, Vector3 End, bool Finished, int Hits, TimeSpan Left) Record(HeadlessHost host, int levelId)
+    {
+        var run = LevelRun.Start(host, levelId);
+        var recorder = run.Car.GetComponent<ReplayRecorder>()!;
+        Assert.True(host.StepUntil(() => recorder.Result != null, maxFrames: 150 * 60), $"level {levelId + 1}: the run never ended");
+        var file = ReplayFile.FromBytes(recorder.Result!.ToBytes());
+        return (file, run.Car.rigid!.Position, run.Manager?.Finished ?? false, run.Manager?.CollisionCount ?? -1, run.Manager?.Remaining ?? default);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_recorded_level_run_plays_back_to_the_same_end(int levelId)
+    {
+        // Another level first: what a scene leaves behind (the fixed steps' phase against the frames) must
+        // not reach the recorded one.
+        LevelRun.Start(Host, 1);
+        Host.Step(601);
+        var recorded = Record(Host, levelId);
+        Assert.Equal(ReplayOutcome.Finished, recorded.Run.Outcome);
+        Assert.True(recorded.Run.RunSeconds > 5f, $"a run of {recorded.Run.RunSeconds} s drove nothing");
+
+        // A fresh process state, as a replay started from the command line has.
+        StaticState.ResetAll();
+        var host = new HeadlessHost();
+        ReplaySession.Playback = recorded.Run;
+        ReplaySession.PrepareProfile(recorded.Run);
+        var replay = LevelRun.Load(host, recorded.Run.LevelId);
+        var player = replay.Car.GetComponent<ReplayPlayer>()!;
+        Assert.Null(replay.Car.GetComponent<ReplayRecorder>());
+        Assert.True(host.StepUntil(() => player.HasEnded, maxFrames: 150 * 60));
+
+        Assert.True(player.EndDistance < 0.01f, $"the replay ended {player.EndDistance:0.000} m from the recording ({player.EndPosition} against {recorded.Run.EndPosition})");
+        Assert.True(Vector3.Distance(recorded.End, replay.Car.rigid!.Position) < 0.01f);
+        Assert.Equal(recorded.Finished, replay.Manager?.Finished ?? false);
+        Assert.Equal(recorded.Hits, replay.Manager?.CollisionCount ?? -1);
+        Assert.Equal(recorded.Left, replay.Manager?.Remaining ?? default);
+    }
+}
