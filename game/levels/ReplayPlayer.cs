@@ -51,6 +51,7 @@ public class ReplayPlayer : Behaviour, ICarInputTap
         }
 
         HasEnded = true;
+        ReplaySession.PlaybackEnded = true;
         car.throttleInput = 0f;
         car.steerInput = 0f;
         EndPosition = car.rigid?.Position ?? Vector3.Zero;

@@ -14,6 +14,7 @@ public static class ReplaySession
         {
             Playback = null;
             QuitAtEnd = false;
+            PlaybackEnded = false;
         });
     }
 
@@ -22,6 +23,9 @@ public static class ReplaySession
 
     /// <summary>The game ends where the played-back run ended.</summary>
     public static bool QuitAtEnd { get; set; }
+
+    /// <summary>The played-back run has reached its end.</summary>
+    public static bool PlaybackEnded { get; internal set; }
 
     /// <summary>Writes what a replay needs before the city loads: its level, its car and that car's upgrades and tuning.</summary>
     public static void PrepareProfile(ReplayFile file)
