@@ -46,6 +46,7 @@ public static class UiScreens
         ("graphics-settings", "graphics preset, its switches and the frame limit", () => SettingsScreen.Build(UiKit.CreateCanvas("Settings").Transform, new Ravelin.Platform.Rendering.GraphicsSettings { ViewDistance = 0.9f }, _ => { }, () => { }, VolumeRows.Sample(0.75f, 0.6f, 0.7f))),
         ("ride-choice", "the garage's mode window with career progress", () => LevelSelectionWindow.Preview(levels: false)),
         ("level-selection", "the levels window: stars, best times and locks", () => LevelSelectionWindow.Preview(levels: true)),
+        ("minimap", "the corner map: a quarter of the city, the next gate pinned to the rim, car-up", MinimapHud.Preview),
         ("stat-texts", "coin counter, milestone, drift, bonus and pick-up texts shown", StatTextsHud.Preview),
     }.Concat(EconomyScreens.Registered).ToArray();
 
