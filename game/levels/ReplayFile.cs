@@ -308,7 +308,7 @@ public sealed class ReplayFile
     {
         int total = r.ReadInt32();
         int runs = r.ReadInt32();
-        if (total < 0 || runs < 0 || runs > total || runs > bodyLength / 7 || total > MaxBytes)
+        if (total < 0 || runs < 0 || runs > total || runs > bodyLength / ReplayInput.RunBytes || total > MaxBytes)
         {
             throw new ReplayFormatException("damaged (input count)");
         }
@@ -317,8 +317,8 @@ public sealed class ReplayFile
         for (int i = 0; i < runs; i++)
         {
             int count = r.ReadInt32();
-            var input = ReplayInput.FromFlags(r.ReadSByte(), r.ReadSByte(), r.ReadByte());
-            if (count < 1 || count > total - inputs.Count)
+            var input = ReplayInput.FromFlags(r.ReadSingle(), r.ReadSingle(), r.ReadByte());
+            if (count < 1 || count > total - inputs.Count || !float.IsFinite(input.Steer) || !float.IsFinite(input.Throttle))
             {
                 throw new ReplayFormatException("damaged (input runs do not add up)");
             }

@@ -43,8 +43,8 @@ public class ReplayPlayer : Behaviour, ICarInputTap
         if (_step < _file.EndStep)
         {
             var input = _file.Inputs[_step++];
-            car.steerInput = input.SteerValue;
-            car.throttleInput = input.ThrottleValue;
+            car.steerInput = input.Steer;
+            car.throttleInput = input.Throttle;
             car.handBrake = input.HandBrake;
             car.canControll = input.Controlled;
             return;

@@ -5,8 +5,8 @@ namespace Ravelin.Game;
 
 /// <summary>
 /// Records a level run on the car's own fixed steps, from its spawn through the "GO!" to the end of the
-/// mission or the scene: snaps each step's inputs to the file's grid before the car uses them, keeps a pose
-/// every few steps, and hands the run to the store when it ends.
+/// mission or the scene: each step's inputs as the car uses them, a pose every few steps, handed to the
+/// store when it ends.
 /// </summary>
 public class ReplayRecorder : Behaviour, ICarInputTap
 {
@@ -51,9 +51,7 @@ public class ReplayRecorder : Behaviour, ICarInputTap
             return;
         }
 
-        var input = ReplayInput.From(car.steerInput, car.throttleInput, car.handBrake, car.canControll);
-        car.steerInput = input.SteerValue;
-        car.throttleInput = input.ThrottleValue;
+        var input = new ReplayInput(car.steerInput, car.throttleInput, car.handBrake, car.canControll);
         if (_goStep < 0 && input.Controlled)
         {
             _goStep = _inputs.Count;

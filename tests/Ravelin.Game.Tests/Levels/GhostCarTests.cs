@@ -26,7 +26,7 @@ public sealed class GhostCarTests : EngineTest
             poses[i] = new ReplayPose(new Vector3(10f * t, 0.5f, 20f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 180f));
         }
 
-        var inputs = Enumerable.Range(0, 1000).Select(i => ReplayInput.From(0f, 1f, false, i >= go)).ToArray();
+        var inputs = Enumerable.Range(0, 1000).Select(i => new ReplayInput(0f, 1f, false, i >= go)).ToArray();
         return new ReplayFile { LevelId = 0, GoStep = go, Outcome = ReplayOutcome.Finished, Inputs = inputs, Poses = poses };
     }
 

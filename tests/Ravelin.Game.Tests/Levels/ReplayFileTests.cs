@@ -21,7 +21,7 @@ public sealed class ReplayFileTests : EngineTest
         {
             // Held stretches, as keys give, and a sweep of the stick, as a pad gives.
             float steer = i < 500 ? 0f : MathF.Sin(i * 0.05f);
-            inputs[i] = ReplayInput.From(steer, i < 600 ? 1f : -0.5f, i is > 700 and < 720, i >= goStep);
+            inputs[i] = new ReplayInput(steer, i < 600 ? 1f : -0.5f, i is > 700 and < 720, i >= goStep);
         }
 
         var poses = new ReplayPose[(steps + 4) / 5];
@@ -53,18 +53,10 @@ public sealed class ReplayFileTests : EngineTest
         Assert.Equal(run.Poses, back.Poses);
         Assert.Equal(6f, back.RunSeconds, 4);
 
-        // 400 changing steps cost 7 bytes each; the 500 held ones collapse into a handful of runs.
+        // 400 changing steps cost a run each; the 500 held ones collapse into a handful of runs.
         int inputBytes = bytes.Length - run.Poses.Count * 28;
-        Assert.True(inputBytes < 450 * 7, $"{inputBytes} bytes of inputs");
+        Assert.True(inputBytes < 410 * ReplayInput.RunBytes, $"{inputBytes} bytes of inputs");
     }
-
-    [Theory]
-    [InlineData(0.3f, 38)]
-    [InlineData(-1f, -127)]
-    [InlineData(2f, 127)]
-    [InlineData(float.NaN, 0)]
-    public void Inputs_are_snapped_to_127ths_and_kept_in_range(float value, int expected) =>
-        Assert.Equal(expected, ReplayInput.Quantise(value));
 
     public static TheoryData<string, string> BadFiles() => new()
     {
