@@ -7,7 +7,7 @@ namespace Ravelin.Content;
 
 /// <summary>
 /// The corner map while driving: the quarter round the car, the next gate or bay of a level (pinned to the
-/// rim when it is further), level points in free ride and the pick-ups nearby. One small CPU texture
+/// rim when it is further), the ghost, level points in free ride and the pick-ups nearby. One small CPU texture
 /// repainted eight times a second and drawn as one image: one draw call, one upload of 83 KB a repaint.
 /// M turns it between north-up and car-up; G shows or hides a level's ghost.
 /// </summary>
@@ -97,6 +97,11 @@ public class Minimap : Behaviour
                     View.Dot(Texture, point.Transform.Position, 4f, MinimapView.PointMark, pinToRim: true);
                 }
             }
+        }
+
+        if (_ghost != null && GhostCar.EnabledKey.Get())
+        {
+            View.Dot(Texture, _ghost.Transform.Position, 3f, MinimapView.GhostMark, pinToRim: false);
         }
 
         if (NextTarget is { } target)

@@ -18,6 +18,7 @@ public sealed class MinimapView
     public static readonly Color CoinMark = Color.FromBytes(255, 170, 40);
     public static readonly Color DollarMark = Color.FromBytes(90, 220, 110);
     public static readonly Color CarMark = Color.White;
+    public static readonly Color GhostMark = Color.FromBytes(150, 215, 255);
 
     private readonly CityLayout _layout;
     private readonly Color[] _blockColours;
