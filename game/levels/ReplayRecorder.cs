@@ -13,8 +13,9 @@ public class ReplayRecorder : Behaviour, ICarInputTap
     /// <summary>Seconds between two poses of the track: 20 a second, smooth enough once interpolated.</summary>
     public const float PoseSeconds = 0.05f;
 
-    private readonly List<ReplayInput> _inputs = new();
-    private readonly List<ReplayPose> _poses = new();
+    /// <summary>Two minutes of steps up front: the lists do not grow while the car is driven.</summary>
+    private readonly List<ReplayInput> _inputs = new(12000);
+    private readonly List<ReplayPose> _poses = new(2400);
     private ReplayFile _header = new();
     private ParkingManager? _manager;
     private VehicleController2017? _car;
