@@ -94,7 +94,7 @@ public class Minimap : Behaviour
             {
                 if (point.IsAlive && point.GameObject.ActiveInHierarchy)
                 {
-                    View.Dot(Texture, point.Transform.Position, 4f, MinimapView.PointMark, pinToRim: true);
+                    View.Dot(Texture, point.Transform.Position, 3.5f, MinimapView.PointMark, pinToRim: false);
                 }
             }
         }

@@ -3,13 +3,13 @@ using Ravelin.Platform;
 
 namespace Ravelin.Content;
 
-/// <summary>The minimap's panel under the speed readout: the map, the orientation switch and the ghost switch.</summary>
+/// <summary>The minimap's panel under the speed readout and the coin counter: the map, the orientation switch and the ghost switch.</summary>
 public static class MinimapHud
 {
     public const float MapSide = 180f;
 
-    /// <summary>Clear of the speed panel above it.</summary>
-    public const float Top = 150f;
+    /// <summary>Clear of the speed panel and the coin counter above it.</summary>
+    public const float Top = 200f;
 
     /// <summary>The map alone over the district, turned with a car heading east, the next gate off the map to its north-east.</summary>
     public static void Preview()
