@@ -10,7 +10,7 @@ public sealed class CommandLine
           --profile PATH        player profile database (default: profile.db in the user's data folder)
           --scene NAME          start in this scene (GameInitializer, Garage, City)
           --mode NAME           city mode written before the first scene (Levels, City, Online, NoTraffic, FreeMode)
-          --headless            run without a window, GPU or audio device (needs --frames)
+          --headless            run without a window, GPU or audio device (needs --frames, except with --replay)
           --frames N            run N frames and exit (headless: fixed 1/60 s frames)
           --screenshot FILE     draw --frames frames (default 120) in a window, save a PNG and exit
           --bench SECONDS       run for SECONDS in a window and print frame-time percentiles
