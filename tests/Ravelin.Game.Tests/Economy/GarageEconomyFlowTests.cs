@@ -102,7 +102,7 @@ public sealed class GarageEconomyFlowTests : EngineTest
 
         // Short of the price: confirmed, refused, offered free dollars.
         Click("Buy Car Button");
-        Assert.Equal("Buy for $12,000?", TextOf("Text", "ConfirmPurchasePopUp"));
+        Assert.Equal("Buy for $18,000?", TextOf("Text", "ConfirmPurchasePopUp"));
         Click("ConfirmPurchaseButton");
         Assert.False(IsShowing("ConfirmPurchasePopUp"));
         Assert.True(IsShowing("NotEnoughMoneyPopup"));
@@ -112,7 +112,7 @@ public sealed class GarageEconomyFlowTests : EngineTest
         Click("OK Button", "FreeRewardFinishedPopup");
 
         // With enough money the same button buys the car.
-        CurrencyEvents.SendDollarsAdded(10000);
+        CurrencyEvents.SendDollarsAdded(16000);
         Click("Buy Car Button");
         Click("ConfirmPurchaseButton");
         Assert.Equal(3750, Dollars);

@@ -20,7 +20,8 @@ public static class GarageEconomy
     /// <summary>The catalogue car the purchase demonstrates.</summary>
     public const int ShowcaseCarIndex = 2;
 
-    public const int ShowcaseCarPrice = 12000;
+    /// <summary>What the showcase car costs: its catalogue price, so the bar and the garage never disagree.</summary>
+    public static int ShowcaseCarPrice => CarCatalogue.Entries[ShowcaseCarIndex].Cost;
 
     /// <summary>The car the reward chain's first step grants.</summary>
     public const int RewardCarIndex = 1;
