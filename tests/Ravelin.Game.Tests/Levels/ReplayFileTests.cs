@@ -32,9 +32,22 @@ public sealed class ReplayFileTests : EngineTest
 
         return new ReplayFile
         {
-            LevelId = levelId, CarIndex = 2, EngineLevel = 1, SpeedLevel = 2, BrakeLevel = 3, Wheel = 4, Collapse = 0.05f, Camber = -0.2f,
-            Seed = 98765, FixedStep = 0.01f, GoStep = goStep, Outcome = outcome, EndPosition = new Vector3(1.5f, 0.01f, -70.25f),
-            PoseInterval = 5, Inputs = inputs, Poses = poses,
+            LevelId = levelId,
+            CarIndex = 2,
+            EngineLevel = 1,
+            SpeedLevel = 2,
+            BrakeLevel = 3,
+            Wheel = 4,
+            Collapse = 0.05f,
+            Camber = -0.2f,
+            Seed = 98765,
+            FixedStep = 0.01f,
+            GoStep = goStep,
+            Outcome = outcome,
+            EndPosition = new Vector3(1.5f, 0.01f, -70.25f),
+            PoseInterval = 5,
+            Inputs = inputs,
+            Poses = poses,
         };
     }
 
