@@ -30,7 +30,7 @@ public class GhostCar : Behaviour
     {
         var root = new GameObject("Ghost");
         var body = new GameObject("GhostBody", root.Transform);
-        var material = new Material(ShaderKind.LitTransparent, GhostColor, "ghost") { DoubleSided = false };
+        var material = new Material(ShaderKind.LitTransparent, GhostColor, "ghost");
         Matrix4x4.Invert(player.Transform.LocalToWorldMatrix, out var toCar);
         foreach (var renderer in player.GameObject.GetComponentsInChildren<MeshRenderer>())
         {

@@ -45,7 +45,8 @@ public class ReplayRecorder : Behaviour, ICarInputTap
             return;
         }
 
-        if (_goStep >= 0 && _manager != null && (!_manager.IsAlive || _manager.Finished))
+        // The fourth hit, the end of the sequence, or the clock running out decides the run.
+        if (_goStep >= 0 && _manager != null && (!_manager.IsAlive || _manager.Finished || _manager.TimeFailed))
         {
             bool won = _manager.IsAlive && !_manager.TimeFailed && _manager.CollisionCount <= 2;
             End(won ? ReplayOutcome.Finished : ReplayOutcome.Failed);

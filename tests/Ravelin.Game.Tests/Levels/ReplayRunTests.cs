@@ -44,4 +44,38 @@ public sealed class ReplayRunTests : EngineTest
         Assert.Equal(recorded.Hits, replay.Manager?.CollisionCount ?? -1);
         Assert.Equal(recorded.Left, replay.Manager?.Remaining ?? default);
     }
+
+    [Fact]
+    public void A_run_that_runs_out_of_time_ends_there_as_failed()
+    {
+        var design = Ravelin.Content.LevelCatalogue.Levels[4];
+        Assert.True(design.TimeLimited);
+        var run = LevelRun.Load(Host, 4);
+        var recorder = run.Car.GetComponent<ReplayRecorder>()!;
+        Assert.True(Host.StepUntil(() => run.Manager!.TimeFailed, maxFrames: (design.Minutes * 60 + design.Seconds + 10) * 60));
+        Assert.Null(recorder.Result);
+        Host.Step(1);
+
+        Assert.Equal(ReplayOutcome.Failed, recorder.Result?.Outcome);
+        Assert.True(recorder.Result!.RunSeconds >= design.Minutes * 60 + design.Seconds, $"ended after {recorder.Result.RunSeconds} s");
+    }
+
+    [Fact]
+    public void A_run_left_half_way_is_kept_as_abandoned_and_one_left_before_the_go_is_not()
+    {
+        using var folder = new TempFolder();
+        ReplayStore.Folder = folder.Path;
+        var run = LevelRun.Start(Host, 0);
+        Host.StepUntil(() => run.Manager!.Started, maxFrames: 600);
+        Host.Step(60);
+        LevelRun.Load(Host, 0);
+        Host.Step(10);
+        LevelRun.Load(Host, 1);
+        ReplayStore.Flush();
+
+        var saved = Assert.Single(folder.FileNames());
+        var file = ReplayFile.TryLoad(folder.File(saved), out _)!;
+        Assert.Equal((0, ReplayOutcome.Abandoned), (file.LevelId, file.Outcome));
+        Assert.InRange(file.RunSeconds, 0.9f, 1.1f);
+    }
 }
