@@ -12,6 +12,7 @@ public static class Program
         ["props"] = PropsBench.Run,
         ["ui-layout"] = UiLayoutBench.Run,
         ["scene-switch"] = SceneSwitchBench.Run,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static int Main(string[] args)

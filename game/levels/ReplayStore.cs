@@ -5,8 +5,8 @@ namespace Ravelin.Game;
 
 /// <summary>
 /// The replays folder: the best finished run of each level ("level-01-best.rvr") and the last few runs of
-/// any level ("run-0007-level-03.rvr"). Writes go to a worker one after another, so the frame that ends
-/// a run only encodes it; a write that fails is logged and the game goes on.
+/// any level ("run-0007-level-03.rvr"). Encoding and writing go to a worker, one run after another, so the
+/// frame that ends a run only queues it; a write that fails is logged and the game goes on.
 /// </summary>
 public static class ReplayStore
 {
@@ -60,10 +60,10 @@ public static class ReplayStore
             return;
         }
 
-        var bytes = run.ToBytes();
+        // A run is never changed once ended, so even its encoding can wait for the worker.
         lock (s_gate)
         {
-            s_pending = s_pending.ContinueWith(_ => Write(folder, run, bytes), TaskScheduler.Default);
+            s_pending = s_pending.ContinueWith(_ => Write(folder, run), TaskScheduler.Default);
         }
     }
 
@@ -83,10 +83,11 @@ public static class ReplayStore
     public static bool Beats(ReplayFile run, ReplayFile? best) =>
         run.Outcome == ReplayOutcome.Finished && (best == null || best.Outcome != ReplayOutcome.Finished || run.RunSeconds < best.RunSeconds);
 
-    private static void Write(string folder, ReplayFile run, byte[] bytes)
+    private static void Write(string folder, ReplayFile run)
     {
         try
         {
+            var bytes = run.ToBytes();
             Directory.CreateDirectory(folder);
             int number = NextRunNumber(folder);
             string name = string.Create(CultureInfo.InvariantCulture, $"run-{number:0000}-level-{run.LevelId + 1:00}{Extension}");

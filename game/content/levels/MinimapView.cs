@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using Ravelin.Platform;
 
@@ -20,22 +21,36 @@ public sealed class MinimapView
     public static readonly Color CarMark = Color.White;
     public static readonly Color GhostMark = Color.FromBytes(150, 215, 255);
 
+    private const int OutsideIndex = 0;
+    private const int RoadIndex = 1;
+    private const int PavementIndex = 2;
+
     private readonly CityLayout _layout;
-    private readonly Color[] _blockColours;
+
+    /// <summary>Outside, road, pavement, then one colour per block of the map, row by row.</summary>
+    private readonly Color[] _palette;
+
+    /// <summary>The palette as RGBA bytes, so a repaint copies four bytes a pixel.</summary>
+    private readonly uint[] _paletteBytes;
 
     public MinimapView(CityLayout layout, int size, float metresPerPixel)
     {
         _layout = layout;
         Size = size;
         MetresPerPixel = metresPerPixel;
-        _blockColours = new Color[layout.Rows * layout.Columns];
+        _palette = new Color[3 + layout.Rows * layout.Columns];
+        _palette[OutsideIndex] = Outside;
+        _palette[RoadIndex] = Road;
+        _palette[PavementIndex] = Pavement;
         for (int r = 0; r < layout.Rows; r++)
         {
             for (int c = 0; c < layout.Columns; c++)
             {
-                _blockColours[r * layout.Columns + c] = BlockColour(layout.KindAt(c, r));
+                _palette[3 + r * layout.Columns + c] = BlockColour(layout.KindAt(c, r));
             }
         }
+
+        _paletteBytes = _palette.Select(c => (uint)(ToByte(c.R) | ToByte(c.G) << 8 | ToByte(c.B) << 16 | 255 << 24)).ToArray();
     }
 
     /// <summary>Side of the picture in pixels.</summary>
@@ -116,44 +131,22 @@ public sealed class MinimapView
     }
 
     /// <summary>What the city map shows at a world point.</summary>
-    public Color GroundAt(float x, float z)
-    {
-        var l = _layout;
-        float u = x + l.Width / 2f;
-        float v = l.Depth / 2f - z;
-        if (u < 0f || v < 0f || u > l.Width || v > l.Depth)
-        {
-            return Outside;
-        }
+    public Color GroundAt(float x, float z) => _palette[GroundIndex(x, z)];
 
-        int col = (int)(u / l.Pitch);
-        int row = (int)(v / l.Pitch);
-        float cu = u - col * l.Pitch;
-        float cv = v - row * l.Pitch;
-        if (cu < l.RoadWidth || cv < l.RoadWidth || col >= l.Columns || row >= l.Rows)
-        {
-            return Road;
-        }
-
-        float edge = MathF.Min(MathF.Min(cu - l.RoadWidth, l.Pitch - cu), MathF.Min(cv - l.RoadWidth, l.Pitch - cv));
-        return edge < l.SidewalkWidth * 0.75f ? Pavement : _blockColours[row * l.Columns + col];
-    }
-
-    /// <summary>Paints the ground of the whole picture.</summary>
+    /// <summary>Paints the ground of the whole picture, walking the world one pixel's step at a time.</summary>
     public void PaintGround(Texture into)
     {
         var pixels = into.Pixels;
+        var origin = ToWorld(0.5f, 0.5f);
+        var stepX = ToWorld(1.5f, 0.5f) - origin;
+        var stepY = ToWorld(0.5f, 1.5f) - origin;
         for (int y = 0; y < Size; y++)
         {
-            for (int x = 0; x < Size; x++)
+            var w = origin + stepY * y;
+            int i = y * Size * 4;
+            for (int x = 0; x < Size; x++, i += 4, w += stepX)
             {
-                var w = ToWorld(x + 0.5f, y + 0.5f);
-                var c = GroundAt(w.X, w.Z);
-                int i = (y * Size + x) * 4;
-                pixels[i] = ToByte(c.R);
-                pixels[i + 1] = ToByte(c.G);
-                pixels[i + 2] = ToByte(c.B);
-                pixels[i + 3] = 255;
+                BinaryPrimitives.WriteUInt32LittleEndian(pixels.Slice(i, 4), _paletteBytes[GroundIndex(w.X, w.Z)]);
             }
         }
     }
@@ -193,6 +186,29 @@ public sealed class MinimapView
                 }
             }
         }
+    }
+
+    private int GroundIndex(float x, float z)
+    {
+        var l = _layout;
+        float u = x + l.Width / 2f;
+        float v = l.Depth / 2f - z;
+        if (u < 0f || v < 0f || u > l.Width || v > l.Depth)
+        {
+            return OutsideIndex;
+        }
+
+        int col = (int)(u / l.Pitch);
+        int row = (int)(v / l.Pitch);
+        float cu = u - col * l.Pitch;
+        float cv = v - row * l.Pitch;
+        if (cu < l.RoadWidth || cv < l.RoadWidth || col >= l.Columns || row >= l.Rows)
+        {
+            return RoadIndex;
+        }
+
+        float edge = MathF.Min(MathF.Min(cu - l.RoadWidth, l.Pitch - cu), MathF.Min(cv - l.RoadWidth, l.Pitch - cv));
+        return edge < l.SidewalkWidth * 0.75f ? PavementIndex : 3 + row * l.Columns + col;
     }
 
     private static void Disc(Texture into, Vector2 p, float r, Color colour)
