@@ -14,7 +14,7 @@ public class ReplayPlayer : Behaviour, ICarInputTap
     private VehicleController2017? _car;
     private int _step;
 
-    public ReplayFile? File => _file;
+    public ReplayFile? Recording => _file;
 
     public bool HasEnded { get; private set; }
 

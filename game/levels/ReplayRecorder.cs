@@ -26,8 +26,6 @@ public class ReplayRecorder : Behaviour, ICarInputTap
     /// <summary>The run once it has ended; null while it is being recorded.</summary>
     public ReplayFile? Result { get; private set; }
 
-    public event Action<ReplayFile>? Ended;
-
     /// <summary>Starts recording <paramref name="car"/>; <paramref name="header"/> carries the level, car and seed.</summary>
     public void Begin(VehicleController2017 car, ParkingManager? manager, ReplayFile header)
     {
@@ -106,6 +104,5 @@ public class ReplayRecorder : Behaviour, ICarInputTap
         };
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"run of level {_header.LevelId + 1} recorded: {outcome}, {Result.RunSeconds:0.00} s, {_inputs.Count} steps"));
         ReplayStore.Save(Result);
-        Ended?.Invoke(Result);
     }
 }
