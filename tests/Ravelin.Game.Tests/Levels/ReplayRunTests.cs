@@ -46,6 +46,24 @@ public sealed class ReplayRunTests : EngineTest
     }
 
     [Fact]
+    public void A_run_recorded_at_one_frame_rate_replays_to_the_same_end_at_another()
+    {
+        var recorded = Record(Host, 0);
+
+        // The inputs ride on the fixed steps, so frames of 1/37 s (one, two or three steps each) change nothing.
+        StaticState.ResetAll();
+        var host = new HeadlessHost(1f / 37f);
+        ReplaySession.Playback = recorded.Run;
+        ReplaySession.PrepareProfile(recorded.Run);
+        var replay = LevelRun.Load(host, 0);
+        var player = replay.Car.GetComponent<ReplayPlayer>()!;
+        Assert.True(host.StepUntil(() => player.HasEnded, maxFrames: 150 * 37));
+
+        Assert.True(player.EndDistance < 0.01f, $"the replay ended {player.EndDistance:0.000} m from the recording");
+        Assert.True(replay.Manager!.Finished);
+    }
+
+    [Fact]
     public void A_run_that_runs_out_of_time_ends_there_as_failed()
     {
         var design = Ravelin.Content.LevelCatalogue.Levels[4];
