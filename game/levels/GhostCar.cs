@@ -32,6 +32,10 @@ public class GhostCar : Behaviour
         var body = new GameObject("GhostBody", root.Transform);
         var material = new Material(ShaderKind.LitTransparent, GhostColor, "ghost");
         Matrix4x4.Invert(player.Transform.LocalToWorldMatrix, out var toCar);
+
+        // One see-through material for the whole body, so its parts merge into a mesh or two: a draw call
+        // each instead of one per part.
+        var merged = new List<MeshData> { new() { Name = "ghost" } };
         foreach (var renderer in player.GameObject.GetComponentsInChildren<MeshRenderer>())
         {
             if (renderer.Filter?.SharedMesh is not { } mesh || !renderer.Enabled)
@@ -39,17 +43,23 @@ public class GhostCar : Behaviour
                 continue;
             }
 
-            var part = new GameObject(renderer.GameObject.Name, body.Transform);
-            Matrix4x4.Decompose(renderer.Transform.LocalToWorldMatrix * toCar, out var scale, out var rotation, out var position);
-            part.Transform.LocalPosition = position;
-            part.Transform.LocalRotation = rotation;
-            part.Transform.LocalScale = scale;
+            if (merged[^1].VertexCount > 0 && merged[^1].VertexCount + mesh.VertexCount > MeshChunker.MaxVertices)
+            {
+                merged.Add(new MeshData { Name = "ghost" });
+            }
+
+            merged[^1].Append(mesh, renderer.Transform.LocalToWorldMatrix * toCar);
+        }
+
+        foreach (var mesh in merged.Where(m => m.VertexCount > 0))
+        {
+            // The body's own vertex colours would show through; the ghost is one even tint.
+            mesh.Colors.Clear();
+            var part = new GameObject(mesh.Name, body.Transform);
             part.AddComponent<MeshFilter>().SharedMesh = mesh;
             var drawn = part.AddComponent<MeshRenderer>();
             drawn.CastShadows = false;
-            var slots = new Material?[Math.Max(1, renderer.MaterialCount)];
-            Array.Fill(slots, material);
-            drawn.SharedMaterials = slots;
+            drawn.SharedMaterial = material;
         }
 
         var ghost = root.AddComponent<GhostCar>();
