@@ -13,11 +13,7 @@ public static class LaunchChecks
     /// <summary>A recorded drive of an hour at 60 frames is well under a megabyte; anything far beyond is not one.</summary>
     public const int MaxInputScriptBytes = 4 * 1024 * 1024;
 
-    /// <summary>Checks every file and name; the input script comes back parsed, so it is read exactly once.</summary>
-    public static bool TryCheck(CommandLine cmd, IReadOnlyCollection<string> knownScenes, out InputScript? input, out string? error) =>
-        TryCheck(cmd, knownScenes, out input, out _, out error);
-
-    /// <summary>As above; a replay named on the command line comes back read and checked, too.</summary>
+    /// <summary>Checks every file and name; the input script and the replay come back read, so each is read exactly once.</summary>
     public static bool TryCheck(CommandLine cmd, IReadOnlyCollection<string> knownScenes, out InputScript? input, out ReplayFile? replay, out string? error)
     {
         input = null;
