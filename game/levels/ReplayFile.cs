@@ -56,6 +56,9 @@ public sealed class ReplayFile
     /// <summary>The body's pose at steps 0, <see cref="PoseInterval"/>, 2 x <see cref="PoseInterval"/> ...</summary>
     public IReadOnlyList<ReplayPose> Poses { get; init; } = Array.Empty<ReplayPose>();
 
+    /// <summary>Where the car was set down between steps, in step order.</summary>
+    public IReadOnlyList<ReplayTeleport> Teleports { get; init; } = Array.Empty<ReplayTeleport>();
+
     /// <summary>Steps from the spawn to the end of the run.</summary>
     public int EndStep => Inputs.Count;
 
@@ -116,6 +119,19 @@ public sealed class ReplayFile
                 w.Write(p.Rotation.Y);
                 w.Write(p.Rotation.Z);
                 w.Write(p.Rotation.W);
+            }
+
+            w.Write(Teleports.Count);
+            foreach (var t in Teleports)
+            {
+                w.Write(t.Step);
+                WriteVector(w, t.Position);
+                w.Write(t.Rotation.X);
+                w.Write(t.Rotation.Y);
+                w.Write(t.Rotation.Z);
+                w.Write(t.Rotation.W);
+                WriteVector(w, t.Velocity);
+                WriteVector(w, t.AngularVelocity);
             }
         }
 
@@ -255,6 +271,25 @@ public sealed class ReplayFile
             poses[i] = new ReplayPose(p, q);
         }
 
+        int teleportCount = r.ReadInt32();
+        if (teleportCount < 0 || teleportCount > (body.Length - r.BaseStream.Position) / 56)
+        {
+            throw new ReplayFormatException("damaged (teleport count)");
+        }
+
+        var teleports = new ReplayTeleport[teleportCount];
+        for (int i = 0; i < teleportCount; i++)
+        {
+            int at = r.ReadInt32();
+            var p = ReadVector(r);
+            var q = new Quaternion(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            teleports[i] = new ReplayTeleport(at, p, q, ReadVector(r), ReadVector(r));
+            if (at < 0 || at > inputs.Count || (i > 0 && at < teleports[i - 1].Step))
+            {
+                throw new ReplayFormatException("damaged (a teleport out of order)");
+            }
+        }
+
         return new ReplayFile
         {
             LevelId = levelId,
@@ -273,6 +308,7 @@ public sealed class ReplayFile
             PoseInterval = interval,
             Inputs = inputs,
             Poses = poses,
+            Teleports = teleports,
         };
     }
 

@@ -5,14 +5,15 @@ using Ravelin.Platform;
 namespace Ravelin.Game;
 
 /// <summary>
-/// Plays a recorded run back into the car on the same fixed steps: each step's inputs and whether the car
-/// was under control, then reports how far the car ended from where the recording did.
+/// Plays a recorded run back into the car on the same fixed steps: each step's inputs, whether the car was
+/// under control and where it was set down by hand, then reports how far it ended from the recorded end.
 /// </summary>
 public class ReplayPlayer : Behaviour, ICarInputTap
 {
     private ReplayFile? _file;
     private VehicleController2017? _car;
     private int _step;
+    private int _teleport;
 
     public ReplayFile? Recording => _file;
 
@@ -38,6 +39,17 @@ public class ReplayPlayer : Behaviour, ICarInputTap
         if (_file == null || HasEnded)
         {
             return;
+        }
+
+        while (_teleport < _file.Teleports.Count && _file.Teleports[_teleport].Step <= _step && car.rigid is { } body)
+        {
+            var t = _file.Teleports[_teleport++];
+            body.Position = t.Position;
+            body.Rotation = t.Rotation;
+            body.Velocity = t.Velocity;
+            body.AngularVelocity = t.AngularVelocity;
+            body.Transform.SetPositionAndRotation(t.Position, t.Rotation);
+            CarMetrics.NoteTeleport(car.GameObject);
         }
 
         if (_step < _file.EndStep)

@@ -1,12 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using Ravelin.Platform;
 
 namespace Ravelin.Game;
 
 /// <summary>
 /// Records a level run on the car's own fixed steps, from its spawn through the "GO!" to the end of the
-/// mission or the scene: each step's inputs as the car uses them, a pose every few steps, handed to the
-/// store when it ends.
+/// mission or the scene: each step's inputs as the car uses them, a pose every few steps, the places the
+/// car was set down between steps, handed to the store when it ends.
 /// </summary>
 public class ReplayRecorder : Behaviour, ICarInputTap
 {
@@ -16,6 +17,9 @@ public class ReplayRecorder : Behaviour, ICarInputTap
     /// <summary>Two minutes of steps up front: the lists do not grow while the car is driven.</summary>
     private readonly List<ReplayInput> _inputs = new(12000);
     private readonly List<ReplayPose> _poses = new(2400);
+    private readonly List<ReplayTeleport> _teleports = new();
+    private Action? _detachAfterStep;
+    private (Vector3 Position, Quaternion Rotation)? _afterStep;
     private ReplayFile _header = new();
     private ParkingManager? _manager;
     private VehicleController2017? _car;
@@ -34,6 +38,7 @@ public class ReplayRecorder : Behaviour, ICarInputTap
         _interval = Math.Max(1, (int)MathF.Round(PoseSeconds / header.FixedStep));
         _header = header;
         car.InputTap = this;
+        _detachAfterStep = Engine.Current.AddSystem(FramePhase.FixedStep, AfterStep);
     }
 
     public void OnFixedStep(VehicleController2017 car)
@@ -49,6 +54,12 @@ public class ReplayRecorder : Behaviour, ICarInputTap
             bool won = _manager.IsAlive && !_manager.TimeFailed && _manager.CollisionCount <= 2;
             End(won ? ReplayOutcome.Finished : ReplayOutcome.Failed);
             return;
+        }
+
+        // Moved since the physics left it: set down by a hand between two steps.
+        if (car.rigid is { } body && _afterStep is { } after && (body.Position != after.Position || body.Rotation != after.Rotation))
+        {
+            _teleports.Add(new ReplayTeleport(_inputs.Count, body.Position, body.Rotation, body.Velocity, body.AngularVelocity));
         }
 
         var input = new ReplayInput(car.steerInput, car.throttleInput, car.handBrake, car.canControll);
@@ -67,6 +78,7 @@ public class ReplayRecorder : Behaviour, ICarInputTap
 
     protected override void OnDestroy()
     {
+        _detachAfterStep?.Invoke();
         // Left, restarted or the game closed: a run that got going is still worth keeping.
         if (!_ended && _goStep >= 0)
         {
@@ -79,9 +91,19 @@ public class ReplayRecorder : Behaviour, ICarInputTap
         }
     }
 
+    private void AfterStep()
+    {
+        if (_car?.rigid is { } body)
+        {
+            _afterStep = (body.Position, body.Rotation);
+        }
+    }
+
     private void End(ReplayOutcome outcome)
     {
         _ended = true;
+        _detachAfterStep?.Invoke();
+        _detachAfterStep = null;
         var body = _car?.rigid;
         Result = new ReplayFile
         {
@@ -101,6 +123,7 @@ public class ReplayRecorder : Behaviour, ICarInputTap
             PoseInterval = _interval,
             Inputs = _inputs.ToArray(),
             Poses = _poses.ToArray(),
+            Teleports = _teleports.ToArray(),
         };
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"run of level {_header.LevelId + 1} recorded: {outcome}, {Result.RunSeconds:0.00} s, {_inputs.Count} steps"));
         ReplayStore.Save(Result);

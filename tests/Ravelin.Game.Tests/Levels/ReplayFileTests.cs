@@ -64,10 +64,11 @@ public sealed class ReplayFileTests : EngineTest
         Assert.Equal((run.Seed, run.FixedStep, run.GoStep, run.Outcome, run.EndPosition), (back.Seed, back.FixedStep, back.GoStep, back.Outcome, back.EndPosition));
         Assert.Equal(run.Inputs, back.Inputs);
         Assert.Equal(run.Poses, back.Poses);
+        Assert.Equal(run.Teleports, back.Teleports);
         Assert.Equal(6f, back.RunSeconds, 4);
 
         // 400 changing steps cost a run each; the 500 held ones collapse into a handful of runs.
-        int inputBytes = bytes.Length - run.Poses.Count * 28;
+        int inputBytes = bytes.Length - run.Poses.Count * 28 - run.Teleports.Count * 56;
         Assert.True(inputBytes < 410 * ReplayInput.RunBytes, $"{inputBytes} bytes of inputs");
     }
 

@@ -27,6 +27,7 @@ public sealed class ReplayRunTests : EngineTest
         var recorded = Record(Host, levelId);
         Assert.Equal(ReplayOutcome.Finished, recorded.Run.Outcome);
         Assert.True(recorded.Run.RunSeconds > 5f, $"a run of {recorded.Run.RunSeconds} s drove nothing");
+        Assert.Empty(recorded.Run.Teleports);
 
         // A fresh process state, as a replay started from the command line has.
         StaticState.ResetAll();
@@ -61,6 +62,29 @@ public sealed class ReplayRunTests : EngineTest
 
         Assert.True(player.EndDistance < 0.01f, $"the replay ended {player.EndDistance:0.000} m from the recording");
         Assert.True(replay.Manager!.Finished);
+    }
+
+    [Fact]
+    public void A_car_set_back_on_its_wheels_by_hand_mid_run_replays_to_the_same_end()
+    {
+        var run = LevelRun.Start(Host, 0);
+        var recorder = run.Car.GetComponent<ReplayRecorder>()!;
+        Assert.True(Host.StepUntil(() => run.Manager!.Started, maxFrames: 600));
+        Host.Step(90);
+
+        // The FLIP button works between frames, outside the physics: the recording must carry where it put the car.
+        GameObject.FindFirstObjectOfType<CarFlip>()!.Flip();
+        Assert.True(Host.StepUntil(() => recorder.Result != null, maxFrames: 150 * 60));
+        var recorded = ReplayFile.FromBytes(recorder.Result!.ToBytes());
+        Assert.Single(recorded.Teleports);
+
+        StaticState.ResetAll();
+        var host = new HeadlessHost();
+        ReplaySession.Playback = recorded;
+        ReplaySession.PrepareProfile(recorded);
+        var player = LevelRun.Load(host, 0).Car.GetComponent<ReplayPlayer>()!;
+        Assert.True(host.StepUntil(() => player.HasEnded, maxFrames: 150 * 60));
+        Assert.True(player.EndDistance < 0.01f, $"the replay ended {player.EndDistance:0.000} m from the recording");
     }
 
     [Fact]
