@@ -12,6 +12,7 @@ public static class Program
         ["props"] = PropsBench.Run,
         ["ui-layout"] = UiLayoutBench.Run,
         ["scene-switch"] = SceneSwitchBench.Run,
+        ["city-build"] = CityBuildBench.Run,
         ["replay"] = ReplayBench.Run,
     };
 

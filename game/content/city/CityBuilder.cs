@@ -7,11 +7,11 @@ namespace Ravelin.Content;
 
 /// <summary>
 /// Builds a district from its layout: ground, roads with lane markings and crossings, kerbed sidewalks,
-/// buildings with windows, parks with trees, a plaza with a jump ramp, a hill, street lamps, the death zone
-/// under the map and the car's spawn point. Geometry is merged per material and per chunk of blocks, so the
+/// buildings with windows, parks with trees, a plaza with a jump ramp, a hill, the outer quarters' yards,
+/// lots, car park, quays and jump fields, street lamps, the death zone under the map and the car's spawn point. Geometry is merged per material and per chunk of blocks, so the
 /// whole district costs a few dozen draw calls; colliders join the one static body.
 /// </summary>
-public static class CityBuilder
+public static partial class CityBuilder
 {
     public const string DeathZoneTag = "DeathZone";
 
@@ -88,6 +88,33 @@ public static class CityBuilder
                     case CityBlockKind.Hill:
                         b.Hill(col, row);
                         break;
+                    case CityBlockKind.Industrial:
+                        foreach (float part in b.Industrial(col, row))
+                        {
+                            yield return Blocks(done) + part * 0.7f / blocks;
+                        }
+
+                        break;
+                    case CityBlockKind.ParkingLot:
+                        b.ParkingLot(col, row);
+                        break;
+                    case CityBlockKind.CarPark:
+                        foreach (float part in b.CarPark(col, row))
+                        {
+                            yield return Blocks(done) + part * 0.7f / blocks;
+                        }
+
+                        break;
+                    case CityBlockKind.Harbour:
+                        foreach (float part in b.Harbour(col, row))
+                        {
+                            yield return Blocks(done) + part * 0.7f / blocks;
+                        }
+
+                        break;
+                    case CityBlockKind.OpenGround:
+                        b.OpenGround(col, row);
+                        break;
                 }
 
                 yield return Blocks(done + 1);
@@ -100,11 +127,11 @@ public static class CityBuilder
         }
     }
 
-    /// <summary>Where the car starts: the inner northbound lane of the second north-south road, near the southern edge.</summary>
+    /// <summary>Where the car starts: the inner northbound lane of the second north-south road, just north of the start road.</summary>
     public static (Vector3 Position, Quaternion Rotation) SpawnPose(CityLayout layout) =>
-        (new Vector3(layout.RoadX(1) + layout.LaneWidth * 0.5f, 0.35f, layout.RoadZ(layout.Rows) + layout.RoadWidth / 2f + 16f), Quaternion.Identity);
+        (new Vector3(layout.RoadX(1) + layout.LaneWidth * 0.5f, 0.35f, layout.RoadZ(layout.StartRoad) + layout.RoadWidth / 2f + 16f), Quaternion.Identity);
 
-    private sealed class Builder
+    private sealed partial class Builder
     {
         private readonly CityLayout _l;
         private readonly CityMaterials _m = new();
@@ -137,12 +164,17 @@ public static class CityBuilder
         {
             float hw = _l.Width / 2f + _l.Margin;
             float hd = _l.Depth / 2f + _l.Margin;
-            // The ground is the road surface: tagged so that tyre smoke knows it is on tarmac.
+            // The ground is the road surface: tagged so that tyre smoke knows it is on tarmac. The dock basins
+            // are holes in it, so a car that drives off a quay falls through to the death zone.
+            var holes = DockBasins();
             var ground = new GameObject("Ground", _root.Transform) { Tag = "Road" };
-            var slab = ground.AddComponent<BoxCollider>();
-            slab.Center = new Vector3(0f, -1f, 0f);
-            slab.Size = new Vector3(hw * 2f, 2f, hd * 2f);
-            _colliderCount++;
+            foreach (var piece in new CityRect(-hw, -hd, hw, hd).Minus(holes))
+            {
+                var slab = ground.AddComponent<BoxCollider>();
+                slab.Center = new Vector3((piece.X0 + piece.X1) / 2f, -1f, (piece.Z0 + piece.Z1) / 2f);
+                slab.Size = new Vector3(piece.Width, 2f, piece.Depth);
+                _colliderCount++;
+            }
 
             // One asphalt sheet per chunk so culling can drop what is behind the camera.
             int cx = ChunkCount(_l.Columns);
@@ -155,7 +187,10 @@ public static class CityBuilder
                     float x1 = i == cx - 1 ? hw : _l.RoadX((i + 1) * ChunkBlocks);
                     float z1 = j == 0 ? hd : _l.RoadZ(j * ChunkBlocks);
                     float z0 = j == cz - 1 ? -hd : _l.RoadZ((j + 1) * ChunkBlocks);
-                    CityMesh.Flat(Mesh(i, j, _m.Asphalt), x0, z0, x1, z1, 0f, Color.White, 4f);
+                    foreach (var piece in new CityRect(x0, z0, x1, z1).Minus(holes))
+                    {
+                        CityMesh.Flat(Mesh(i, j, _m.Asphalt), piece.X0, piece.Z0, piece.X1, piece.Z1, 0f, Color.White, 4f);
+                    }
                 }
             }
 
@@ -547,11 +582,11 @@ public static class CityBuilder
         /// A wedge of concrete whose top rises <paramref name="degrees"/> along its heading, its low edge on the
         /// ground at the given distance behind the centre; the block reaches underground, so nothing floats.
         /// </summary>
-        private void Ramp(MeshData mesh, Vector3 centre, float length, float width, float degrees, float heading)
+        private void Ramp(MeshData mesh, Vector3 centre, float length, float width, float degrees, float heading, float? slab = null)
         {
             float rad = degrees * MathF.PI / 180f;
             float rise = length * MathF.Sin(rad);
-            float thickness = rise + 1.5f;
+            float thickness = slab ?? rise + 1.5f;
             var rotation = Mathf.Euler(-degrees, heading, 0f);
             var position = centre + new Vector3(0f, rise / 2f, 0f);
             var pose = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);

@@ -4,8 +4,9 @@ namespace Ravelin.Content;
 
 /// <summary>
 /// The city as data: a grid of blocks separated by roads, read from a character map so that the district
-/// can grow by editing the map. 'B' buildings, 'P' park, 'L' plaza with a ramp, 'H' hill. Row 0 is the
-/// northern (+z) edge; column 0 the western (−x) edge.
+/// can grow by editing the map. 'B' buildings, 'P' park, 'L' plaza with a ramp, 'H' hill, 'I' industrial
+/// yard, 'K' parking lot, 'G' multi-storey car park, 'Q' harbour quay, 'J' open ground with jumps. Row 0 is
+/// the northern (+z) edge; column 0 the western (−x) edge.
 /// </summary>
 public sealed record CityLayout
 {
@@ -19,6 +20,25 @@ public sealed record CityLayout
             "BBBB",
         },
         Seed = 7,
+    };
+
+    /// <summary>
+    /// The city: the downtown blocks in the north-west, the industrial quarter east of them, the parking
+    /// quarter and its car park south of that, the harbour front along the southern shore and open ground
+    /// with jumps in the south-east. The quarters grow east and south of downtown, so its crossings keep
+    /// their numbers.
+    /// </summary>
+    public static CityLayout Quarters { get; } = new()
+    {
+        Map = new[]
+        {
+            "BBPBIII",
+            "BLBHIII",
+            "BBBBKGK",
+            "QQQQJJJ",
+        },
+        Seed = 7,
+        SpawnRoad = 3,
     };
 
     public required string[] Map { get; init; }
@@ -41,6 +61,11 @@ public sealed record CityLayout
     public float LampSpacing { get; init; } = 28f;
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>The east-west road whose stretch the free ride starts on, heading north; the southern edge unless set.</summary>
+    public int? SpawnRoad { get; init; }
+
+    public int StartRoad => SpawnRoad ?? Rows;
 
     public int Columns => Map.Length == 0 ? 0 : Map[0].Length;
 
@@ -91,6 +116,11 @@ public sealed record CityLayout
         'P' => CityBlockKind.Park,
         'L' => CityBlockKind.Plaza,
         'H' => CityBlockKind.Hill,
+        'I' => CityBlockKind.Industrial,
+        'K' => CityBlockKind.ParkingLot,
+        'G' => CityBlockKind.CarPark,
+        'Q' => CityBlockKind.Harbour,
+        'J' => CityBlockKind.OpenGround,
         _ => throw new InvalidOperationException($"City map row {row}: unknown block '{c}'."),
     };
 }

@@ -57,7 +57,7 @@ public static class CityPickups
         Shuffle(segments, rng);
 
         // The first row lies in the lane the car starts in, a few metres ahead of it.
-        var start = (new Vector3(l.RoadX(1), 0f, l.RoadZ(l.Rows)), new Vector3(l.RoadX(1), 0f, l.RoadZ(l.Rows - 1)));
+        var start = (new Vector3(l.RoadX(1), 0f, l.RoadZ(l.StartRoad)), new Vector3(l.RoadX(1), 0f, l.RoadZ(l.StartRoad - 1)));
         segments.RemoveAll(x => Vector3.Distance(x.A + x.B, start.Item1 + start.Item2) < 1f);
         segments.Insert(0, start);
         var across = segments.Where(x => MathF.Abs(x.A.Z - x.B.Z) < 0.1f).ToList();
@@ -104,7 +104,8 @@ public static class CityPickups
             set.Props.Add(Prop(props.Transform, PropKind.Barrier, mid - dir * 6.5f, heading));
         }
 
-        // Bins and boxes at the corners of the blocks, on the pavement by the kerb.
+        // Bins and boxes at the corners of the downtown blocks, on the pavement by the kerb. The outer
+        // quarters have none: every prop is a body, and waking them all is what the physics budget is set by.
         float corner = l.RoadWidth / 2f + 0.8f;
         for (int col = 0; col < l.Columns; col++)
         {
@@ -112,6 +113,11 @@ public static class CityPickups
             {
                 float x = l.RoadX(col) + corner + 3f, z = l.RoadZ(row) - corner - 3f;
                 var kind = l.KindAt(col, row);
+                if (kind is not (CityBlockKind.Buildings or CityBlockKind.Park or CityBlockKind.Plaza or CityBlockKind.Hill))
+                {
+                    continue;
+                }
+
                 var ground = new Vector3(x, l.CurbHeight, z);
                 set.Props.Add(Prop(props.Transform, PropKind.Bin, ground, rng.Range(0, 360)));
                 set.Props.Add(Prop(props.Transform, PropKind.Box, ground + new Vector3(1.4f, 0f, 0f), rng.Range(0, 360)));

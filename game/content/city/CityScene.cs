@@ -18,7 +18,7 @@ public static class CityScene
     public const string FarCameraName = "FarCamera";
 
     /// <summary>The layout the scene builds; tests and benchmarks may swap in another before loading.</summary>
-    public static CityLayout Layout { get; set; } = CityLayout.TestDistrict;
+    public static CityLayout Layout { get; set; } = CityLayout.Quarters;
 
     public static void Build(Scene scene)
     {
@@ -71,7 +71,9 @@ public static class CityScene
 
         var modes = new GameObject("Modes");
         var levels = new GameObject("LevelsMode", modes.Transform);
+        yield return 0.8f;
         var levelHud = LevelBuilder.Build(levels.Transform, layout, loader);
+        yield return 0.801f;
         var fallback = new GameObject("FallbackSpawn", levels.Transform);
         fallback.Transform.SetPositionAndRotation(district.SpawnPoint.Position, district.SpawnPoint.Rotation);
         fallback.AddComponent<VehicleLoader>(v => v.Vehicle = CarPrefabs.All.ToList());

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Ravelin.Content;
 
-/// <summary>Where a car can drive in the district: the roads, the ground beyond them, the plaza and across the hill.</summary>
+/// <summary>
+/// Where a car can drive in the city: the roads, the ground beyond them, the plaza, across the hill, the open
+/// lots and jump fields, the harbour's quays round its basin and the car park's floors and ramps.
+/// </summary>
 public static class LevelGround
 {
     /// <summary>Half the width of the drivable band over the hill, whose sides are walls.</summary>
@@ -36,11 +39,32 @@ public static class LevelGround
             return true;
         }
 
+        var centre = l.BlockCentre(c, r);
+        float x = p.X - centre.X, z = p.Z - centre.Z;
         return l.KindAt(c, r) switch
         {
-            CityBlockKind.Plaza => true,
-            CityBlockKind.Hill => MathF.Abs(p.Z - l.BlockCentre(c, r).Z) < HillBand,
+            CityBlockKind.Plaza or CityBlockKind.ParkingLot or CityBlockKind.OpenGround => true,
+            CityBlockKind.Hill => MathF.Abs(z) < HillBand,
+            CityBlockKind.Harbour => !Grown(CityPlan.Basin, 1.5f).Contains(x, z),
+            CityBlockKind.CarPark => InCarPark(x, p.Y, z),
             _ => false,
         };
     }
+
+    private static bool InCarPark(float x, float y, float z)
+    {
+        if (CityPlan.DeckRamp.Contains(x, z))
+        {
+            return true;
+        }
+
+        if (y > CityPlan.DeckHeight - 1f)
+        {
+            return CityPlan.Deck.Any(d => d.Contains(x, z)) && !Grown(CityPlan.RoofRamp, 0.5f).Contains(x, z);
+        }
+
+        return CityPlan.Pillars.All(q => MathF.Abs(q.X - x) > 1f || MathF.Abs(q.Y - z) > 1f);
+    }
+
+    private static CityRect Grown(CityRect r, float by) => new(r.X0 - by, r.Z0 - by, r.X1 + by, r.Z1 + by);
 }

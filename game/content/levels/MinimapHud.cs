@@ -11,15 +11,15 @@ public static class MinimapHud
     /// <summary>Clear of the speed panel and the coin counter above it.</summary>
     public const float Top = 200f;
 
-    /// <summary>The map alone over the district, turned with a car heading east, the next gate off the map to its north-east.</summary>
+    /// <summary>The map alone over the city, turned with a car heading east, the next gate off the map to its north-east.</summary>
     public static void Preview()
     {
         var canvas = UiKit.CreateCanvas("MinimapPreview");
-        var layout = CityLayout.TestDistrict;
+        var layout = CityScene.Layout;
         SaveKeys.MinimapCarUp.Set(true);
         var map = Build(canvas.Transform, layout, null);
-        map._fixedPose = (new Vector3(layout.RoadX(1) + 20f, 0f, layout.RoadZ(2) - 1.75f), 90f);
-        map._fixedTarget = new Vector3(layout.RoadX(3), 0f, layout.RoadZ(0));
+        map._fixedPose = (new Vector3(layout.RoadX(3) + 20f, 0f, layout.RoadZ(3) - 1.75f), 90f);
+        map._fixedTarget = new Vector3(layout.RoadX(layout.Columns), 0f, layout.RoadZ(0));
     }
 
     /// <summary>Small keys: the map's switches are set once in a while, not driven with.</summary>

@@ -14,6 +14,7 @@ public sealed class MinimapView
     public static readonly Color Outside = Color.FromBytes(46, 56, 44);
     public static readonly Color Road = Color.FromBytes(92, 97, 108);
     public static readonly Color Pavement = Color.FromBytes(140, 140, 146);
+    public static readonly Color Water = Color.FromBytes(38, 90, 150);
     public static readonly Color GateMark = Color.FromBytes(255, 214, 10);
     public static readonly Color PointMark = Color.FromBytes(41, 197, 246);
     public static readonly Color CoinMark = Color.FromBytes(255, 170, 40);
@@ -24,11 +25,16 @@ public sealed class MinimapView
     private const int OutsideIndex = 0;
     private const int RoadIndex = 1;
     private const int PavementIndex = 2;
+    private const int WaterIndex = 3;
+    private const int FirstBlock = 4;
 
     private readonly CityLayout _layout;
 
-    /// <summary>Outside, road, pavement, then one colour per block of the map, row by row.</summary>
+    /// <summary>Outside, road, pavement, water, then one colour per block of the map, row by row.</summary>
     private readonly Color[] _palette;
+
+    /// <summary>Blocks with a dock basin of open water in them.</summary>
+    private readonly bool[] _harbour;
 
     /// <summary>The palette as RGBA bytes, so a repaint copies four bytes a pixel.</summary>
     private readonly uint[] _paletteBytes;
@@ -38,15 +44,19 @@ public sealed class MinimapView
         _layout = layout;
         Size = size;
         MetresPerPixel = metresPerPixel;
-        _palette = new Color[3 + layout.Rows * layout.Columns];
+        _palette = new Color[FirstBlock + layout.Rows * layout.Columns];
+        _harbour = new bool[layout.Rows * layout.Columns];
         _palette[OutsideIndex] = Outside;
         _palette[RoadIndex] = Road;
         _palette[PavementIndex] = Pavement;
+        _palette[WaterIndex] = Water;
         for (int r = 0; r < layout.Rows; r++)
         {
             for (int c = 0; c < layout.Columns; c++)
             {
-                _palette[3 + r * layout.Columns + c] = BlockColour(layout.KindAt(c, r));
+                var kind = layout.KindAt(c, r);
+                _palette[FirstBlock + r * layout.Columns + c] = BlockColour(kind);
+                _harbour[r * layout.Columns + c] = kind == CityBlockKind.Harbour;
             }
         }
 
@@ -82,13 +92,20 @@ public sealed class MinimapView
                 return Color.FromBytes(128, 122, 112);
             case CityBlockKind.Hill:
                 return Color.FromBytes(118, 98, 70);
+            case CityBlockKind.Industrial:
+                return Color.FromBytes(86, 78, 70);
+            case CityBlockKind.ParkingLot:
+            case CityBlockKind.CarPark:
+                return Color.FromBytes(104, 106, 116);
+            case CityBlockKind.Harbour:
+                // The quay; its basin is painted as water.
+                return Color.FromBytes(120, 112, 98);
+            case CityBlockKind.OpenGround:
+                return Color.FromBytes(96, 104, 82);
         }
 
-        string name = kind.ToString();
-        return name.Contains("Water", StringComparison.Ordinal) || name.Contains("Harbo", StringComparison.Ordinal) ? Color.FromBytes(38, 90, 150)
-            : name.Contains("Industr", StringComparison.Ordinal) ? Color.FromBytes(86, 78, 70)
-            : name.Contains("Park", StringComparison.Ordinal) ? Color.FromBytes(104, 106, 116)
-            : Color.FromBytes(96, 104, 82);
+        // A kind the map grows later: named like water, or plain ground until it gets a colour of its own.
+        return kind.ToString().Contains("Water", StringComparison.Ordinal) ? Water : Color.FromBytes(96, 104, 82);
     }
 
     /// <summary>Where a world point falls on the picture, in pixels from its bottom-left corner.</summary>
@@ -208,7 +225,14 @@ public sealed class MinimapView
         }
 
         float edge = MathF.Min(MathF.Min(cu - l.RoadWidth, l.Pitch - cu), MathF.Min(cv - l.RoadWidth, l.Pitch - cv));
-        return edge < l.SidewalkWidth * 0.75f ? PavementIndex : 3 + row * l.Columns + col;
+        if (edge < l.SidewalkWidth * 0.75f)
+        {
+            return PavementIndex;
+        }
+
+        int block = row * l.Columns + col;
+        float half = l.RoadWidth + l.BlockSize / 2f;
+        return _harbour[block] && CityPlan.Basin.Contains(cu - half, half - cv) ? WaterIndex : FirstBlock + block;
     }
 
     private static void Disc(Texture into, Vector2 p, float r, Color colour)

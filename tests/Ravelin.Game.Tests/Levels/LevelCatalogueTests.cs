@@ -39,7 +39,7 @@ public sealed class LevelCatalogueTests
     public void Twenty_levels_with_rising_rewards_mix_races_and_parking_forwards_and_reversing()
     {
         var levels = LevelCatalogue.Levels;
-        LevelCheck.Validate(levels, CityLayout.TestDistrict);
+        LevelCheck.Validate(levels, CityLayout.Quarters);
         Assert.Equal(20, levels.Count);
         Assert.All(levels.Zip(levels.Skip(1)), pair => Assert.True(pair.Second.Reward > pair.First.Reward));
         Assert.Contains(levels, l => !l.IsParking);
@@ -53,7 +53,7 @@ public sealed class LevelCatalogueTests
     [Fact]
     public void No_level_point_waits_on_the_free_ride_spawn_or_the_street_ahead_of_it()
     {
-        var layout = CityLayout.TestDistrict;
+        var layout = CityLayout.Quarters;
         var spawn = CityBuilder.SpawnPose(layout).Position;
         foreach (var d in LevelCatalogue.Levels)
         {

@@ -80,4 +80,18 @@ public sealed class MinimapTests : EngineTest
         Assert.Equal(MinimapView.Pavement, view.GroundAt(block.X, block.Z + l.BlockSize / 2f - 1f));
         Assert.Equal(MinimapView.Outside, view.GroundAt(l.Width, 0f));
     }
+
+    [Fact]
+    public void A_harbour_block_shows_its_basin_as_water_inside_its_quay()
+    {
+        var l = CityScene.Layout;
+        var harbour = Enumerable.Range(0, l.Rows * l.Columns).Select(i => (Col: i % l.Columns, Row: i / l.Columns)).First(b => l.KindAt(b.Col, b.Row) == CityBlockKind.Harbour);
+        var centre = l.BlockCentre(harbour.Col, harbour.Row);
+        var basin = CityPlan.Basin;
+        var view = new MinimapView(l, Minimap.PixelSize, Mpp);
+
+        Assert.Equal(MinimapView.Water, view.GroundAt(centre.X + (basin.X0 + basin.X1) / 2f, centre.Z + (basin.Z0 + basin.Z1) / 2f));
+        Assert.Equal(MinimapView.BlockColour(CityBlockKind.Harbour), view.GroundAt(centre.X, centre.Z + basin.Z1 + 4f));
+        Assert.Equal(MinimapView.BlockColour(CityBlockKind.Harbour), view.GroundAt(centre.X + basin.X0 - 1.5f, centre.Z));
+    }
 }
