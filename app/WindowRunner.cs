@@ -22,6 +22,7 @@ internal static class WindowRunner
             Unpaced = cmd.BenchSeconds != null && Environment.GetEnvironmentVariable("RAVELIN_BENCH_PACED") != "1",
             RenderScale = cmd.RenderScale ?? 0f,
             CountSamples = cmd.BenchSeconds != null,
+            PassTimes = cmd.BenchSeconds != null,
         };
 
         AudioSystem.Install(AudioDevices.OpenDefault());
@@ -37,6 +38,11 @@ internal static class WindowRunner
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"samples per pixel {t.SamplesPerPixel():0.00} (shadow {t.SamplesPerPixel(SamplePass.Shadow):0.00}, depth pre-pass {t.SamplesPerPixel(SamplePass.DepthPrepass):0.00}, colour {t.SamplesPerPixel(SamplePass.Colour):0.00})"));
+            }
+
+            if (host.Passes is { TimedFrames: > 0 } passes)
+            {
+                Console.WriteLine(passes.Report());
             }
         }
 

@@ -9,7 +9,8 @@ namespace Ravelin.Bench;
 
 /// <summary>
 /// Start-up and scene switches in a window, on a fresh in-memory profile: process start to a garage that
-/// takes input, then the traffic button to a city that takes input, with the longest frame of each load.
+/// takes input, then PLAY and the race window's traffic button to a city that takes input, with the longest frame of each load,
+/// and the longest frame of the city's first second.
 /// </summary>
 public static class SceneSwitchBench
 {
@@ -19,7 +20,9 @@ public static class SceneSwitchBench
     {
         Boot,
         Garage,
+        Race,
         City,
+        Settle,
         Done,
     }
 
@@ -53,9 +56,9 @@ public static class SceneSwitchBench
         SceneManager.LoadSceneNow(nameof(SceneEnum.GameInitializer));
 
         var stage = Stage.Boot;
-        double stageStart = 0, last = Since(), longest = 0, garageReady = 0, cityReady = 0;
-        double bootLongest = 0, cityLongest = 0;
-        int slow = 0, bootSlow = 0, citySlow = 0;
+        double stageStart = 0, last = Since(), longest = 0, garageReady = 0, raceOpened = 0, cityReady = 0;
+        double bootLongest = 0, cityLongest = 0, settleLongest = 0;
+        int slow = 0, bootSlow = 0, citySlow = 0, settleSlow = 0;
         bool opened = false;
         var engine = Engine.Current;
 
@@ -99,8 +102,14 @@ public static class SceneSwitchBench
                     stage = Stage.Garage;
                     break;
                 case Stage.Garage when now - garageReady > 1.0:
-                    // Quiet frames in the garage first, so the switch's frames are the only ones counted.
-                    GameObject.Find("Traffic Button")!.GetComponent<Button>()!.OnClick.Invoke();
+                    // As a player goes: PLAY opens the race window, whose traffic button then starts the drive.
+                    Click("Play Button");
+                    raceOpened = now;
+                    stage = Stage.Race;
+                    break;
+                case Stage.Race when now - raceOpened > 0.5 && GameObject.Find("Traffic Button") != null:
+                    // Quiet frames in the race window first, so the switch's frames are the only ones counted.
+                    Click("Traffic Button");
                     stageStart = now;
                     (longest, slow) = (0, 0);
                     stage = Stage.City;
@@ -109,6 +118,12 @@ public static class SceneSwitchBench
                 case Stage.City when ReadyIn(nameof(SceneEnum.City)):
                     cityReady = now;
                     (cityLongest, citySlow) = (longest, slow);
+                    (longest, slow) = (0, 0);
+                    stage = Stage.Settle;
+                    break;
+                case Stage.Settle when now - cityReady > 1.0:
+                    // The city's first second of play: its first draws and the first steps of its physics.
+                    (settleLongest, settleSlow) = (longest, slow);
                     stage = Stage.Done;
                     engine.RequestQuit();
                     break;
@@ -132,7 +147,15 @@ public static class SceneSwitchBench
             $"process start to garage taking input: {garageReady:0.00} s (longest frame {bootLongest:0} ms, {bootSlow} frames over 50 ms, the first window frames included)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"garage button to city taking input:   {cityReady - stageStart:0.00} s (longest frame {cityLongest:0.0} ms, {citySlow} frames over 50 ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"the city's first second:              longest frame {settleLongest:0.0} ms, {settleSlow} frames over 50 ms"));
         return 0;
+    }
+
+    private static void Click(string name)
+    {
+        var button = GameObject.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"scene-switch: no \"{name}\" on screen");
+        button.OnClick.Invoke();
     }
 
     private sealed class AlwaysOnline : IHttpProbe

@@ -26,6 +26,16 @@ public static class GraphicsPrefs
         g.WindowMode = Enum.IsDefined((WindowMode)mode) ? (WindowMode)mode : WindowMode.Windowed;
         var size = (SaveKeys.WindowWidth.Get(), SaveKeys.WindowHeight.Get());
         (g.Width, g.Height) = Array.IndexOf(GraphicsSettings.Resolutions, size) >= 0 ? size : (0, 0);
+
+        // Switches that still match some preset were set by picking it (or never touched): a preset key
+        // that names another one was changed on its own, by hand or from the command line, and wins.
+        // Switches set one by one match no preset and stay as they are.
+        var stored = (GraphicsPreset)SaveKeys.GraphicsPreset.Get();
+        if (Enum.IsDefined(stored) && g.MatchingPreset() is { } matching && matching != stored)
+        {
+            g.ApplyPicture(GraphicsSettings.Preset(stored));
+        }
+
         return g;
     }
 

@@ -338,10 +338,11 @@ public sealed class GameObject
     {
         var engine = Engine.Current;
         GameObject go;
+        var stocked = prefab.TakeStock();
         engine.BeginConstruction();
         try
         {
-            go = prefab.Build();
+            go = stocked ?? prefab.Build();
             if (parent != null)
             {
                 go.Transform.SetParent(parent, false);
@@ -362,6 +363,8 @@ public sealed class GameObject
             engine.EndConstruction();
         }
 
+        // Made ahead and held inactive: it wakes now, placed, as a fresh one would.
+        stocked?.SetActive(true);
         return go;
     }
 

@@ -210,6 +210,9 @@ public static class SceneManager
                 {
                     op.Built = true;
                     op.Progress = 0.9f;
+
+                    // The frames until activation upload what the scene draws, so its first frame only draws.
+                    Rendering.RenderWorld.Current.Uploads.EnqueueScene(op.Scene!);
                     op.BuildFrames++;
                     Debug.Log(string.Create(CultureInfo.InvariantCulture,
                         $"scene {op.SceneName} built in {Stopwatch.GetElapsedTime(op.BuildStarted).TotalSeconds:0.00} s over {op.BuildFrames} frames, longest slice {op.LongestSlice.TotalMilliseconds:0} ms"));

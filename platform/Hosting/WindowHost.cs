@@ -28,6 +28,10 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     private bool? _vsync;
     private bool _renderedThisTick;
     private int _frameIndex;
+    private PassTimes? _passes;
+
+    /// <summary>One frame in this many is timed pass by pass when <see cref="WindowHostOptions.PassTimes"/> is on.</summary>
+    public const int PassTimingInterval = 8;
 
     public WindowHost(WindowHostOptions? options = null)
     {
@@ -49,6 +53,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         Options.RenderScale > 0 ? Options.RenderScale : g.RenderScale > 0 ? Math.Clamp(g.RenderScale, DynamicResolution.MinScale, 1f) : _resolution.Scale;
 
     public WindowHostFrameTimes FrameTimes { get; } = new();
+
+    /// <summary>Per-pass times and vertex counts of the measured frames; null unless the options ask for them.</summary>
+    public PassTimes? Passes => _passes;
 
     public RenderStats LastStats { get; private set; }
 
@@ -137,13 +144,33 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
         _renderedThisTick = true;
         _frameIndex++;
+        _passes?.Mark(FramePass.Logic);
         Raylib.BeginDrawing();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var world = RenderWorld.Current;
-        world.BuildFrame(_frame);
+        _renderer.UploadQueued(world);
+        RenderStats stats = default;
+        bool covered = world.IsWorldCovered;
+        if (!covered)
+        {
+            world.BuildFrame(_frame);
+        }
+
+        // After the frame is built, so the player's settings win over what the scene asks for.
         var graphics = GraphicsSettings.Current;
         ApplyGraphics(graphics);
-        var stats = DrawScene(w, h, graphics);
+        if (covered)
+        {
+            // Nothing of the world shows through: its frame time goes to the load under the cover instead.
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            _frameWatch.Restart();
+        }
+        else
+        {
+            stats = DrawScene(w, h, graphics);
+        }
+
+        _passes?.Mark(FramePass.EdgeFilter);
 
         // The UI canvases, then anything else that paints over them.
         UiRenderer.Paint(_ui);
@@ -153,7 +180,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             cb(_ui);
         }
 
+        _passes?.Mark(FramePass.Ui);
         Raylib.EndDrawing();
+        _passes?.Mark(FramePass.Swap);
 
         LastStats = stats;
         world.LastStats = stats;
@@ -217,7 +246,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
     /// <summary>
     /// The player's settings and the dynamic level, applied to this frame: shadows, their reach and map,
-    /// lamps, view distance, and the frame pacing (the host caps frames itself, as a virtual display
+    /// lamps, view distance and detail reach, and the frame pacing (the host caps frames itself, as a virtual display
     /// gives no vertical sync).
     /// </summary>
     private void ApplyGraphics(GraphicsSettings g)
@@ -233,9 +262,12 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             _frame.ShadowDistance *= _resolution.ShadowReach;
         }
 
-        _frame.Camera.FarClip *= Math.Clamp(g.ViewDistance, 0.5f, 1f) * (adaptive ? _resolution.ViewDistance : 1f);
+        float view = Math.Clamp(g.ViewDistance, 0.5f, 1f) * (adaptive ? _resolution.ViewDistance : 1f);
+        _frame.Camera.FarClip *= view;
         if (_renderer != null)
         {
+            // A shorter view also brings the coarse models and the end of small details closer.
+            _renderer.DetailReach = view;
             _renderer.ShadowMapSize = adaptive ? Math.Min(g.ShadowMapSize, _resolution.ShadowMapSize) : g.ShadowMapSize;
             _renderer.LampLimit = adaptive ? _resolution.LampLimit : FramePlan.MaxLamps;
         }
@@ -365,6 +397,11 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
         Raylib.SetTargetFPS(Options.Unpaced ? 0 : PaceFps());
         _renderer = new RaylibRenderer { CountSamples = Options.CountSamples };
+        if (Options.PassTimes)
+        {
+            _passes = new PassTimes(drain: GlFinish.TryCreate());
+            _renderer.Passes = _passes;
+        }
         _ui = new RaylibUiPainter();
     }
 
@@ -402,6 +439,11 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             engine.SetApplicationPaused(Raylib.IsWindowMinimized());
 
             _renderedThisTick = false;
+
+            // The frame before a timed one pays for its drains in its own time, so neither counts.
+            bool timed = measuring && _frameIndex % PassTimingInterval == 0;
+            bool drained = timed || (measuring && _frameIndex % PassTimingInterval == 1);
+            _passes?.BeginFrame(timed);
             engine.Tick(dt);
             if (!_renderedThisTick)
             {
@@ -409,14 +451,16 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                 Render();
             }
 
+            _passes?.EndFrame();
             if (_frameIndex > Options.WarmupFrames)
             {
                 if (!measuring)
                 {
                     measuring = true;
                     start = now;
+                    _passes?.Clear();
                 }
-                else
+                else if (_passes == null || !drained)
                 {
                     FrameTimes.Add(dt * 1000f, LastStats.TotalDrawCalls, LastStats.Triangles);
                     FrameTimes.AddSamples(LastStats.Samples, Raylib.GetRenderWidth() * (long)Raylib.GetRenderHeight());

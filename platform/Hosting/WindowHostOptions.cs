@@ -28,6 +28,9 @@ public sealed class WindowHostOptions
     /// <summary>Count the samples each pass shades (occlusion queries); the frame times then report samples per pixel.</summary>
     public bool CountSamples { get; set; }
 
+    /// <summary>Time every few frames pass by pass and count each pass's vertices (<see cref="WindowHost.Passes"/>).</summary>
+    public bool PassTimes { get; set; }
+
     /// <summary>Stop after this many frames (0: run until the window closes or the game quits).</summary>
     public int MaxFrames { get; set; }
 

@@ -21,6 +21,12 @@ public sealed class FramePlan
     /// <summary>Half-height from which a big box stands up enough to hide what is behind it.</summary>
     public const float OccluderHeight = 3f;
 
+    /// <summary>Things whose bounding sphere would cover less than this many pixels of radius are not drawn.</summary>
+    public const float MinScreenRadius = 1f;
+
+    /// <summary>Longest reach of a small caster's shadow along the sun, however low the sun stands.</summary>
+    public const float MaxShadowReach = 40f;
+
     /// <summary>Below this many equal draws, separate calls are cheaper than setting up an instanced one.</summary>
     public const int InstancingThreshold = 4;
 
@@ -30,9 +36,20 @@ public sealed class FramePlan
     private const ulong IndexMask = (1UL << IndexBits) - 1;
     private ulong[] _sort = new ulong[256];
     private byte[] _lightMasks = new byte[256];
+    private bool[] _skip = new bool[256];
+    private float _tooSmall;
+    private float _detailReach = 1f;
+    private Vector3 _eye;
+    private Vector3 _shadowSweep;
 
     /// <summary>Side of the shadow map the backend draws into (texel snapping and bias follow it).</summary>
     public int ShadowMapSize { get; set; } = DefaultShadowMapSize;
+
+    /// <summary>
+    /// Scales how far the full detail reaches: level-of-detail and draw distances are multiplied by it
+    /// (the view-distance setting; a low preset switches to the coarse models sooner).
+    /// </summary>
+    public float DetailReach { get; set; } = 1f;
 
     /// <summary>How many lamps one frame may light with (at most <see cref="MaxLamps"/>).</summary>
     public int LampLimit { get; set; } = MaxLamps;
@@ -110,6 +127,14 @@ public sealed class FramePlan
         PickLamps(frame, cam.Position);
         PickPools(frame, cam.Position);
 
+        // A sphere of radius r at distance d covers r / d * _pixelsPerRadian pixels; below the limit it is dropped.
+        float tanHalf = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * (MathF.PI / 180f) * 0.5f);
+        _tooSmall = MinScreenRadius * 2f * tanHalf / Math.Max(1, height);
+        _detailReach = DetailReach > 0f ? 1f / DetailReach : 1f;
+        _eye = cam.Position;
+        var sun = frame.Sun.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(frame.Sun.Direction) : -Vector3.UnitY;
+        _shadowSweep = sun / MathF.Max(-sun.Y, 0.2f);
+
         var items = frame.Items;
         int n = items.Count;
         if ((ulong)n > IndexMask)
@@ -125,6 +150,7 @@ public sealed class FramePlan
         if (_lightMasks.Length < n)
         {
             _lightMasks = new byte[Math.Max(n, _lightMasks.Length * 2)];
+            _skip = new bool[_lightMasks.Length];
         }
 
         // Opaque: cull, then order by (material, mesh, sub-mesh, overrides) so equal draws are adjacent.
@@ -132,9 +158,26 @@ public sealed class FramePlan
         for (int i = 0; i < n; i++)
         {
             ref var it = ref items[i];
+            _skip[i] = false;
+            if (!PickDetail(ref it))
+            {
+                _skip[i] = true;
+                Stats.CulledItems++;
+                Stats.DetailCulled++;
+                continue;
+            }
+
             if (!ViewFrustum.Intersects(it.WorldBounds))
             {
                 Stats.CulledItems++;
+                continue;
+            }
+
+            if (TooSmall(it.WorldBounds))
+            {
+                _skip[i] = true;
+                Stats.CulledItems++;
+                Stats.DetailCulled++;
                 continue;
             }
 
@@ -187,8 +230,14 @@ public sealed class FramePlan
             for (int i = 0; i < n; i++)
             {
                 ref var it = ref items[i];
-                if (it.CastShadows && !it.Material.IsTransparent && shadowFrustum.Intersects(it.WorldBounds))
+                if (it.CastShadows && !_skip[i] && !it.Material.IsTransparent && shadowFrustum.Intersects(it.WorldBounds))
                 {
+                    if (!ShadowReachesView(it.WorldBounds))
+                    {
+                        Stats.ShadowCastersSkipped++;
+                        continue;
+                    }
+
                     _sort[sortCount++] = Pack(ShadowKey(it), i);
                 }
             }
@@ -226,6 +275,60 @@ public sealed class FramePlan
     }
 
     /// <summary>
+    /// Level of detail by distance to the object's origin (the same for every part of one car, so the parts
+    /// switch together): the coarse stand-in from its distance on, nothing past the draw distance.
+    /// Returns false when the item is not drawn.
+    /// </summary>
+    private bool PickDetail(ref DrawItem it)
+    {
+        var mesh = it.Mesh;
+        if (float.IsPositiveInfinity(mesh.DrawDistance) && !mesh.HasLowDetail)
+        {
+            return true;
+        }
+
+        float d = Vector3.Distance(_eye, it.World.Translation) * _detailReach;
+        if (d >= mesh.DrawDistance)
+        {
+            return false;
+        }
+
+        // Stand-ins may have coarser stand-ins of their own further out.
+        while (mesh.HasLowDetail && d >= mesh.LowDetailDistance)
+        {
+            mesh = mesh.LowDetail!;
+            if (d >= mesh.DrawDistance)
+            {
+                return false;
+            }
+        }
+
+        it.Mesh = mesh;
+        return true;
+    }
+
+    private bool TooSmall(in Bounds b) => TooSmall(b.Center, b.Extents.Length());
+
+    private bool TooSmall(Vector3 center, float radius)
+    {
+        float d = Vector3.Distance(_eye, center);
+        return d > radius && radius < d * _tooSmall;
+    }
+
+    /// <summary>
+    /// Whether a caster's shadow can fall where the camera looks: its box swept down the sunlight by its
+    /// height (and a margin for ground below its foot) must touch the view. A car behind the camera or
+    /// beyond a wall of the view is left out of the shadow map even when the map's square covers it.
+    /// </summary>
+    private bool ShadowReachesView(in Bounds b)
+    {
+        float reach = MathF.Min(b.Max.Y - b.Min.Y + 2f, MaxShadowReach);
+        var shift = _shadowSweep * reach;
+        var swept = b.Encapsulate(new Bounds(b.Min + shift, b.Max + shift));
+        return ViewFrustum.Intersects(swept);
+    }
+
+    /// <summary>
     /// The sun's view-projection: a square of ±distance around a point ahead of the camera, seen along the
     /// light. The centre snaps to whole texels so shadows do not shimmer as the camera moves.
     /// </summary>
@@ -259,7 +362,8 @@ public sealed class FramePlan
             var c = Vector3.Transform(center, m);
             float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
                 MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
-            if (frustum.Intersects(c, radius * scale))
+            if (frustum.Intersects(c, radius * scale) && !TooSmall(c, radius * scale)
+                && (countStats || ShadowReachesView(Bounds.FromCenterExtents(c, new Vector3(radius * scale)))))
             {
                 InstanceMatrices.Add(m);
                 visible = visible.Encapsulate(Bounds.FromCenterExtents(c, new Vector3(radius * scale)));
@@ -345,13 +449,15 @@ public sealed class FramePlan
     /// order draws it last anyway), and laying its depth first cost about a sample per screen pixel for
     /// a tenth of one saved.
     /// </summary>
+    public static bool IsOccluder(in DrawItem it) => !it.Material.Overlay && IsOccluder(it.WorldBounds);
+
     public static bool IsOccluder(in Bounds b) => b.Extents.LengthSquared() >= OccluderSize * OccluderSize && b.Extents.Y >= OccluderHeight;
 
     internal static int SubMeshTriangles(in DrawItem it) => it.Mesh.GetSubMesh(it.SubMesh).Count / 3;
 
     /// <summary>
-    /// Render queue first (a material's explicit order), then a coarse near-to-far band, then material,
-    /// mesh and overrides, so equal draws in a band sit together for instancing.
+    /// Render queue first (a material's explicit order), then a coarse near-to-far band, overlays before
+    /// what they lie on, then material, mesh and overrides, so equal draws in a band sit together for instancing.
     /// </summary>
     private static ulong GroupKey(in DrawItem it, Vector3 eye)
     {
@@ -359,8 +465,12 @@ public sealed class FramePlan
         uint block = it.Block == null || it.Block.IsEmpty ? 0u : (uint)RuntimeHelpers.GetHashCode(it.Block);
         ulong queue = (ulong)Math.Clamp(it.Material.RenderQueue, 0, 0x3FFF);
         ulong band = (ulong)DistanceBand(it.WorldBounds, eye);
-        ulong material = (ulong)(uint)it.Material.Id & 0x3FFF;
-        return (queue << 30) | (band << 26) | (material << 12) | ((mesh ^ (mesh >> 12) ^ block) & 0xFFFu);
+        ulong material = (ulong)(uint)it.Material.Id & 0x1FFF;
+
+        // Overlays go first in their band: laid over the wall they cover, they leave the wall's pixels
+        // behind them to the depth test instead of being shaded on top of an already shaded wall.
+        ulong underneath = it.Material.Overlay ? 0UL : 1UL;
+        return (queue << 30) | (band << 26) | (underneath << 25) | (material << 12) | ((mesh ^ (mesh >> 12) ^ block) & 0xFFFu);
     }
 
     /// <summary>

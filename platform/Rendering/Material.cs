@@ -39,6 +39,7 @@ public sealed class Material
         MainTextureOffset = source.MainTextureOffset;
         MainTextureScale = source.MainTextureScale;
         DoubleSided = source.DoubleSided;
+        Overlay = source.Overlay;
         _props.CopyFrom(source._props);
     }
 
@@ -62,6 +63,12 @@ public sealed class Material
 
     /// <summary>Drawn from both sides (open shells such as a flat sign).</summary>
     public bool DoubleSided { get; set; }
+
+    /// <summary>
+    /// Lies on other surfaces (windows on a wall): it hides nothing they do not, so the depth pre-pass
+    /// leaves it out, however big its box.
+    /// </summary>
+    public bool Overlay { get; set; }
 
     public Vector2 MainTextureOffset { get; set; }
 

@@ -21,6 +21,21 @@ public sealed class MeshData
     /// <summary>Bumped on every structural change so an uploaded copy knows it is stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A coarser stand-in the planner draws instead once the object is <see cref="LowDetailDistance"/> or
+    /// more from the camera: far away, a software rasteriser's cost is the vertices, not the pixels.
+    /// </summary>
+    public MeshData? LowDetail { get; set; }
+
+    /// <summary>Metres from the camera to the object's origin from which <see cref="LowDetail"/> is drawn; 0 never.</summary>
+    public float LowDetailDistance { get; set; }
+
+    /// <summary>Metres from the camera to the object's origin from which the mesh is not drawn at all (a detail too small to see).</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Whether a level of detail applies: a stand-in and the distance to switch at.</summary>
+    public bool HasLowDetail => LowDetail != null && LowDetailDistance > 0f;
+
     public int VertexCount => Positions.Count;
     public int TriangleCount => Indices.Count / 3;
 

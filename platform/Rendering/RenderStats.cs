@@ -10,6 +10,12 @@ public struct RenderStats
     public int CulledItems;
     public int Instances;
 
+    /// <summary>Items and instances left out for size or distance (beyond a draw distance, or smaller than a pixel), counted in <see cref="CulledItems"/> too.</summary>
+    public int DetailCulled;
+
+    /// <summary>Casters inside the shadow map's square whose shadow could not reach the view.</summary>
+    public int ShadowCastersSkipped;
+
     /// <summary>Samples that passed the depth test, when the backend counts them (benchmarks); all zero otherwise.</summary>
     public SampleCounts Samples;
 

@@ -18,12 +18,33 @@ public sealed class RenderWorld
     private readonly LiveList<ParticleSystem> _particles = new(static p => p.RenderSlot, static (p, s) => p.RenderSlot = s);
     private readonly LiveList<TrailRenderer> _trails = new(static t => t.RenderSlot, static (t, s) => t.RenderSlot = s);
     private readonly List<RenderSettings> _settings = new();
+    private readonly List<ScreenCover> _covers = new();
     private readonly List<IOverlayPainter> _overlays = new();
     private bool _overlaysSorted = true;
     private int _cameraSerial;
 
     /// <summary>The world of the running process (one engine, one world); reset with the rest of the static state.</summary>
     public static RenderWorld Current => s_current;
+
+    /// <summary>What waits for its GPU copy: the renderer of the window works it off a little every frame.</summary>
+    public GpuUploadQueue Uploads { get; } = new();
+
+    /// <summary>True while a live <see cref="ScreenCover"/> hides the world: the world need not be drawn.</summary>
+    public bool IsWorldCovered
+    {
+        get
+        {
+            foreach (var cover in _covers)
+            {
+                if (cover.Covering)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     public int RendererCount => _renderers.Count;
 
@@ -61,6 +82,10 @@ public sealed class RenderWorld
     }
 
     public void RemoveOverlay(IOverlayPainter painter) => _overlays.Remove(painter);
+
+    internal void AddCover(ScreenCover cover) => _covers.Add(cover);
+
+    internal void RemoveCover(ScreenCover cover) => _covers.Remove(cover);
 
     /// <summary>Re-sorts painters after one changed its order.</summary>
     public void InvalidateOverlayOrder() => _overlaysSorted = false;

@@ -20,8 +20,8 @@ public static class StaticBatcher
     public static List<GameObject> Combine(GameObject root, float cellSize = DefaultCellSize, int maxVertices = MeshChunker.MaxVertices)
     {
         var created = new List<GameObject>();
-        var groups = new Dictionary<(Material, bool, int, int), List<MeshData>>();
-        var order = new List<(Material, bool, int, int)>();
+        var groups = new Dictionary<(Material, bool, int, int, string), List<MeshData>>();
+        var order = new List<(Material, bool, int, int, string)>();
         var toRoot = root.Transform.WorldToLocalMatrix;
         int[] map = Array.Empty<int>();
         var merged = new List<MeshRenderer>();
@@ -52,21 +52,33 @@ public static class StaticBatcher
                     continue;
                 }
 
-                var key = (m, r.CastShadows, cx, cz);
+                // Pieces merge only with pieces that switch detail at the same distances, and the merged
+                // mesh gets the merged stand-ins.
+                var key = (m, r.CastShadows, cx, cz, DetailKey(mesh));
                 if (!groups.TryGetValue(key, out var list))
                 {
-                    list = new List<MeshData> { new() { Name = $"combined {m.Name}" } };
+                    list = new List<MeshData> { NewMerged($"combined {m.Name}", mesh) };
                     groups[key] = list;
                     order.Add(key);
                 }
 
-                var (start, count) = mesh.GetSubMesh(Math.Min(slot, mesh.SubMeshCount - 1));
+                int sub = Math.Min(slot, mesh.SubMeshCount - 1);
+                var (_, count) = mesh.GetSubMesh(sub);
                 if (list[^1].VertexCount + Math.Min(count, mesh.VertexCount) > maxVertices && list[^1].VertexCount > 0)
                 {
-                    list.Add(new MeshData { Name = $"combined {m.Name} {list.Count}" });
+                    list.Add(NewMerged($"combined {m.Name} {list.Count}", mesh));
                 }
 
-                AppendRange(list[^1], mesh, start, count, transform, flip, map);
+                for (MeshData? target = list[^1], source = mesh; target != null && source != null; target = target.LowDetail, source = source.LowDetail)
+                {
+                    if (map.Length < source.VertexCount)
+                    {
+                        map = new int[source.VertexCount];
+                    }
+
+                    var (start, length) = source.GetSubMesh(Math.Min(sub, source.SubMeshCount - 1));
+                    AppendRange(target, source, start, length, transform, flip, map);
+                }
             }
 
             merged.Add(r);
@@ -74,7 +86,7 @@ public static class StaticBatcher
 
         foreach (var key in order)
         {
-            var (material, shadows, _, _) = key;
+            var (material, shadows, _, _, _) = key;
             foreach (var mesh in groups[key])
             {
                 if (mesh.Indices.Count == 0)
@@ -99,6 +111,36 @@ public static class StaticBatcher
         }
 
         return created;
+    }
+
+    /// <summary>An empty mesh with the same chain of stand-ins and distances as <paramref name="shape"/>.</summary>
+    private static MeshData NewMerged(string name, MeshData shape)
+    {
+        var mesh = new MeshData { Name = name, DrawDistance = shape.DrawDistance };
+        if (shape.HasLowDetail)
+        {
+            mesh.LowDetail = NewMerged(name + ".far", shape.LowDetail!);
+            mesh.LowDetailDistance = shape.LowDetailDistance;
+        }
+
+        return mesh;
+    }
+
+    /// <summary>The distances at which a mesh and its stand-ins switch, as one comparable value.</summary>
+    private static string DetailKey(MeshData mesh)
+    {
+        if (!mesh.HasLowDetail && float.IsPositiveInfinity(mesh.DrawDistance))
+        {
+            return "";
+        }
+
+        var key = new System.Text.StringBuilder();
+        for (MeshData? m = mesh; m != null; m = m.HasLowDetail ? m.LowDetail : null)
+        {
+            key.Append(System.Globalization.CultureInfo.InvariantCulture, $"{m.DrawDistance}/{(m.HasLowDetail ? m.LowDetailDistance : 0f)};");
+        }
+
+        return key.ToString();
     }
 
     private static bool Mergeable(MeshRenderer r)

@@ -36,8 +36,25 @@ public static class CarAssembler
     /// <summary>Builds one car; <paramref name="index"/> is its place in the catalogue (its profile keys).</summary>
     public static GameObject Build(CarTemplate template, int index)
     {
+        GameObject? car = null;
+        foreach (float _ in BuildInSlices(template, index, root => car = root))
+        {
+        }
+
+        return car!;
+    }
+
+    /// <summary>
+    /// Builds one car a part at a time: the body and its lamps, the wheels, the physics, then the driving
+    /// components, yielding its progress (0..1) between parts so a scene build can let a frame pass.
+    /// <paramref name="started"/> gets the root as soon as it exists, so a caller can hold it inactive or
+    /// throw it away; the car is whole only when the slices have all run.
+    /// </summary>
+    public static IEnumerable<float> BuildInSlices(CarTemplate template, int index, Action<GameObject>? started = null)
+    {
         var model = CarModels.For(template);
         var root = new GameObject("Car." + template.Name) { Tag = PlayerTag };
+        started?.Invoke(root);
 
         var body = new GameObject("Body", root.Transform);
         var paint = AddMesh(body, "Paint", model.Parts[CarMaterialSlots.Body], CarMaterials.Paint(model, template));
@@ -54,6 +71,8 @@ public static class CarAssembler
         var windows = AddMesh(body, "Windows", model.Parts[CarMaterialSlots.Glass], CarMaterials.ForSlot(model, CarMaterialSlots.Glass));
         windows.CastShadows = false;
         var neon = AddNeon(body, model);
+        yield return 0.2f;
+
         var lightMaterial = CarMaterials.NewBrakeLens(root.Name + ".BrakeLight");
         var brakeLights = AddLamps(body, "BrakeLights", model.Parts[CarMaterialSlots.BrakeLight], lightMaterial, model.BrakeLights, new Color(1f, 0.1f, 0.05f), 3.5f);
         var reverseLights = AddLamps(body, "ReverseLights", model.Parts[CarMaterialSlots.ReverseLight], CarMaterials.ForSlot(model, CarMaterialSlots.ReverseLight), model.ReverseLights, new Color(1f, 0.97f, 0.9f), 5f);
@@ -65,6 +84,7 @@ public static class CarAssembler
         horn.PlayOnAwake = false;
         horn.Loop = true;
         horn.Clip = SoundLibrary.Horn;
+        yield return 0.4f;
 
         var wheelGroup = new GameObject("Wheels", root.Transform);
         var wheelModels = new Transform[4];
@@ -74,6 +94,7 @@ public static class CarAssembler
             wheelModels[i] = BuildWheel(wheelGroup, WheelNames[i], model.WheelCentres[i], kit, leftSide: i % 2 == 0);
         }
 
+        yield return 0.6f;
         AddMarker(root, FrontTag, model.NoseBox);
         AddMarker(root, BackTag, model.TailBox);
 
@@ -89,6 +110,7 @@ public static class CarAssembler
         }
 
         var wheelColliders = BuildWheelColliders(root, model, template);
+        yield return 0.8f;
 
         var engine = root.AddComponent<AudioSource>();
         engine.PlayOnAwake = false;
@@ -150,7 +172,7 @@ public static class CarAssembler
         });
         DrivingStatsRig.AttachTo(root);
 
-        return root;
+        yield return 1f;
     }
 
     /// <summary>The wheel's rest travel: where the spring, preloaded and sagged under a quarter of the weight, holds it.</summary>

@@ -63,5 +63,27 @@ public static class CarModels
         }
     }
 
+    /// <summary>As <see cref="BuildAhead(IEnumerable{CarBodyStyle})"/>, for catalogue cars: each with its own body kit.</summary>
+    public static void BuildAhead(IEnumerable<CarTemplate> templates)
+    {
+        WheelKit.BuildAhead();
+        foreach (var template in templates)
+        {
+            var (style, variant) = (template.Style, template.Variant);
+            string key = Key(style, variant);
+            if (!s_models.ContainsKey(key) && !s_buildingAhead.ContainsKey(key))
+            {
+                s_buildingAhead[key] = Task.Run(() => CarModelBuilder.Build(style, variant));
+            }
+        }
+    }
+
+    /// <summary>Whether <see cref="For(CarTemplate)"/> would return at once, without building on this thread.</summary>
+    public static bool IsReady(CarTemplate template)
+    {
+        string key = Key(template.Style, template.Variant);
+        return s_models.ContainsKey(key) || (s_buildingAhead.TryGetValue(key, out var job) && job.IsCompleted && !WheelKit.IsBuildingAhead);
+    }
+
     private static string Key(CarBodyStyle style, CarVariant? variant) => style + "/" + variant?.Id;
 }

@@ -20,15 +20,29 @@ public static class CarPrefabs
     public static Prefab Get(int index) => s_prefabs[index];
 
     /// <summary>
-    /// Assembles a car once and throws it away unwoken, so that its model, its wheels and the code that puts
-    /// it together are ready before its first spawn (an index off the list does nothing).
+    /// Assembles the car of catalogue entry <paramref name="index"/> a part at a time, into the scene being
+    /// built, and keeps it inactive for that car's next instantiation there: the spawn then only places and
+    /// wakes it. A load thrown away midway takes the half-built car with it. An index off the list does nothing.
     /// </summary>
-    public static void Prepare(int index)
+    public static IEnumerable<float> AssembleAhead(int index)
     {
-        if (index >= 0 && index < Templates.Count)
+        if (index < 0 || index >= Templates.Count)
         {
-            GameObject.DestroyImmediate(CarAssembler.Build(Templates[index], index));
+            yield break;
         }
+
+        GameObject? car = null;
+        foreach (float p in CarAssembler.BuildInSlices(Templates[index], index, root =>
+        {
+            // Held inactive from the start, so nothing of it wakes with the scene before the spawn asks for it.
+            root.SetActive(false);
+            car = root;
+        }))
+        {
+            yield return p;
+        }
+
+        s_prefabs[index].Stock(car!);
     }
 
     private static Prefab[] BuildPrefabs()

@@ -16,7 +16,8 @@ internal sealed class CityMaterials
 
     public Material Walls { get; } = Lit("city.walls", Color.White, 0.2f);
 
-    public Material Windows { get; } = Lit("city.windows", new Color(0.16f, 0.22f, 0.3f), 0.9f);
+    /// <summary>On the walls: the walls alone lay the depth of a block before it is shaded.</summary>
+    public Material Windows { get; } = OnWalls(Lit("city.windows", new Color(0.16f, 0.22f, 0.3f), 0.9f));
 
     public Material Metal { get; } = Lit("city.metal", new Color(0.28f, 0.3f, 0.32f), 0.6f);
 
@@ -28,6 +29,12 @@ internal sealed class CityMaterials
     public Material Bark { get; } = Lit("city.bark", new Color(0.36f, 0.26f, 0.17f), 0.05f);
 
     public Material Leaves { get; } = Lit("city.leaves", Color.White, 0.1f);
+
+    private static Material OnWalls(Material m)
+    {
+        m.Overlay = true;
+        return m;
+    }
 
     private static Material Lit(string name, Color color, float gloss)
     {

@@ -335,6 +335,12 @@ public static class CityPickups
             var mesh = new MeshData { Name = "coin" };
             MeshKit.Cylinder(mesh, new Vector3(0f, 0f, -0.05f), new Vector3(0f, 0f, 0.05f), 0.42f, 18, s_gold);
             MeshKit.Cylinder(mesh, new Vector3(0f, 0f, -0.07f), new Vector3(0f, 0f, 0.07f), 0.22f, 12, new Color(1f, 0.88f, 0.4f));
+
+            // Past 40 m a coin is a few pixels across: a plain eight-sided disc does.
+            var far = new MeshData { Name = "coin.far" };
+            MeshKit.Cylinder(far, new Vector3(0f, 0f, -0.05f), new Vector3(0f, 0f, 0.05f), 0.42f, 8, s_gold);
+            mesh.LowDetail = far;
+            mesh.LowDetailDistance = 40f;
             return mesh;
         }
 

@@ -30,7 +30,7 @@ public static class CityScene
     /// <summary>
     /// Builds the scene a block at a time, yielding its progress, so the loading bar keeps moving while the
     /// district goes up. Before it ends it also readies what the first frame of the city would otherwise pay
-    /// for at once: the collision code and the car models.
+    /// for at once: the collision code, the car models and the player's car itself.
     /// </summary>
     public static IEnumerable<float> BuildInSlices(Scene scene)
     {
@@ -142,6 +142,7 @@ public static class CityScene
         var flip = inputGo.AddComponent<CarFlip>(f => f._shiftOffset = new Vector3(0f, 1.2f, 0f));
         var horn = inputGo.AddComponent<VehicleHorn>();
         KitOnFoot.Build(inputGo, cameras);
+        yield return 0.842f;
 
         var hud = CityHud.Build(input, cameras, flip, horn, layoutType, () =>
         {
@@ -166,8 +167,10 @@ public static class CityScene
 
         warmUp.GetAwaiter().GetResult();
 
-        CarPrefabs.Prepare(InstantiateCar.CarIndexKey.Get());
-        yield return 1f;
+        foreach (float p in CarPrefabs.AssembleAhead(InstantiateCar.CarIndexKey.Get()))
+        {
+            yield return 0.9f + 0.1f * p;
+        }
     }
 
     /// <summary>The touch layout: what the profile asks for, else plain keyboard on a desktop.</summary>

@@ -102,7 +102,7 @@ internal static class ParkedCars
             CityMesh.Quad(unit, P(a0, 0.02f), P(a0, 0.25f), P(a1, 0.25f), P(a1, 0.02f), Vector3.UnitX, dark);
         }
 
-        hub = WheelModelSet.Fit(unit, model.WheelRadius, model.WheelWidth, leftSide: false);
+        hub = CarDetailLevels.NearOnly(WheelModelSet.Fit(unit, model.WheelRadius, model.WheelWidth, leftSide: false));
         s_hubs[model.Id] = hub;
         return hub;
     }
@@ -141,7 +141,7 @@ internal static class ParkedCars
             CityMesh.Quad(unit, P(a0, inner, -0.5f), P(a0, 1f, -0.5f), P(a1, 1f, -0.5f), P(a1, inner, -0.5f), -Vector3.UnitX, rubber);
         }
 
-        tyre = WheelModelSet.Fit(unit, model.WheelRadius, model.WheelWidth, leftSide: false);
+        tyre = CarDetailLevels.NearOnly(WheelModelSet.Fit(unit, model.WheelRadius, model.WheelWidth, leftSide: false));
         s_tyres[model.Id] = tyre;
         return tyre;
     }

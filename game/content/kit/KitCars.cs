@@ -142,7 +142,7 @@ internal static class KitCars
     {
         if (!s_wheels.TryGetValue(model.Id, out var wheel))
         {
-            wheel = new MeshData { Name = "traffic.wheel." + model.Id };
+            wheel = CarDetailLevels.NearOnly(new MeshData { Name = "traffic.wheel." + model.Id });
             MeshKit.AppendTransformed(wheel, ParkedCars.PlainTyre(model), Matrix4x4.Identity);
             MeshKit.AppendTransformed(wheel, ParkedCars.Hubcap(model), Matrix4x4.Identity);
             s_wheels[model.Id] = wheel;

@@ -68,6 +68,7 @@ public static class CarModelBuilder
         // instead of showing as a thin slab at its foot.
         float hoodZ = g.BeltFrontZ + 0.15f;
         float hoodTop = shell.BaseSection(hoodZ).Top;
+        CarDetailLevels.Attach(parts, details.SteeringWheel, wheels, d.WheelRadius, d.WheelWidth);
         return new CarModelData
         {
             Id = d.Id,

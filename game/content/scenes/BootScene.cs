@@ -20,6 +20,7 @@ public static class BootScene
             g._progressBar = bar.Value;
         });
 
+        flow.AddComponent<GarageWarmUp>();
         EnsureServices();
         TransitionOverlay.Build();
     }

@@ -14,7 +14,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(nameof(SceneEnum.GameInitializer), BootScene.Build);
-        SceneManager.Register(nameof(SceneEnum.Garage), GarageScene.Build);
+        SceneManager.Register(nameof(SceneEnum.Garage), GarageScene.BuildInSlices);
         SceneManager.Register(nameof(SceneEnum.City), City);
     }
 

@@ -18,8 +18,34 @@ public static class GarageScene
 {
     public static void Build(Scene scene)
     {
+        foreach (float _ in BuildInSlices(scene))
+        {
+        }
+    }
+
+    /// <summary>
+    /// Builds the garage a block at a time, yielding its progress, so the loading bar keeps moving: the car
+    /// models and icons are waited for (the boot screen starts them), then the room, the screens and the windows.
+    /// </summary>
+    public static IEnumerable<float> BuildInSlices(Scene scene)
+    {
+        CarModels.BuildAhead(CarPrefabs.Templates);
+        var templates = CarPrefabs.Templates;
+        for (int i = 0; i < templates.Count; i++)
+        {
+            // Each icon is drawn from its model: waiting for the model keeps its build off this thread.
+            while (!CarModels.IsReady(templates[i]))
+            {
+                yield return 0.1f;
+            }
+
+            CarIcons.For(i);
+            yield return 0.1f + 0.4f * (i + 1) / templates.Count;
+        }
+
         Room();
         var stand = Stand();
+        yield return 0.55f;
         var flow = new GameObject("Scene Flow");
         var loader = flow.AddComponent<SceneLoader>();
         var currency = flow.AddComponent<Currency>();
@@ -35,6 +61,7 @@ public static class GarageScene
         flow.AddComponent<BuyCarButton>(b => b._carSelection = selection);
         var screens = flow.AddComponent<GarageScreens>(g => g._selection = selection);
         var canvas = BuildScreens(screens, selection, currency, loader, online, connection);
+        yield return 0.75f;
         GarageEconomy.AddTo(canvas.Transform, flow, loader);
 
         // The economy's buttons sit under the wallet and show with the main screen only.
@@ -46,6 +73,7 @@ public static class GarageScene
 
         ConnectionPopup.Build(canvas.Transform, connection);
         LevelSelectionWindow.BuildLevelsWindow(canvas.Transform);
+        yield return 0.85f;
 
         // The customization screens (paint, neon, tint, wheels, suspension); the garage handles Esc/B itself.
         var tuning = TuningScreens.Build(canvas.Transform, selection, onBack: () => screens.Show(CamerasEnum.Main), backKey: false);

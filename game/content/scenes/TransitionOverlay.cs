@@ -23,6 +23,7 @@ public static class TransitionOverlay
             g.BlocksRaycasts = false;
             g.Interactable = false;
         });
+        var cover = canvas.GameObject.AddComponent<Ravelin.Platform.Rendering.ScreenCover>();
 
         var (left, leftEdge) = Shutter(root, "Left Shutter", isLeft: true);
         var (right, rightEdge) = Shutter(root, "Right Shutter", isLeft: false);
@@ -58,6 +59,9 @@ public static class TransitionOverlay
             leftEdge.Color = Theme.Accent.WithAlpha(edgeAlpha);
             rightEdge.Color = Theme.Accent.WithAlpha(edgeAlpha);
             rootGroup.BlocksRaycasts = blocking && shown;
+
+            // Met shutters hide the whole world, so the world is not drawn behind them.
+            cover.Covering = k >= 0.999f;
 
             // The bar belongs to the closed screen only: it never shows over a scene between the shutters.
             if (k < 0.999f)

@@ -10,7 +10,7 @@ namespace Ravelin.Platform.Rendering.Gpu;
 /// equal), instance batches, skid ribbons, glass far to near, then particles. Lives only in the window
 /// host; everything it needs is created after the window exists.
 /// </summary>
-internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
+internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUploader, IDisposable
 {
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
@@ -31,6 +31,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private int _frame;
     private GlSampleCounter? _samples;
     private readonly bool _hardwareFilter;
+    private FramePass _pass = FramePass.Opaque;
 
     public RaylibRenderer()
     {
@@ -87,6 +88,13 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         set => _plan.LampLimit = Math.Clamp(value, 0, FramePlan.MaxLamps);
     }
 
+    /// <summary>How far full detail reaches, as a share of the models' own distances (see <see cref="FramePlan.DetailReach"/>).</summary>
+    public float DetailReach
+    {
+        get => _plan.DetailReach;
+        set => _plan.DetailReach = Math.Clamp(value, 0.25f, 2f);
+    }
+
     /// <summary>Counts the samples of each pass (a frame late) into the returned stats; for benchmarks.</summary>
     public bool CountSamples
     {
@@ -105,11 +113,27 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         }
     }
 
+    /// <summary>Times each pass and counts its vertices when set (benchmarks); the host owns it.</summary>
+    public PassTimes? Passes { get; set; }
+
     /// <summary>The far plane of raylib's own 3D mode; our projection carries its own, this keeps the two in step.</summary>
     [LibraryImport("raylib", EntryPoint = "rlSetClipPlanes")]
     private static partial void SetClipPlanes(double near, double far);
 
     public RenderStats Draw(RenderFrame frame, int width, int height) => Draw(frame, width, height, null);
+
+    /// <summary>Works off the world's upload queue within its budget; call before drawing the frame.</summary>
+    public void UploadQueued(RenderWorld world) => world.Uploads.Drain(this);
+
+    void IGpuUploader.Upload(MeshData mesh)
+    {
+        for (int i = 0; i < mesh.SubMeshCount; i++)
+        {
+            _meshes.Get(mesh, i, _frame);
+        }
+    }
+
+    void IGpuUploader.Upload(Texture texture) => Textures.Get(texture, _frame);
 
     /// <summary>Draws the 3D frame into <paramref name="target"/> (the screen when null); the shadow pass runs first either way.</summary>
     public RenderStats Draw(RenderFrame frame, int width, int height, RenderTexture2D? target)
@@ -118,6 +142,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _stats = default;
         CurrentFrame = frame;
         _plan.Build(frame, width, height);
+        Passes?.Mark(FramePass.Plan);
         var cam = frame.Camera;
         SetClipPlanes(cam.NearClip, cam.FarClip);
         _samples?.BeginFrame();
@@ -125,8 +150,10 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         if (_plan.ShadowsActive)
         {
             _samples?.Begin(SamplePass.Shadow);
+            _pass = FramePass.Shadow;
             DrawShadowPass();
             _samples?.End();
+            Passes?.Mark(FramePass.Shadow);
         }
 
         if (target is { } scene)
@@ -151,17 +178,24 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         _litInstanced.SetFrame(frame, _plan);
 
         _samples?.Begin(SamplePass.DepthPrepass);
+        _pass = FramePass.DepthPrepass;
         DrawDepthPrepass(frame);
+        Passes?.Mark(FramePass.DepthPrepass);
         _samples?.Begin(SamplePass.Colour);
 
+        _pass = FramePass.Opaque;
         DrawOpaque(frame);
         DrawBatches(blended: false);
+        Passes?.Mark(FramePass.Opaque);
         if (frame.Sky.Enabled)
         {
             _sky.Draw(frame, height > 0 ? (float)width / height : 16f / 9f);
             _stats.DrawCalls++;
+            Passes?.AddVertices(FramePass.Sky, 4);
         }
 
+        Passes?.Mark(FramePass.Sky);
+        _pass = FramePass.Transparent;
         DrawBatches(blended: true);
         DrawTrails(frame);
         DrawPools(frame);
@@ -170,6 +204,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
         Rlgl.DrawRenderBatchActive();
         _samples?.End();
+        Passes?.Mark(FramePass.Transparent);
         Rlgl.SetCullFace(CullFaceBack);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
@@ -268,6 +303,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                     fixed (Matrix4x4* m = _scratch)
                     {
                         Raylib.DrawMeshInstanced(chunk, _depthInstanced.Material, m, n);
+                        Count(chunk, n);
                     }
 
                     _stats.ShadowDrawCalls++;
@@ -282,6 +318,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                     foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
                     {
                         Raylib.DrawMesh(chunk, _depth.Material, world);
+                        Count(chunk, 1);
                         _stats.ShadowDrawCalls++;
                     }
                 }
@@ -301,6 +338,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 fixed (Matrix4x4* m = _scratch)
                 {
                     Raylib.DrawMeshInstanced(chunk, _depthInstanced.Material, m, n);
+                    Count(chunk, n);
                 }
 
                 _stats.ShadowDrawCalls++;
@@ -332,7 +370,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             for (int k = 0; k < run.Count; k++)
             {
                 ref var it = ref frame.Items[order[run.First + k]];
-                if (!FramePlan.IsOccluder(it.WorldBounds))
+                if (!FramePlan.IsOccluder(it))
                 {
                     continue;
                 }
@@ -347,6 +385,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
                 {
                     Raylib.DrawMesh(chunk, _depth.Material, world);
+                    Count(chunk, 1);
                     _stats.DrawCalls++;
                 }
 
@@ -384,6 +423,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                     fixed (Matrix4x4* m = _scratch)
                     {
                         Raylib.DrawMeshInstanced(chunk, _litInstanced.Material, m, n);
+                        Count(chunk, n);
                     }
 
                     _stats.DrawCalls++;
@@ -434,6 +474,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 fixed (Matrix4x4* m = _scratch)
                 {
                     Raylib.DrawMeshInstanced(chunk, _litInstanced.Material, m, n);
+                    Count(chunk, n);
                 }
 
                 _stats.DrawCalls++;
@@ -483,6 +524,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
         {
             Raylib.DrawMesh(chunk, _lit.Material, world);
+            Count(chunk, 1);
             _stats.DrawCalls++;
             _stats.Triangles += chunk.TriangleCount;
         }
@@ -681,6 +723,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
+
+    private void Count(in Mesh chunk, int copies) => Passes?.AddVertices(_pass, (long)chunk.VertexCount * copies);
 
     private int FillScratch(ReadOnlySpan<int> itemIndices)
     {

@@ -39,6 +39,28 @@ public sealed class GraphicsPrefsTests : EngineTest
         Assert.Equal(GraphicsPreset.High, GraphicsPrefs.Load().MatchingPreset());
     }
 
+    [Fact]
+    public void A_preset_key_set_on_its_own_applies_its_switches_at_start_but_switches_set_one_by_one_stay()
+    {
+        // A fresh profile given only the preset, as --set GraphicsPreset=0 does.
+        SaveKeys.GraphicsPreset.Set((int)GraphicsPreset.Low);
+        var low = GraphicsPrefs.Load();
+        Assert.Equal((false, false, 0.75f), (low.Shadows, low.EdgeSmoothing, low.RenderScale));
+        Assert.True(low.ViewDistance < 1f);
+
+        // The switches saved from another preset give way too.
+        GraphicsPrefs.ApplyPreset(GraphicsPreset.High);
+        SaveKeys.GraphicsPreset.Set((int)GraphicsPreset.Low);
+        Assert.Equal(GraphicsPreset.Low, GraphicsPrefs.Load().MatchingPreset());
+
+        // Low picked, then shadows turned back on by hand: the player's own mix is kept.
+        GraphicsPrefs.ApplyPreset(GraphicsPreset.Low);
+        GraphicsPrefs.Change(g => g.Shadows = true);
+        GraphicsSettings.Current = new GraphicsSettings();
+        var mixed = GraphicsPrefs.Load();
+        Assert.Equal((true, false), (mixed.Shadows, mixed.EdgeSmoothing));
+    }
+
     /// <summary>Values edited by hand or left by another build fall back into range.</summary>
     [Theory]
     [InlineData(4096, 2048, 3f, 1f, 0.1f, 0.5f, 75, 60)]

@@ -194,6 +194,25 @@ public sealed class FramePlanTests
     }
 
     [Fact]
+    public void Windows_on_a_wall_stay_out_of_the_depth_prepass_and_are_drawn_before_the_wall()
+    {
+        var f = Frame();
+        var wall = new Material(name: "wall");
+        var windows = new Material(name: "windows") { Overlay = true };
+        var block = new MeshData { Name = "block" };
+        block.Append(Cube, Matrix4x4.CreateScale(20f, 12f, 20f));
+        Add(f, new Vector3(0, 6, 40), wall, mesh: block);
+        Add(f, new Vector3(0, 6, 40), windows, mesh: block);
+
+        var plan = new FramePlan();
+        plan.Build(f, 1280, 720);
+
+        var order = plan.OpaqueOrder.AsSpan().ToArray().Select(i => f.Items[i].Material.Name);
+        Assert.Equal(new[] { "windows", "wall" }, order);
+        Assert.Equal((true, false), (FramePlan.IsOccluder(f.Items[0]), FramePlan.IsOccluder(f.Items[1])));
+    }
+
+    [Fact]
     public void Planning_the_same_scene_again_allocates_nothing()
     {
         var f = Frame();
