@@ -25,13 +25,26 @@ public static class ReplayBench
         }
 
         var run = SampleRun(seconds);
-        var sw = Stopwatch.StartNew();
-        byte[] bytes = run.ToBytes();
-        double encode = sw.Elapsed.TotalMilliseconds;
-        sw.Restart();
-        var back = ReplayFile.FromBytes(bytes);
-        double decode = sw.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"a {seconds:0} s run: {run.EndStep} steps, {run.Poses.Count} poses, {bytes.Length / 1024.0:0.0} KB; encode {encode:0.00} ms, read {decode:0.00} ms ({back.EndStep} steps back)");
+        var encodes = new double[21];
+        var reads = new double[21];
+        byte[] bytes = Array.Empty<byte>();
+        ReplayFile? back = null;
+        var sw = new Stopwatch();
+        for (int i = 0; i < encodes.Length; i++)
+        {
+            sw.Restart();
+            bytes = run.ToBytes();
+            encodes[i] = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            back = ReplayFile.FromBytes(bytes);
+            reads[i] = sw.Elapsed.TotalMilliseconds;
+        }
+
+        // The first of each pays for the JIT; the median is what a run's end and a level's start pay.
+        double first = encodes[0] + reads[0];
+        Array.Sort(encodes);
+        Array.Sort(reads);
+        Console.WriteLine($"a {seconds:0} s run: {run.EndStep} steps, {run.Poses.Count} poses, {bytes.Length / 1024.0:0.0} KB; encode median {encodes[10]:0.00} ms (on the writing worker), read median {reads[10]:0.00} ms, first of both {first:0.00} ms ({back!.EndStep} steps back)");
 
         var layout = CityScene.Layout;
         var view = new MinimapView(layout, Minimap.PixelSize, Minimap.MetresPerPixel) { CarUp = true };
