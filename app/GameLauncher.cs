@@ -96,6 +96,7 @@ public static class GameLauncher
 
             GraphicsPrefs.Load();
             AudioPrefs.Load();
+            InputPrefs.Load();
 
             if (input != null)
             {

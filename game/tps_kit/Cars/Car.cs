@@ -159,7 +159,7 @@ public class Car : CarHelper, IDamageReceiver
         }
         else
         {
-            brake = !_hasDriver || Input.GetKey(Key.Space) || Input.GetVirtualButton("Jump");
+            brake = !_hasDriver || KitBindings.Held(KitBindings.Brake) || Input.GetVirtualButton("Jump");
         }
 
         var speed = rb?.Velocity.Length() ?? 0f;

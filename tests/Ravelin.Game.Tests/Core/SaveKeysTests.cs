@@ -109,6 +109,9 @@ public sealed class SaveKeysTests
         "WindowMode int 0",
         "WindowWidth int 0",
         "WindowHeight int 0",
+        "KeyBindings string ''",
+        "Analytics flag 1",
+        "ColourVision flag 0",
     ];
 
     [Fact]
