@@ -132,12 +132,12 @@ public class Minimap : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.M))
+        if (GameBindings.IsDown(GameBindings.MinimapTurn))
         {
             ToggleOrientation();
         }
 
-        if (Input.GetKeyDown(Key.G))
+        if (GameBindings.IsDown(GameBindings.Ghost))
         {
             ToggleGhost();
         }
