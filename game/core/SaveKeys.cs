@@ -128,6 +128,12 @@ public static class SaveKeys
 
     public static readonly IntKey TotalPassed = SaveKey.Int("TotalPassed");
 
+    /// <summary>The best finished run of a level drives beside the player as a translucent ghost.</summary>
+    public static readonly FlagKey GhostEnabled = SaveKey.Flag("GhostEnabled", true);
+
+    /// <summary>The minimap turns with the car (car-up) instead of keeping north at the top.</summary>
+    public static readonly FlagKey MinimapCarUp = SaveKey.Flag("MinimapCarUp");
+
     // Garage.
 
     /// <summary>Car N is owned.</summary>

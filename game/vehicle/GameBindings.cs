@@ -12,6 +12,8 @@ public static class GameBindings
     public const string Handbrake = "Handbrake";
     public const string Camera = "Camera";
     public const string Pause = "Pause";
+    public const string MinimapTurn = "MinimapTurn";
+    public const string Ghost = "Ghost";
     public const string Interact = KitBindings.Interact;
     public const string Aim = KitBindings.Aim;
     public const string NextTarget = KitBindings.NextTarget;
@@ -27,6 +29,8 @@ public static class GameBindings
         (Handbrake, "Handbrake"),
         (Camera, "Change camera"),
         (Pause, "Pause"),
+        (MinimapTurn, "Map north-up / car-up"),
+        (Ghost, "Ghost on / off"),
     };
 
     /// <summary>On foot in the free rides; walking takes the steering keys.</summary>
@@ -44,6 +48,8 @@ public static class GameBindings
         (Handbrake, new Binding(Key.Space, Key.None, InputSystem.GamepadHandBrakeButton)),
         (Camera, new Binding(Key.C, Key.None, InputSystem.GamepadCameraButton)),
         (Pause, new Binding(Key.Escape, Key.None, PauseKey.GamepadStartButton)),
+        (MinimapTurn, new Binding(Key.M, Key.None)),
+        (Ghost, new Binding(Key.G, Key.None)),
     }.Concat(KitBindings.Defaults.Where(d => d.Action != Handbrake));
 
     /// <summary>Defines every action in <paramref name="table"/> (the live one when null); defining twice changes nothing.</summary>

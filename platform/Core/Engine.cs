@@ -137,6 +137,12 @@ public sealed class Engine
         SceneManager.ProcessPending();
     }
 
+    /// <summary>
+    /// Starts the fixed steps afresh against the frames: a scene then sees the same pattern of steps per frame
+    /// however long the one before it ran, so a headless run of it repeats to the bit.
+    /// </summary>
+    public void RestartFixedPhase() => _accumulator = 0;
+
     /// <summary>Asks the host to stop after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 

@@ -298,6 +298,7 @@ public static class SceneManager
         }
 
         Debug.Log($"scene {scene.Name} active");
+        Engine.Current.RestartFixedPhase();
         op.Finish();
         SceneLoaded.Raise(scene);
     }

@@ -48,6 +48,7 @@ public static class UiScreens
         ("settings-game", "analytics on or off and the colour-vision palette", () => SampleSettingsScreen(2)),
         ("ride-choice", "the garage's mode window with career progress", () => LevelSelectionWindow.Preview(levels: false)),
         ("level-selection", "the levels window: stars, best times and locks", () => LevelSelectionWindow.Preview(levels: true)),
+        ("minimap", "the corner map: a quarter of the city, the next gate pinned to the rim, car-up", MinimapHud.Preview),
         ("stat-texts", "coin counter, milestone, drift, bonus and pick-up texts shown", StatTextsHud.Preview),
     }.Concat(EconomyScreens.Registered).ToArray();
 

@@ -74,6 +74,8 @@ public sealed class SaveKeysTests
         "Seconds{N} float 0",
         "LevelsInProgress int 1",
         "TotalPassed int 0",
+        "GhostEnabled flag 1",
+        "MinimapCarUp flag 0",
 
         "BoughtCar{N} flag 0",
         "LastUnlockedSelectedCar int 0",
