@@ -110,7 +110,12 @@ public sealed class Engine
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
     public void Tick(float realDeltaSeconds)
     {
-        Time.BeginFrame(realDeltaSeconds);
+        if (Time.BeginFrame(realDeltaSeconds))
+        {
+            // What the old scene left in the accumulator is no debt of the new one.
+            _accumulator = 0;
+        }
+
         Input.BeginFrame(InputSource);
         Guard(_uiStep);
         RunSystems(FramePhase.Input);
