@@ -24,6 +24,10 @@ public class TrafficWarden : Behaviour
 
     public int Respawned { get; private set; }
 
+    // Nothing has stood still or died yet when the city opens; the first look waits one interval, so the
+    // city's first frame does not also walk every object for cars and walkers.
+    protected override void Start() => _nextCheck = Time.GameTime + CheckInterval;
+
     protected override void Update()
     {
         if (manager == null || Time.GameTime < _nextCheck)
