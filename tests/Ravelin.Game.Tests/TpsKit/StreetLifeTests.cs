@@ -52,4 +52,29 @@ public sealed class StreetLifeTests : EngineTest
         Assert.True(worst <= warden.stuckSecondsInView + 1f, $"a car stood still for {worst} s");
         Assert.True(walkers.Length >= 55, $"only {walkers.Length} walkers");
     }
+
+    [Fact]
+    public void The_warden_replaces_missing_walkers_from_its_first_look_one_interval_after_the_street_opens()
+    {
+        var from = new GameObject("from").AddComponent<Waypoint>();
+        var to = new GameObject("to").AddComponent<Waypoint>();
+        to.Transform.Position = new Vector3(20f, 0f, 0f);
+        from.targetWaypoints.Add(to);
+        to.targetWaypoints.Add(from);
+        var manager = new GameObject("paths").AddComponent<PathManager>(m =>
+        {
+            m.pedPrefab = KitPedestrians.Walker();
+            m.paths_Ped.Add(new MobileTPS.Path { instance_Count = 0, waypoints = { from, to } });
+        });
+        new GameObject("warden").AddComponent<TrafficWarden>(w =>
+        {
+            w.manager = manager;
+            w.walkers = 1;
+        });
+
+        Host.Step(1, 0.02f);
+        Assert.Empty(GameObject.FindObjectsOfType<PedController>());
+        Host.Run(TrafficWarden.CheckInterval + 0.05f);
+        Assert.Single(GameObject.FindObjectsOfType<PedController>());
+    }
 }
