@@ -10,13 +10,14 @@ public sealed class CommandLine
           --profile PATH        player profile database (default: profile.db in the user's data folder)
           --scene NAME          start in this scene (GameInitializer, Garage, City)
           --mode NAME           city mode written before the first scene (Levels, City, Online, NoTraffic, FreeMode)
-          --headless            run without a window, GPU or audio device (needs --frames)
+          --headless            run without a window, GPU or audio device (needs --frames, except with --replay)
           --frames N            run N frames and exit (headless: fixed 1/60 s frames)
           --screenshot FILE     draw --frames frames (default 120) in a window, save a PNG and exit
           --bench SECONDS       run for SECONDS in a window and print frame-time percentiles
           --ui NAME             show one screen alone with sample data (--ui list names them all)
           --set KEY=INT         write an integer profile key before the first frame (repeatable)
           --input FILE          replay scripted input from FILE (one "frame key,key,..." line per change)
+          --replay FILE         play a recorded level run (a .rvr file from the replays folder) and exit where it ended
           --fullscreen          start in fullscreen (F11 toggles)
           --render-scale S      draw the 3D frame at S (0.25..1) of the window size (default: follow the frame time)
           --width N --height N  window size (default 1280x720)
@@ -43,6 +44,8 @@ public sealed class CommandLine
     public string? InputScript { get; private set; }
 
     public string? UiScreen { get; private set; }
+
+    public string? ReplayPath { get; private set; }
 
     public bool Fullscreen { get; private set; }
 
@@ -133,6 +136,15 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--replay":
+                    c.ReplayPath = Next();
+                    if (string.IsNullOrWhiteSpace(c.ReplayPath))
+                    {
+                        error = "--replay needs a file";
+                        return null;
+                    }
+
+                    break;
                 case "--frames":
                     if (!TryPositiveInt(Next(), out int frames))
                     {
@@ -210,7 +222,13 @@ public sealed class CommandLine
             }
         }
 
-        if (c.Headless && c.Frames == null)
+        if (c.ReplayPath != null && (c.UiScreen != null || c.Scene != null || c.Mode != null))
+        {
+            error = "--replay starts the level of its file and cannot be combined with --ui, --scene or --mode";
+            return null;
+        }
+
+        if (c.Headless && c.Frames == null && c.ReplayPath == null)
         {
             error = "--headless needs --frames N";
             return null;

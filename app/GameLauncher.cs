@@ -1,4 +1,5 @@
 using Ravelin.Content;
+using Ravelin.Game;
 using Ravelin.Platform;
 using Ravelin.Scenes;
 
@@ -9,7 +10,10 @@ public static class GameLauncher
 {
     public const string LogFileName = "ravelin.log";
 
-    public static int Run(CommandLine cmd, InputScript? input)
+    /// <summary>Headless frames a replay may take beyond its recorded length (loading, the countdown's frames).</summary>
+    public const int ReplaySpareFrames = 1800;
+
+    public static int Run(CommandLine cmd, InputScript? input, ReplayFile? replay = null)
     {
         var detachConsole = Debug.AddSink((level, msg) => Console.Error.WriteLine(Debug.Stamp(level, msg)));
 
@@ -28,9 +32,10 @@ public static class GameLauncher
         using var signals = QuitSignals.Install(Engine.Current);
         try
         {
-            // A screen preview writes its sample data to a throw-away profile, never to the player's.
+            // A screen preview writes its sample data to a throw-away profile, never to the player's; a replay
+            // drives the car of its file with that car's upgrades, not the player's progress.
             int? refused = null;
-            if (cmd.UiScreen != null)
+            if (cmd.UiScreen != null || replay != null)
             {
                 Profile.Open(new MemoryProfileStore());
             }
@@ -66,6 +71,19 @@ public static class GameLauncher
             SaveNoticeOverlay.Build();
 
             string scene = cmd.UiScreen != null ? UiScreens.SceneName(cmd.UiScreen) : cmd.Scene ?? nameof(SceneEnum.GameInitializer);
+            if (replay != null)
+            {
+                scene = nameof(SceneEnum.City);
+                Time.FixedDeltaTime = replay.FixedStep;
+                ReplaySession.Playback = replay;
+                ReplaySession.QuitAtEnd = true;
+                ReplaySession.PrepareProfile(replay);
+            }
+            else if (ProfileLocation.DataFolder is { } data)
+            {
+                ReplayStore.Folder = Path.Combine(data, "replays");
+            }
+
             if (cmd.Mode != null)
             {
                 SaveKeys.CurrentScene.Set(cmd.Mode);
@@ -78,6 +96,7 @@ public static class GameLauncher
 
             GraphicsPrefs.Load();
             AudioPrefs.Load();
+            InputPrefs.Load();
 
             if (input != null)
             {
@@ -88,21 +107,36 @@ public static class GameLauncher
             {
                 var host = new HeadlessHost();
                 SceneManager.LoadSceneNow(scene);
-                host.RunUntilQuit(cmd.Frames ?? 1);
+                int frames = cmd.Frames ?? (replay == null ? 1 : (int)(replay.EndStep * replay.FixedStep * 60f) + ReplaySpareFrames);
+                host.RunUntilQuit(frames);
                 host.Shutdown();
-                return 0;
+                return ReplayEnd(replay);
             }
 
-            return WindowRunner.Run(cmd, scene);
+            int rc = WindowRunner.Run(cmd, scene);
+            return rc == 0 ? ReplayEnd(replay) : rc;
         }
         finally
         {
+            ReplayStore.Flush();
             Profile.Close();
             detachEarly();
             detachFile();
             detachConsole();
             CloseLogFile(logFile);
         }
+    }
+
+    /// <summary>0 when there was no replay or it reached its end; a replay cut short (the window closed) is 1.</summary>
+    private static int ReplayEnd(ReplayFile? replay)
+    {
+        if (replay == null || ReplaySession.PlaybackEnded)
+        {
+            return 0;
+        }
+
+        Console.Error.WriteLine("Ravelin: the replay stopped before the end of the run");
+        return 1;
     }
 
     /// <summary>Opens the player's profile; returns an exit code when the game must not run on it.</summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using Ravelin.Game;
 using Ravelin.Platform;
 
 namespace Ravelin.App;
@@ -12,15 +13,42 @@ public static class LaunchChecks
     /// <summary>A recorded drive of an hour at 60 frames is well under a megabyte; anything far beyond is not one.</summary>
     public const int MaxInputScriptBytes = 4 * 1024 * 1024;
 
-    /// <summary>Checks every file and name; the input script comes back parsed, so it is read exactly once.</summary>
-    public static bool TryCheck(CommandLine cmd, IReadOnlyCollection<string> knownScenes, out InputScript? input, out string? error)
+    /// <summary>Checks every file and name; the input script and the replay come back read, so each is read exactly once.</summary>
+    public static bool TryCheck(CommandLine cmd, IReadOnlyCollection<string> knownScenes, out InputScript? input, out ReplayFile? replay, out string? error)
     {
         input = null;
+        replay = null;
         error = CheckScene(cmd.Scene, knownScenes)
             ?? CheckTarget("--profile", cmd.ProfilePath)
             ?? CheckTarget("--screenshot", cmd.ScreenshotPath)
-            ?? ReadInput(cmd.InputScript, out input);
+            ?? ReadInput(cmd.InputScript, out input)
+            ?? ReadReplay(cmd.ReplayPath, out replay);
         return error == null;
+    }
+
+    private static string? ReadReplay(string? path, out ReplayFile? replay)
+    {
+        replay = null;
+        if (path == null)
+        {
+            return null;
+        }
+
+        switch (PathKinds.Of(path))
+        {
+            case PathKind.RegularFile:
+                break;
+            case PathKind.Missing:
+            case PathKind.UnderAFile:
+                return $"--replay '{path}' does not exist";
+            case PathKind.Directory:
+                return $"--replay '{path}' is a folder, not a file";
+            default:
+                return $"--replay '{path}' is not a regular file (a pipe or a device)";
+        }
+
+        replay = ReplayFile.TryLoad(path, out string? why);
+        return replay == null ? $"cannot play replay {why}" : null;
     }
 
     private static string? CheckScene(string? scene, IReadOnlyCollection<string> knownScenes) =>

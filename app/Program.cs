@@ -33,7 +33,7 @@ public static class Program
             return Reject($"unknown screen '{cmd.UiScreen}' (known: {string.Join(", ", UiScreens.Names)})");
         }
 
-        if (!LaunchChecks.TryCheck(cmd, SceneManager.RegisteredScenes, out var input, out error))
+        if (!LaunchChecks.TryCheck(cmd, SceneManager.RegisteredScenes, out var input, out var replay, out error))
         {
             return Reject(error);
         }
@@ -45,7 +45,7 @@ public static class Program
             return 1;
         }
 
-        return GameLauncher.Run(cmd, input);
+        return GameLauncher.Run(cmd, input, replay);
     }
 
     private static int Reject(string? error)

@@ -19,15 +19,19 @@ namespace Ravelin.DriveBench;
 ///   shot FILE [--frames N] [--camera NAME]          a screenshot of the city after N frames of driving
 ///   scene [--seconds S]                             the whole city scene headless: frame cost and garbage
 ///   stats                                           triangles of the district and of a car, per material
+///   kit-enter FILE [--at S]                         the character getting into a parked kit car, S seconds in
+///   street-life [--seconds S] [--cars N] [--props N] the kit's traffic and N walkers: physics step and a soak check
 /// Window runs also take --layout N (the touch layout stored under "ControlType"), --pause-at FRAME and
 /// --hide NAME,NAME.
 /// </summary>
 internal static class Program
 {
     private const string Usage = """
-        usage: Ravelin.DriveBench physics|render|scene|stats|shot FILE|lineup FILE [options]
+        usage: Ravelin.DriveBench physics|render|scene|stats|street-life|shot FILE|lineup FILE|kit-enter FILE [options]
           --seconds S  --cars N  --props N  --frames N  --camera NAME  --no-shadows
           --layout N  --pause-at FRAME  --hide NAME,NAME
+          kit-enter: --at S  (seconds into getting in when the picture is taken)
+          street-life: --online (the online ride's mix)  --car-radius M  --car-view M  --walker-radius M  --walker-view M  (full physics out to these)
         """;
 
     private static int Main(string[] args)
@@ -39,9 +43,11 @@ internal static class Program
         }
 
         string command = args[0];
-        string? file = command is "shot" or "lineup" && args.Length > 1 ? args[1] : null;
+        string? file = command is "shot" or "lineup" or "kit-enter" && args.Length > 1 ? args[1] : null;
         var options = new BenchArgs(args[(file == null ? 1 : 2)..]);
         float seconds = options.Float("--seconds", command == "physics" ? 30f : 20f);
+        float at = options.Float("--at", 1.1f);
+        bool online = options.Flag("--online");
         int cars = options.Int("--cars", 41);
         int props = options.Int("--props", 60);
         int frames = options.Int("--frames", 240);
@@ -50,6 +56,7 @@ internal static class Program
         string[] hide = options.Text("--hide")?.Split(',') ?? [];
         int? layout = options.OptionalInt("--layout");
         BenchDriver.PauseAtFrame = options.Int("--pause-at", 0);
+        var radii = (options.Float("--car-radius", -1f), options.Float("--car-view", -1f), options.Float("--walker-radius", -1f), options.Float("--walker-view", -1f));
         if (options.Reject("DriveBench", Usage) is { } rejected)
         {
             return rejected;
@@ -63,12 +70,13 @@ internal static class Program
         int rc = command switch
         {
             "physics" => PhysicsRun(seconds, cars, props),
-            "street-life" => StreetLifeRun(seconds, cars, props),
+            "street-life" => StreetLifeRun(seconds, cars, props, radii, online),
             "stats" => Stats(),
             "scene" => SceneRun(seconds),
             "render" => WindowRun(seconds, shadows, null, 0, camera, hide),
             "shot" when file != null => WindowRun(0f, shadows, Path.GetFullPath(file), frames, camera, hide),
             "lineup" when file != null => Lineup(Path.GetFullPath(file)),
+            "kit-enter" when file != null => KitEnter(Path.GetFullPath(file), at),
             _ => -1,
         };
         if (rc == -1)
@@ -197,6 +205,63 @@ internal static class Program
         return host.Run(Engine.Current);
     }
 
+    /// <summary>The kit's character getting into a parked kit car on the plaza, held still <paramref name="at"/> seconds in.</summary>
+    private static int KitEnter(string file, float at)
+    {
+        if (!WindowHost.HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine($"no window: {reason}");
+            return 1;
+        }
+
+        InstantiateCar.ModeName.Set("NoTraffic");
+        SceneManager.Register("City", scene =>
+        {
+            CityScene.Build(scene);
+            var spot = CityScene.Layout.BlockCentre(1, 1) + new Vector3(4f, 0.3f, 14f);
+            var car = GameObject.Instantiate(KitCars.Traffic(CarModels.For(CarBodyStyle.Sedan), aiControl: false), spot, Mathf.Euler(0f, 20f, 0f))
+                .GetComponent<MobileTPS.Car>()!;
+            var player = KitCharacter.Build(Physics.DefaultRaycastLayers);
+            var door = car.getCarRig!.leftEnterPivot!;
+            player.Transform.SetPositionAndRotation(door.Position - car.Transform.Right * 0.9f - car.Transform.Forward * 0.9f, car.Transform.Rotation);
+            player._car = car;
+            var eye = new GameObject("KitEnterCamera");
+            eye.Transform.Position = spot + Vector3.Transform(new Vector3(-5.2f, 1.9f, -3.4f), car.Transform.Rotation);
+            eye.Transform.LookAt(spot + Vector3.Transform(new Vector3(-0.7f, 0.8f, 0.2f), car.Transform.Rotation));
+            eye.AddComponent<Camera>(c =>
+            {
+                c.FieldOfView = 50f;
+                c.Depth = 10f;
+            });
+            new GameObject("Stage").AddComponent<EntryStage>(s => s.HoldAt = at);
+        });
+        AudioSystem.Install(AudioDevices.OpenDefault());
+        SceneManager.LoadSceneNow("City");
+        using var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, Resizable = false, ScreenshotPath = file, ScreenshotFrame = 240 });
+        return host.Run(Engine.Current);
+    }
+
+    /// <summary>Presses the kit's car button once the scene has settled, and stops time a set while into getting in.</summary>
+    private sealed class EntryStage : Behaviour
+    {
+        private const float Settle = 1f;
+
+        public float HoldAt { get; set; }
+
+        protected override void Update()
+        {
+            if (Time.GameTime >= Settle && Time.GameTime - Time.DeltaTime < Settle)
+            {
+                MobileTPS.Messenger.Router.Invoke("OnCarInteraction", "");
+            }
+
+            if (Time.GameTime >= Settle + HoldAt)
+            {
+                Time.TimeScale = 0f;
+            }
+        }
+    }
+
     /// <summary>The whole city scene headless (HUD, cameras, input, the car on autopilot): frame cost and garbage.</summary>
     private static int SceneRun(float seconds)
     {
@@ -259,23 +324,56 @@ internal static class Program
     /// The kit's self-driving cars and walkers in the district with the player's car parked at the spawn
     /// point: the physics step's cost, and a soak check that nothing falls, goes NaN or stays stuck.
     /// </summary>
-    private static int StreetLifeRun(float seconds, int cars, int walkers)
+    private static int StreetLifeRun(float seconds, int cars, int walkers, (float Car, float CarView, float Walker, float WalkerView) radii, bool online)
     {
         StaticState.ResetAll();
         var layout = CityScene.Layout;
         var district = CityBuilder.Build(layout);
         var root = new GameObject("Street life");
-        KitTraffic.Populate(root.Transform, layout, cars, walkers, district.SpawnPoint.Position, seed: 5);
-        GameObject.Instantiate(CarPrefabs.Get(0), district.SpawnPoint.Position + new Vector3(0, 0.3f, 0), district.SpawnPoint.Rotation).Tag = "Player";
+        KitTraffic.Populate(root.Transform, layout, cars, walkers, district.SpawnPoint.Position, seed: online ? 9 : 5, fastShare: online ? 0.4f : 0f);
+        var spawn = district.SpawnPoint;
+        GameObject.Instantiate(CarPrefabs.Get(0), spawn.Position + new Vector3(0, 0.3f, 0), spawn.Rotation).Tag = "Player";
+
+        // The chase camera's view from behind the parked car: what is in sight keeps its physics further out.
+        var eye = new GameObject("Chase camera") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>(c => c.FarClip = 600f);
+        eye.Transform.SetPositionAndRotation(spawn.Position - spawn.Forward * 7.2f + Vector3.UnitY * 2.6f, spawn.Rotation);
         var host = new HeadlessHost(Time.FixedDeltaTime);
         var timer = new GameObject("StepTimer").AddComponent<StepTimer>();
         Engine.Current.AddSystem(FramePhase.FixedStep, timer.Stop);
         host.Run(10f);
         var kitCars = GameObject.FindObjectsOfType<MobileTPS.Car>();
+        var detail = GameObject.FindFirstObjectOfType<MobileTPS.AgentDetail>()!;
+        detail.carRadius = radii.Car >= 0f ? radii.Car : detail.carRadius;
+        detail.carRadiusInView = radii.CarView >= 0f ? radii.CarView : detail.carRadiusInView;
+        detail.walkerRadius = radii.Walker >= 0f ? radii.Walker : detail.walkerRadius;
+        detail.walkerRadiusInView = radii.WalkerView >= 0f ? radii.WalkerView : detail.walkerRadiusInView;
         Console.WriteLine($"{kitCars.Length} kit cars, {GameObject.FindObjectsOfType<MobileTPS.PedController>().Length} walkers, {PhysicsWorld.Current!.RigidbodyCount} bodies");
+        long fullCars = 0, fullWalkers = 0, looks = 0;
+        double pace = 0;
         int steps = (int)(seconds / Time.FixedDeltaTime);
         timer.Begin(steps);
         long memory = GC.GetTotalMemory(true);
+        var drifters = GameObject.FindObjectsOfType<MobileTPS.DriftDriver>();
+        var sliding = new HashSet<MobileTPS.DriftDriver>();
+        int slides = 0;
+        float widestSlip = 0f;
+        Engine.Current.AddSystem(FramePhase.FixedStep, () =>
+        {
+            foreach (var d in drifters)
+            {
+                if (d.IsAlive && d.Drifting && sliding.Add(d))
+                {
+                    slides++;
+                }
+                else if (!d.Drifting)
+                {
+                    sliding.Remove(d);
+                }
+
+                widestSlip = d.Drifting ? MathF.Max(widestSlip, MathF.Abs(d.SlipAngle)) : widestSlip;
+            }
+        });
         var still = new Dictionary<MobileTPS.Car, int>();
         var last = new Dictionary<MobileTPS.Car, Vector3>();
         int worstStill = 0, fallen = 0, nan = 0;
@@ -287,7 +385,12 @@ internal static class Program
                 continue;
             }
 
-            foreach (var c in GameObject.FindObjectsOfType<MobileTPS.Car>())
+            looks++;
+            fullCars += detail.FullCars;
+            fullWalkers += detail.FullWalkers;
+            var all = GameObject.FindObjectsOfType<MobileTPS.Car>();
+            pace += all.Average(c => c.Speed);
+            foreach (var c in all)
             {
                 var p = c.Transform.Position;
                 nan += float.IsFinite(p.X + p.Y + p.Z) ? 0 : 1;
@@ -295,7 +398,7 @@ internal static class Program
                 // Standing still: slow and in the same place as a second ago (a car the warden moved is not).
                 bool stayed = last.TryGetValue(c, out var before) && Vector3.Distance(before, p) < 1f;
                 last[c] = p;
-                int s = stayed && c.getRigidbody!.Velocity.Length() < 0.5f ? still.GetValueOrDefault(c) + 1 : 0;
+                int s = stayed && c.Speed < 0.5f ? still.GetValueOrDefault(c) + 1 : 0;
                 still[c] = s;
                 worstStill = Math.Max(worstStill, s);
             }
@@ -305,6 +408,12 @@ internal static class Program
         long after = GC.GetTotalMemory(true);
         var warden = GameObject.FindFirstObjectOfType<MobileTPS.TrafficWarden>()!;
         Console.WriteLine($"{steps} fixed steps: physics step mean {physics.Average():F3} ms  median {Percentile(physics, 0.5):F3}  p99 {Percentile(physics, 0.99):F3}  max {physics[^1]:F3}");
+        Console.WriteLine($"  fully simulated on average: {fullCars / (double)looks:F1} of {detail.Cars} cars, {fullWalkers / (double)looks:F1} of {detail.Walkers} walkers; mean car speed {pace / looks:F1} m/s");
+        if (drifters.Length > 0)
+        {
+            Console.WriteLine($"  {drifters.Length} drifting drivers: {slides} slides, widest slip angle {widestSlip:F0} degrees");
+        }
+
         Console.WriteLine($"  longest stop {worstStill} s, {warden.Respawned} jams cleared, {fallen} fallen, {nan} NaN; memory {memory / 1048576.0:F1} -> {after / 1048576.0:F1} MiB");
         return 0;
     }

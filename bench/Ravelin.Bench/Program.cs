@@ -13,6 +13,7 @@ public static class Program
         ["ui-layout"] = UiLayoutBench.Run,
         ["scene-switch"] = SceneSwitchBench.Run,
         ["city-build"] = CityBuildBench.Run,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static int Main(string[] args)

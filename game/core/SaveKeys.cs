@@ -128,6 +128,12 @@ public static class SaveKeys
 
     public static readonly IntKey TotalPassed = SaveKey.Int("TotalPassed");
 
+    /// <summary>The best finished run of a level drives beside the player as a translucent ghost.</summary>
+    public static readonly FlagKey GhostEnabled = SaveKey.Flag("GhostEnabled", true);
+
+    /// <summary>The minimap turns with the car (car-up) instead of keeping north at the top.</summary>
+    public static readonly FlagKey MinimapCarUp = SaveKey.Flag("MinimapCarUp");
+
     // Garage.
 
     /// <summary>Car N is owned.</summary>
@@ -227,4 +233,13 @@ public static class SaveKeys
     public static readonly IntKey WindowWidth = SaveKey.Int("WindowWidth");
 
     public static readonly IntKey WindowHeight = SaveKey.Int("WindowHeight");
+
+    /// <summary>The player's rebound keys, "Action=key,key,pad;..." with key codes; empty while every action has its default.</summary>
+    public static readonly StringKey KeyBindings = SaveKey.Text("KeyBindings");
+
+    /// <summary>Whether the player's decisions are reported to the analytics back end at all.</summary>
+    public static readonly FlagKey Analytics = SaveKey.Flag("Analytics", true);
+
+    /// <summary>The colour-safe palette (blue and orange for the states that are otherwise green and red).</summary>
+    public static readonly FlagKey ColourVision = SaveKey.Flag("ColourVision");
 }

@@ -20,6 +20,9 @@ public sealed class AdBreak : Behaviour
     internal GameObject? _adWarnPanel;
     internal int _savedTime;
 
+    /// <summary>The gauge's colours in the colour-safe palette: orange when empty, blue when full.</summary>
+    private static readonly ColorGradient s_safeColors = new((0f, CuePalette.SafeStop), (1f, CuePalette.SafeGo));
+
     /// <summary>Shows the gauge with <paramref name="secondsLeft"/> seconds to go.</summary>
     public void UpdateGauge(int secondsLeft)
     {
@@ -30,11 +33,11 @@ public sealed class AdBreak : Behaviour
         {
             bool lowFuel = secondsLeft > _secondsToDisplayAdWarn;
             _adWarnText.Text = string.Format(CultureInfo.InvariantCulture, lowFuel ? _lowFuelWarnTemplate : _adWarnTemplate, secondsLeft);
-            _adWarnText.Color = lowFuel ? new Color(1f, 0f, 0f, 1f) : new Color(1f, 1f, 1f, 1f);
+            _adWarnText.Color = lowFuel ? (CuePalette.Safe ? CuePalette.SafeStop : new Color(1f, 0f, 0f, 1f)) : new Color(1f, 1f, 1f, 1f);
         }
 
         float fill = _secondsInterval == 0 ? 0f : Math.Clamp((float)secondsLeft / _secondsInterval, 0f, 1f);
-        var color = _progressColors.Evaluate(fill);
+        var color = (CuePalette.Safe ? s_safeColors : _progressColors).Evaluate(fill);
         if (_progressText != null)
         {
             _progressText.Text = string.Format(CultureInfo.InvariantCulture, _progressTextTemplate, (int)(fill * _displayedInterval));

@@ -15,6 +15,9 @@ public class CarItem : Behaviour
     internal Color _unlockedColor = new(0.22f, 0.28f, 0.4f, 0.95f);
     internal Color _selectedColor = new(1f, 0.48f, 0.1f, 1f);
     internal Hook _carUnlocked = new();
+
+    /// <summary>The padlock drawn over a car not owned, so the frame's shade is not the only sign.</summary>
+    internal GameObject? _lockMark;
     internal Hook _deselect = new();
     internal Hook _select = new();
     private readonly Signal<int> _itemSelected = new();
@@ -71,6 +74,19 @@ public class CarItem : Behaviour
 
     private void Show(Sprite? sprite, Color color)
     {
+        if (_lockMark != null)
+        {
+            bool locked = !CarSelection.IsCarUnlocked(_carIndex);
+            _lockMark.SetActive(locked);
+            foreach (var part in _lockMark.GetComponentsInChildren<Image>())
+            {
+                if (part.GameObject.Name is "Body" or "Shackle")
+                {
+                    part.Color = CuePalette.Stop;
+                }
+            }
+        }
+
         if (_frame == null)
         {
             return;

@@ -47,12 +47,12 @@ public class FailedLevelStatsPopUp : Behaviour
     {
         foreach (var t in texts)
         {
-            t.Color = Red;
+            t.Color = CuePalette.Safe ? CuePalette.SafeStop : Red;
         }
 
         if (frame != null)
         {
-            frame.Color = Red;
+            frame.Color = CuePalette.Safe ? CuePalette.SafeStop : Red;
         }
     }
 }

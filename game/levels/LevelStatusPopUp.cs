@@ -24,7 +24,7 @@ public class LevelStatusPopUp : LevelResultPopup
         _rewardPopup?.SetMoney(success);
         if (_resultText != null)
         {
-            _resultText.Color = success ? _successfulColor : _timeRanOutColor;
+            _resultText.Color = success ? (CuePalette.Safe ? CuePalette.SafeGo : _successfulColor) : _timeRanOutColor;
             var text = success ? _successfulText : _timeRanOutText;
             if (text != null)
             {

@@ -69,5 +69,9 @@ public class LevelsSetup : Behaviour
 
         _activeLevel?.SetSpawnedCar(car);
         _activeLevel?.Initialize(_checkpointsPresenter, _startingCountdown);
+        if (car != null && _activeLevel != null)
+        {
+            ReplaySession.Attach(_activeLevel, car);
+        }
     }
 }

@@ -54,10 +54,14 @@ public class ParkingManager : Behaviour
     internal Rigidbody? _carBody;
     internal VehicleController2017? _vehicle;
     internal TimeSpan _span;
-    internal Color _closeToEndColor = new(1f, 0f, 0f, 1f);
     internal Color _defaultCountdownColor = Color.White;
 
-    private static readonly Color Reached = new(0f, 1f, 0f, 1f);
+    /// <summary>Shown beside the countdown in its last seconds, so the warning is not the colour alone.</summary>
+    internal GameObject? _closeToEndMark;
+
+    /// <summary>Shown over the bay while the car is parked in it: the shape that goes with the bay's colour.</summary>
+    internal GameObject? _parkedMark;
+
     private static readonly Color Waiting = new(1f, 1f, 1f, 1f);
     private static readonly TimeSpan CloseToEnd = TimeSpan.FromSeconds(10);
 
@@ -159,7 +163,8 @@ public class ParkingManager : Behaviour
         {
             isFinish = true;
             BookResult();
-            ColourPark(Reached);
+            ColourPark(CuePalette.Go);
+            _parkedMark?.SetActive(true);
             if (canLoadinnn)
             {
                 TimerCountMen?.SetActive(true);
@@ -183,6 +188,7 @@ public class ParkingManager : Behaviour
             }
 
             ColourPark(Waiting);
+            _parkedMark?.SetActive(false);
         }
     }
 
@@ -235,7 +241,16 @@ public class ParkingManager : Behaviour
             _span = _span > step ? _span - step : TimeSpan.Zero;
             if (_text != null)
             {
-                _text.Color = _span <= CloseToEnd ? _closeToEndColor : _defaultCountdownColor;
+                bool closeToEnd = _span <= CloseToEnd;
+                _text.Color = closeToEnd ? CuePalette.Stop : _defaultCountdownColor;
+                if (_closeToEndMark != null && _closeToEndMark.ActiveSelf != closeToEnd)
+                {
+                    _closeToEndMark.SetActive(closeToEnd);
+                    if (_closeToEndMark.GetComponent<Image>() is { } badge)
+                    {
+                        badge.Color = CuePalette.Stop;
+                    }
+                }
                 _text.Text = Format(_span);
             }
 

@@ -107,8 +107,18 @@ public sealed class AnalyticsInitializator : Behaviour
 
     private void OnMultipleEvent(int levelId, MultipleEventButtons button) => Report(new PendingEvent(false, (int)button, levelId, default));
 
+    /// <summary>The player's switch in the settings: off, a decision is forgotten on the spot.</summary>
+    public static bool ReportingOn => SaveKeys.Analytics.Get();
+
     private void Report(PendingEvent e)
     {
+        if (!ReportingOn)
+        {
+            // Nothing held back either: turning the switch on again later must not send what was decided while off.
+            _pending.Clear();
+            return;
+        }
+
         CompleteCheckIfDone();
         var integration = Volatile.Read(ref _integration);
         if (integration != null)
@@ -171,6 +181,12 @@ public sealed class AnalyticsInitializator : Behaviour
 
     private void SendPending(Integration integration)
     {
+        if (!ReportingOn)
+        {
+            _pending.Clear();
+            return;
+        }
+
         while (_pending.Count > 0)
         {
             Send(integration, _pending.Dequeue());

@@ -11,7 +11,7 @@ public class InputSystem : Behaviour
 {
     public static IntKey ControlTypeKey => SaveKeys.ControlType;
 
-    /// <summary>The gamepad's bottom face button holds the handbrake, the top one changes the camera.</summary>
+    /// <summary>By default the gamepad's bottom face button holds the handbrake, the top one changes the camera.</summary>
     public const int GamepadHandBrakeButton = 7;
     public const int GamepadCameraButton = 5;
 
@@ -89,7 +89,7 @@ public class InputSystem : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.C) || Input.GetGamepadButtonDown(GamepadCameraButton))
+        if (GameBindings.IsDown(GameBindings.Camera))
         {
             camManager?.NextCam();
         }
@@ -129,7 +129,7 @@ public class InputSystem : Behaviour
             steerInput = Input.GetAxis(Input.Horizontal);
         }
 
-        handBrake = Input.GetKey(Key.Space) || _touchHandBrake || Input.GetGamepadButton(GamepadHandBrakeButton);
+        handBrake = GameBindings.IsHeld(GameBindings.Handbrake) || _touchHandBrake;
     }
 
     private IEnumerator StartRoutine()

@@ -2,7 +2,7 @@ using Ravelin.Platform;
 
 namespace Ravelin.Game;
 
-/// <summary>Escape (or the gamepad's start button) opens the leave popup, and closes it again when it is up.</summary>
+/// <summary>The pause key (Escape or the gamepad's start button unless rebound) opens the leave popup, and closes it again when it is up.</summary>
 public class PauseKey : Behaviour
 {
     public const int GamepadStartButton = 15;
@@ -12,7 +12,8 @@ public class PauseKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetGamepadButtonDown(GamepadStartButton))
+        // A screen over the city (the settings) has the keys while it is up.
+        if (ModalScreen.AnyOpen || !GameBindings.IsDown(GameBindings.Pause))
         {
             return;
         }

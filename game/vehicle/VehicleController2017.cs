@@ -69,6 +69,9 @@ public class VehicleController2017 : Behaviour
     /// <summary>Raised once, the first frame the car moves upwards in its own frame (it has come down on its wheels).</summary>
     public event Action? LandedOnGround;
 
+    /// <summary>Recording or playing back a run; it sees the inputs on the step that uses them.</summary>
+    public ICarInputTap? InputTap { get; set; }
+
     public float CurrentSpeed => currentSpeed;
 
     public float EngineSpeed => _engineSpeed;
@@ -118,6 +121,7 @@ public class VehicleController2017 : Behaviour
             return;
         }
 
+        InputTap?.OnFixedStep(this);
         float dt = Time.DeltaTime;
         EngineStep(dt);
 

@@ -110,12 +110,7 @@ public sealed class Engine
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
     public void Tick(float realDeltaSeconds)
     {
-        if (Time.BeginFrame(realDeltaSeconds))
-        {
-            // What the old scene left in the accumulator is no debt of the new one.
-            _accumulator = 0;
-        }
-
+        Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame(InputSource);
         Guard(_uiStep);
         RunSystems(FramePhase.Input);
@@ -141,6 +136,12 @@ public sealed class Engine
         Profile.Flush();
         SceneManager.ProcessPending();
     }
+
+    /// <summary>
+    /// Starts the fixed steps afresh against the frames: a scene then sees the same pattern of steps per frame
+    /// however long the one before it ran, so a headless run of it repeats to the bit.
+    /// </summary>
+    public void RestartFixedPhase() => _accumulator = 0;
 
     /// <summary>Asks the host to stop after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;

@@ -301,6 +301,7 @@ public static class SceneManager
 
         Debug.Log(string.Create(CultureInfo.InvariantCulture,
             $"scene {scene.Name} active (old scene torn down in {Stopwatch.GetElapsedTime(begin, woken).TotalMilliseconds:0.0} ms, woken in {Stopwatch.GetElapsedTime(woken).TotalMilliseconds:0.0} ms)"));
+        Engine.Current.RestartFixedPhase();
         Time.StartFresh();
         op.Finish();
         SceneLoaded.Raise(scene);

@@ -62,8 +62,7 @@ public static class Time
     /// <summary>A scene was activated: the next two frames start its clock fresh.</summary>
     internal static void StartFresh() => s_freshFrames = 2;
 
-    /// <summary>Starts a frame of <paramref name="realDelta"/> seconds; true when it is a new scene's first.</summary>
-    internal static bool BeginFrame(float realDelta)
+    internal static void BeginFrame(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f)
         {
@@ -72,7 +71,6 @@ public static class Time
 
         s_realtime += realDelta;
         float clamped = MathF.Min(realDelta, MaximumDeltaTime);
-        bool fresh = s_freshFrames == 2;
         if (s_freshFrames > 0)
         {
             s_freshFrames--;
@@ -84,7 +82,6 @@ public static class Time
         s_deltaTime = clamped * s_timeScale;
         s_gameTime += s_deltaTime;
         FrameCount++;
-        return fresh;
     }
 
     internal static void AdvanceFixed() => s_fixedTime += FixedDeltaTime;

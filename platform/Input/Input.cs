@@ -29,6 +29,13 @@ public static class Input
     private static float s_stepVertical;
     private static double s_stepSmoothedAt = double.NaN;
 
+    // A rebinding capture: while it runs no key or gamepad button reaches the game, and whatever is held when
+    // it starts or ends stays hidden until released, so the key that opened it or the one it took acts on nothing.
+    private static readonly bool[] s_hiddenKeys = new bool[InputSnapshot.KeyCount];
+    private static readonly bool[] s_hiddenPad = new bool[InputSnapshot.GamepadButtonCount];
+    private static bool s_capturing;
+    private static (Key Key, int Pad)? s_captured;
+
     public static Vector2 MousePosition => s_current.MousePosition;
 
     public static Vector2 MouseDelta => s_current.MouseDelta;
@@ -70,6 +77,61 @@ public static class Input
 
     public static void ClearVirtualAxis(string name) => s_virtualAxes.Remove(name);
 
+    /// <summary>An action of <see cref="BindingTable.Current"/> is held: one of its keys, its gamepad button or the virtual button of its name.</summary>
+    public static bool GetButton(string action)
+    {
+        var b = BindingTable.Current.Get(action);
+        return Held(b.Primary) || Held(b.Secondary) || (b.Pad != Binding.NoPad && GetGamepadButton(b.Pad)) || GetVirtualButton(action);
+    }
+
+    /// <summary>An action's key or gamepad button went down this frame.</summary>
+    public static bool GetButtonDown(string action)
+    {
+        var b = BindingTable.Current.Get(action);
+        return (b.Primary != Key.None && GetKeyDown(b.Primary)) || (b.Secondary != Key.None && GetKeyDown(b.Secondary)) || (b.Pad != Binding.NoPad && GetGamepadButtonDown(b.Pad));
+    }
+
+    /// <summary>A capture is waiting for the next key or gamepad button.</summary>
+    public static bool Capturing => s_capturing;
+
+    /// <summary>Waits for the next key or gamepad button pressed; until then no key or button reaches anything else.</summary>
+    public static void BeginCapture()
+    {
+        s_capturing = true;
+        s_captured = null;
+        HideHeld();
+    }
+
+    public static void CancelCapture()
+    {
+        s_capturing = false;
+        s_captured = null;
+    }
+
+    /// <summary>The key (or gamepad button, with the key <see cref="Key.None"/>) that ended the capture; once.</summary>
+    public static bool TryTakeCaptured(out Key key, out int padButton)
+    {
+        (key, padButton) = s_captured ?? (Key.None, Binding.NoPad);
+        bool got = s_captured != null;
+        s_captured = null;
+        return got;
+    }
+
+    /// <summary>The key counts as up for every reader from now until it is released and pressed again.</summary>
+    public static void Consume(Key key)
+    {
+        s_hiddenKeys[(int)key] = true;
+        s_current.Keys[(int)key] = false;
+        s_current.KeysPressed[(int)key] = false;
+    }
+
+    /// <summary>The gamepad button counts as up from now until it is released and pressed again.</summary>
+    public static void ConsumePad(int button)
+    {
+        s_hiddenPad[button] = true;
+        s_current.GamepadButtons[button] = false;
+    }
+
     public static void SetVirtualButton(string name, bool down) => s_virtualButtons[name] = down;
 
     public static bool GetVirtualButton(string name) => s_virtualButtons.TryGetValue(name, out var v) && v;
@@ -85,8 +147,8 @@ public static class Input
 
     public static float GetAxisRaw(string name) => name switch
     {
-        Horizontal => Strongest(RawKeys(Key.Left, Key.A, Key.Right, Key.D), GetVirtualAxis(name), StickX()),
-        Vertical => Strongest(RawKeys(Key.Down, Key.S, Key.Up, Key.W), GetVirtualAxis(name), StickVertical()),
+        Horizontal => Strongest(RawHorizontal(), GetVirtualAxis(name), StickX()),
+        Vertical => Strongest(RawVertical(), GetVirtualAxis(name), StickVertical()),
         _ => GetAxis(name),
     };
 
@@ -102,13 +164,20 @@ public static class Input
             s_current.Clear();
         }
 
+        Capture();
+
         float dt = Time.UnscaledDeltaTime;
-        s_horizontal = Smooth(s_horizontal, RawKeys(Key.Left, Key.A, Key.Right, Key.D), dt);
-        s_vertical = Smooth(s_vertical, RawKeys(Key.Down, Key.S, Key.Up, Key.W), dt);
+        s_horizontal = Smooth(s_horizontal, RawHorizontal(), dt);
+        s_vertical = Smooth(s_vertical, RawVertical(), dt);
     }
 
     internal static void Reset()
     {
+        BindingTable.Current.ResetState();
+        Array.Clear(s_hiddenKeys);
+        Array.Clear(s_hiddenPad);
+        s_capturing = false;
+        s_captured = null;
         s_current = new InputSnapshot();
         s_previous = new InputSnapshot();
         s_virtualAxes.Clear();
@@ -118,6 +187,68 @@ public static class Input
         s_stepHorizontal = 0;
         s_stepVertical = 0;
         s_stepSmoothedAt = double.NaN;
+    }
+
+    private static void Capture()
+    {
+        for (int i = 0; i < InputSnapshot.KeyCount; i++)
+        {
+            bool down = s_current.Keys[i] || s_current.KeysPressed[i];
+            if (s_capturing && down && !s_hiddenKeys[i] && i != (int)Key.None)
+            {
+                s_captured = ((Key)i, Binding.NoPad);
+                s_capturing = false;
+            }
+
+            s_hiddenKeys[i] &= s_current.Keys[i];
+        }
+
+        for (int i = 0; i < InputSnapshot.GamepadButtonCount; i++)
+        {
+            bool down = s_current.GamepadAvailable && s_current.GamepadButtons[i];
+            if (s_capturing && down && !s_hiddenPad[i])
+            {
+                s_captured = (Key.None, i);
+                s_capturing = false;
+            }
+
+            s_hiddenPad[i] &= down;
+        }
+
+        if (s_captured != null || s_capturing)
+        {
+            HideHeld();
+        }
+
+        for (int i = 0; i < InputSnapshot.KeyCount; i++)
+        {
+            if (s_hiddenKeys[i] || s_capturing)
+            {
+                s_current.Keys[i] = false;
+                s_current.KeysPressed[i] = false;
+            }
+        }
+
+        for (int i = 0; i < InputSnapshot.GamepadButtonCount; i++)
+        {
+            if (s_hiddenPad[i] || s_capturing)
+            {
+                s_current.GamepadButtons[i] = false;
+            }
+        }
+    }
+
+    private static void HideHeld()
+    {
+        for (int i = 0; i < InputSnapshot.KeyCount; i++)
+        {
+            s_hiddenKeys[i] |= s_current.Keys[i] || s_current.KeysPressed[i];
+        }
+
+        for (int i = 0; i < InputSnapshot.GamepadButtonCount; i++)
+        {
+            s_hiddenPad[i] |= s_current.GamepadAvailable && s_current.GamepadButtons[i];
+        }
     }
 
     /// <summary>The keys' smoothing on the physics clock: one advance per step, however many steps a frame holds.</summary>
@@ -131,8 +262,8 @@ public static class Input
                 ? 1
                 : (int)Math.Clamp(Math.Round((now - s_stepSmoothedAt) / dt), 1, Engine.MaxFixedStepsPerFrame);
             s_stepSmoothedAt = now;
-            float h = RawKeys(Key.Left, Key.A, Key.Right, Key.D);
-            float v = RawKeys(Key.Down, Key.S, Key.Up, Key.W);
+            float h = RawHorizontal();
+            float v = RawVertical();
             for (int i = 0; i < steps; i++)
             {
                 s_stepHorizontal = Smooth(s_stepHorizontal, h, dt);
@@ -143,21 +274,33 @@ public static class Input
         return (s_stepHorizontal, s_stepVertical);
     }
 
-    private static float RawKeys(Key negA, Key negB, Key posA, Key posB)
+    private static float RawHorizontal() => RawKeys(BindingTable.Left, BindingTable.Right);
+
+    private static float RawVertical() => RawKeys(BindingTable.Down, BindingTable.Up);
+
+    /// <summary>The axis from the keys (and any gamepad buttons) bound to its two ends; the stick joins in separately.</summary>
+    private static float RawKeys(string negative, string positive)
     {
+        var table = BindingTable.Current;
+        var neg = table.Get(negative);
+        var pos = table.Get(positive);
         float v = 0f;
-        if (s_current.Keys[(int)negA] || s_current.Keys[(int)negB])
+        if (Held(neg.Primary) || Held(neg.Secondary) || PadHeld(neg.Pad))
         {
             v -= 1f;
         }
 
-        if (s_current.Keys[(int)posA] || s_current.Keys[(int)posB])
+        if (Held(pos.Primary) || Held(pos.Secondary) || PadHeld(pos.Pad))
         {
             v += 1f;
         }
 
         return v;
     }
+
+    private static bool Held(Key key) => key != Key.None && s_current.Keys[(int)key];
+
+    private static bool PadHeld(int button) => button != Binding.NoPad && GetGamepadButton(button);
 
     private static float Smooth(float current, float target, float dt)
     {

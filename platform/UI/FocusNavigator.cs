@@ -100,7 +100,14 @@ internal static class FocusNavigator
         Input.GetGamepadButtonDown(padButton) || (focused && Input.GetKeyDown(key));
 
     private static bool IsCandidate(Selectable widget) =>
-        widget.IsAlive && widget.Navigable && widget.IsInteractable() && widget.GameObject.GetComponent<RectTransform>() is { } rt && OnScreen(rt.GetWorldRect());
+        widget.IsAlive && widget.Navigable && widget.IsInteractable() && widget.GameObject.GetComponent<RectTransform>() is { } rt && OnScreen(rt.GetWorldRect()) && !Covered(widget, rt.GetWorldRect());
+
+    /// <summary>Something that stops the pointer lies over the widget's middle (a screen or popup opened on top): the focus cannot go there either.</summary>
+    private static bool Covered(Selectable widget, Rect r) =>
+        UiRaycaster.RaycastTop(r.Center) is { } top
+        && top.GameObject != widget.GameObject
+        && !top.Transform.IsChildOf(widget.Transform)
+        && !widget.Transform.IsChildOf(top.Transform);
 
     private static bool OnScreen(Rect r)
     {

@@ -175,18 +175,30 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
             return;
         }
 
+        // The handle's middle travels the track less half a handle at each end (see UpdateVisuals).
         var r = track.Rect;
+        float h = HandleSize;
         float t = AxisIndex == 0
-            ? (r.Width > 0 ? (local.X - r.X) / r.Width : 0f)
-            : (r.Height > 0 ? (local.Y - r.Y) / r.Height : 0f);
+            ? (r.Width > h ? (local.X - r.X - h * 0.5f) / (r.Width - h) : 0f)
+            : (r.Height > h ? (local.Y - r.Y - h * 0.5f) / (r.Height - h) : 0f);
         t = Math.Clamp(t, 0f, 1f);
         NormalizedValue = Reversed ? 1f - t : t;
     }
 
+    /// <summary>The handle's length along the slider (its size; the anchors of its axis meet).</summary>
+    private float HandleSize => _handleRect == null ? 0f : Math.Max(0f, Get(_handleRect.SizeDelta, AxisIndex));
+
+    /// <summary>
+    /// The handle's middle runs from half a handle in from one end of its slide area to half a handle in
+    /// from the other, so the whole handle stays on the track at both ends; the fill ends under that middle.
+    /// </summary>
     private void UpdateVisuals()
     {
         float n = NormalizedValue;
         int axis = AxisIndex;
+        float size = HandleSize;
+        float at = Reversed ? 1f - n : n;
+        float shift = (0.5f - at) * size;
         if (_fillRect != null)
         {
             var min = Vector2.Zero;
@@ -202,19 +214,29 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
             _fillRect.AnchorMin = min;
             _fillRect.AnchorMax = max;
+            var offsetMin = _fillRect.OffsetMin;
+            var offsetMax = _fillRect.OffsetMax;
+            SetAxis(ref offsetMin, axis, Reversed ? shift : 0f);
+            SetAxis(ref offsetMax, axis, Reversed ? 0f : shift);
+            _fillRect.OffsetMin = offsetMin;
+            _fillRect.OffsetMax = offsetMax;
         }
 
         if (_handleRect != null)
         {
             var min = Vector2.Zero;
             var max = Vector2.One;
-            float at = Reversed ? 1f - n : n;
             SetAxis(ref min, axis, at);
             SetAxis(ref max, axis, at);
             _handleRect.AnchorMin = min;
             _handleRect.AnchorMax = max;
+            var position = _handleRect.AnchoredPosition;
+            SetAxis(ref position, axis, shift - (size * (0.5f - Get(_handleRect.Pivot, axis))));
+            _handleRect.AnchoredPosition = position;
         }
     }
+
+    private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
     private static void SetAxis(ref Vector2 v, int axis, float value)
     {

@@ -143,7 +143,7 @@ public sealed class CityHud
             {
                 Dock = Dock.Bottom(8f),
                 Panel = Theme.Hud with { Padding = Padding.Symmetric(Theme.Space5, Theme.Space1), Radius = 13f },
-                Children = { new TextNode("Keys", "ARROWS / WASD drive    SPACE handbrake    C camera    ESC pause", Theme.Caption) { Wrap = false } },
+                Children = { new TextNode("Keys", KeyHint.For(GameBindings.Define()), Theme.Caption) { Wrap = false, Built = go => go.AddComponent<KeyHint>(h => h._text = go.GetComponent<TextLabel>()) } },
             });
         PauseButton = pause.Value.GameObject.AddComponent<PauseButton>();
         pause.Value.OnClick.AddListener(PauseButton.ShowPopUp);
@@ -176,7 +176,7 @@ public sealed class CityHud
                             Children =
                             {
                                 Hold("HandBrake", "HAND", new Vector2(116, 64), () => input.Brake(true), () => input.Brake(false), Theme.GlassKey, hand),
-                                Hold("Brake", "BRAKE", new Vector2(116, 130), input.ThrottleBackwards, input.ThrottleRelease, Theme.Negative, brake),
+                                Hold("Brake", "BRAKE", new Vector2(116, 130), input.ThrottleBackwards, input.ThrottleRelease, CuePalette.Stop, brake),
                             },
                         },
                         new StackNode("Gas Column")
@@ -186,7 +186,7 @@ public sealed class CityHud
                             Children =
                             {
                                 Hold("Horn", "HORN", new Vector2(116, 56), horn.HornOn, horn.HornOff, Theme.GlassKey),
-                                Hold("Gas", "GAS", new Vector2(116, 180), input.ThrottleForward, input.ThrottleRelease, Theme.Positive, gas),
+                                Hold("Gas", "GAS", new Vector2(116, 180), input.ThrottleForward, input.ThrottleRelease, CuePalette.Go, gas),
                             },
                         },
                     },
@@ -254,11 +254,11 @@ public sealed class CityHud
             },
         };
 
-    /// <summary>The settings over the paused city; each change applies at once and is kept.</summary>
-    private static void OpenSettings(Transform root)
+    /// <summary>The settings over the paused city, on a canvas of their own above the HUD's; each change applies at once and is kept.</summary>
+    private static void OpenSettings()
     {
-        GameObject? screen = null;
-        screen = SettingsScreen.Build(root, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile);
+        var canvas = UiKit.CreateCanvas("Settings", SettingsScreen.SortOrder);
+        SettingsScreen.Build(canvas.Transform, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(canvas.GameObject), VolumeRows.Profile, SettingsPages.Profile);
     }
 
     private void Popup(Transform root, Action onLeave)
@@ -286,7 +286,7 @@ public sealed class CityHud
                     onLeave();
                 }, Primary: true),
                 new PopupButton("StayButton", "KEEP DRIVING", null),
-                new PopupButton("SettingsButton", "SETTINGS", () => OpenSettings(root)),
+                new PopupButton("SettingsButton", "SETTINGS", OpenSettings),
             },
             extra: stats).Build(root);
         LeavePopup = popup;

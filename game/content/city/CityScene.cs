@@ -152,7 +152,8 @@ public static class CityScene
             }
         });
         input.arrowKeys = hud.ArrowKeys;
-        CityPickups.Build(district, hud.Canvas.Transform);
+        var pickups = CityPickups.Build(district, hud.Canvas.Transform);
+        MinimapHud.Build(hud.Canvas.Transform, layout, pickups);
         levelHud.HideAtTheEnd(hud.MobileControls);
         yield return 0.845f;
         DrivingDebugOverlay.AddTo(hud.Canvas.Transform);

@@ -9,12 +9,15 @@ namespace Ravelin.Content;
 /// <summary>
 /// The kit's player character as scene data: a low-poly figure of rigid parts (legs and arms on pivots
 /// that the walk cycle swings), an upright capsule, the player controller with its gun, and the animator
-/// states the controller asks for.
+/// states the controller asks for, the car ones with clips that walk the figure in and out of a car.
 /// </summary>
 internal static class KitCharacter
 {
     public const string Name = "KitPlayer";
     public const string CharacterTag = "KitPlayer";
+
+    /// <summary>Feet to the top of the head.</summary>
+    public const float Height = 1.8f;
 
     private static readonly Color Jacket = new(0.1f, 0.11f, 0.14f);
     private static readonly Color Trousers = new(0.2f, 0.24f, 0.35f);
@@ -27,17 +30,20 @@ internal static class KitCharacter
     public static SimplePlayerController Build(int sightLayers)
     {
         var root = new GameObject(Name) { Tag = CharacterTag };
+
+        // The parts hang from a figure node, so getting in and out of a car can move the figure on its own.
+        var figure = new GameObject("Figure", root.Transform).Transform;
         var torso = new MeshData { Name = "kit.player.torso" };
         CityMesh.Box(torso, new Vector3(-0.24f, 0.88f, -0.14f), new Vector3(0.24f, 1.45f, 0.14f), Jacket, Jacket, bottom: true);
         CityMesh.Box(torso, new Vector3(-0.245f, 1.2f, -0.145f), new Vector3(0.245f, 1.26f, 0.145f), Stripe, Stripe, bottom: true);
         CityMesh.Box(torso, new Vector3(-0.11f, 1.47f, -0.12f), new Vector3(0.11f, 1.76f, 0.12f), Skin, Skin, bottom: true);
-        CityMesh.Box(torso, new Vector3(-0.12f, 1.7f, -0.13f), new Vector3(0.12f, 1.8f, 0.13f), Jacket, Jacket, bottom: true);
-        Part(root.Transform, "Torso", Vector3.Zero, torso);
+        CityMesh.Box(torso, new Vector3(-0.12f, 1.7f, -0.13f), new Vector3(0.12f, Height, 0.13f), Jacket, Jacket, bottom: true);
+        Part(figure, "Torso", Vector3.Zero, torso);
 
-        var leftLeg = Limb(root.Transform, "LeftLeg", new Vector3(-0.11f, 0.88f, 0f), 0.16f, 0.88f, Trousers);
-        var rightLeg = Limb(root.Transform, "RightLeg", new Vector3(0.11f, 0.88f, 0f), 0.16f, 0.88f, Trousers);
-        var leftArm = Limb(root.Transform, "LeftArm", new Vector3(-0.3f, 1.42f, 0f), 0.11f, 0.6f, Jacket);
-        var rightArm = Limb(root.Transform, "RightArm", new Vector3(0.3f, 1.42f, 0f), 0.11f, 0.6f, Jacket);
+        var leftLeg = Limb(figure, "LeftLeg", new Vector3(-0.11f, 0.88f, 0f), 0.16f, 0.88f, Trousers);
+        var rightLeg = Limb(figure, "RightLeg", new Vector3(0.11f, 0.88f, 0f), 0.16f, 0.88f, Trousers);
+        var leftArm = Limb(figure, "LeftArm", new Vector3(-0.3f, 1.42f, 0f), 0.11f, 0.6f, Jacket);
+        var rightArm = Limb(figure, "RightArm", new Vector3(0.3f, 1.42f, 0f), 0.11f, 0.6f, Jacket);
         var gunMesh = new MeshData { Name = "kit.player.gun" };
         CityMesh.Box(gunMesh, new Vector3(-0.03f, -0.05f, -0.02f), new Vector3(0.03f, 0.05f, 0.22f), new Color(0.15f, 0.15f, 0.16f), new Color(0.2f, 0.2f, 0.22f), bottom: true);
         var gun = Part(rightArm, "Gun", new Vector3(0f, -0.6f, 0.02f), gunMesh);
@@ -45,7 +51,7 @@ internal static class KitCharacter
         root.AddComponent<CapsuleCollider>(c =>
         {
             c.Radius = 0.3f;
-            c.Height = 1.8f;
+            c.Height = Height;
             c.Center = new Vector3(0f, 0.9f, 0f);
         });
         var body = root.AddComponent<Rigidbody>(r =>
@@ -53,12 +59,21 @@ internal static class KitCharacter
             r.Mass = 75f;
             r.FreezeRotation = true;
         });
+        var pose = root.AddComponent<CarEntryPose>(p =>
+        {
+            p.figure = figure;
+            p.leftLeg = leftLeg;
+            p.rightLeg = rightLeg;
+            p.leftArm = leftArm;
+            p.rightArm = rightArm;
+        });
         var animator = root.AddComponent<Animator>(a =>
         {
-            foreach (var state in new[] { "movement_relax", "movement_aim", "car_open", "car_out", "car_idle" })
-            {
-                a.AddState(state);
-            }
+            a.AddState("movement_relax");
+            a.AddState("movement_aim");
+            a.AddState("car_open", new AnimationClip("car_open", CarEntryPose.GetInSeconds).AddSampler(pose.GetIn));
+            a.AddState("car_idle", new AnimationClip("car_idle", 1f, loop: true).AddSampler(pose.Seated));
+            a.AddState("car_out", new AnimationClip("car_out", CarEntryPose.GetOutSeconds).AddSampler(pose.GetOut));
 
             a.AddParameter("speed", AnimatorParameterType.Float);
             a.AddParameter("h", AnimatorParameterType.Float);
@@ -72,6 +87,7 @@ internal static class KitCharacter
             w.leftArm = leftArm;
             w.rightArm = rightArm;
             w.followPlayerAim = true;
+            w.animator = animator;
         });
         var eyes = new GameObject("TargetPoint", root.Transform);
         eyes.Transform.LocalPosition = new Vector3(0f, 1.6f, 0.2f);

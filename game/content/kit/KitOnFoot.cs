@@ -87,7 +87,16 @@ internal static class KitOnFoot
                     },
                 },
             },
-            new TextNode("OnFootHints", "WASD walk   Q aim   TAB next   CTRL shoot   F car door", Theme.Caption with { Size = 16 }) { Dock = Dock.Bottom(64f), Wrap = false });
+            new TextNode("OnFootHints", KeyHint.OnFoot(GameBindings.Define()), Theme.Caption with { Size = 16 })
+            {
+                Dock = Dock.Bottom(64f),
+                Wrap = false,
+                Built = go => go.AddComponent<KeyHint>(h =>
+                {
+                    h._text = go.GetComponent<TextLabel>();
+                    h._onFoot = true;
+                }),
+            });
         ui.aimPoint = aim.Value.GameObject;
         ui.carInteractionButton = car.Value.GameObject;
         ui.targetButton = target.Value.GameObject;

@@ -39,6 +39,7 @@ public static class KitTraffic
             m.paths_Cars.AddRange(lanePaths.Where(p => p.instance_Count > 0));
             m.paths_Ped.AddRange(walkPaths.Where(p => p.instance_Count > 0));
         });
+        group.AddComponent<AgentDetail>();
         group.AddComponent<TrafficWarden>(w =>
         {
             w.manager = manager;

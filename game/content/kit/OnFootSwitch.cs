@@ -54,7 +54,7 @@ public class OnFootSwitch : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.F) && !Input.GetGamepadButtonDown(GamepadSwitch))
+        if (!GameBindings.IsDown(GameBindings.Interact))
         {
             return;
         }

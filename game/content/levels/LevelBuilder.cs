@@ -80,15 +80,18 @@ public static class LevelBuilder
         var checkpoints = new List<CheckpointChecker>();
         for (int i = 0; i < d.Gates.Count; i++)
         {
-            checkpoints.Add(Gate(go.Transform, "Gate." + (i + 1), d.Gates[i], layout));
+            bool finish = i == d.Gates.Count - 1 && d.Bay == null;
+            checkpoints.Add(Gate(go.Transform, "Gate." + (i + 1), d.Gates[i], layout, finish));
         }
 
         MeshRenderer? place = null;
+        GameObject? parked = null;
         if (d.Bay != null)
         {
-            var (bay, marking) = Bay(go.Transform, d.Bay, layout);
+            var (bay, marking, mark) = Bay(go.Transform, d.Bay, layout);
             checkpoints.Add(bay);
             place = marking;
+            parked = mark;
         }
 
         var props = new GameObject("Obstacles", go.Transform);
@@ -117,6 +120,7 @@ public static class LevelBuilder
             m.minutes = d.Minutes;
             m.seconds = d.Seconds;
             m._text = d.TimeLimited ? hud.TimerText : null;
+            m._closeToEndMark = d.TimeLimited ? hud.TimerWarning : null;
             m.currentTime = hud.TimeLeftText;
             m.CollistionCountText = new List<TextLabel> { hud.HitsText, hud.ResultHitsText, hud.FailedHitsText };
             m.LevelResultPopup = hud.Status;
@@ -124,6 +128,7 @@ public static class LevelBuilder
             m.canLoadinnn = false;
             m.AlarmSound = alarm;
             m.ParkRenderer = place;
+            m._parkedMark = parked;
         });
         hud.Managers.Add(manager);
         var level = go.AddComponent<Level>(l =>
@@ -170,7 +175,11 @@ public static class LevelBuilder
         go.AddComponent<CheckpointArrow>(a => a._renderer = r);
     }
 
-    private static DefaultCheckpoint Gate(Transform parent, string name, GateDesign g, CityLayout layout)
+    /// <summary>
+    /// A gate: amber posts and beam. The last gate of a race is the finish: a chequered band across its beam
+    /// says so whatever the colours, and it glows in the palette's "reached" colour.
+    /// </summary>
+    private static DefaultCheckpoint Gate(Transform parent, string name, GateDesign g, CityLayout layout, bool finish)
     {
         var go = new GameObject(name, parent);
         go.Transform.SetPositionAndRotation(g.At.World(layout), Mathf.Euler(0f, g.Heading, 0f));
@@ -183,6 +192,10 @@ public static class LevelBuilder
         go.AddComponent<MeshFilter>().Mesh = mesh;
         var r = go.AddComponent<MeshRenderer>();
         r.SharedMaterial = GateMaterial();
+        if (finish)
+        {
+            FinishBand(go.Transform, half);
+        }
         r.CastShadows = false;
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -191,7 +204,51 @@ public static class LevelBuilder
         return go.AddComponent<DefaultCheckpoint>();
     }
 
-    private static (ParkingCheckpoint Bay, MeshRenderer Marking) Bay(Transform parent, BayDesign b, CityLayout layout)
+    /// <summary>Two rows of alternating squares on both faces of the finish gate's beam.</summary>
+    private static void FinishBand(Transform gate, float half)
+    {
+        var band = new GameObject("FinishBand", gate);
+        var mesh = new MeshData { Name = "finish band" };
+        var dark = new Color(0.08f, 0.08f, 0.1f);
+        int squares = Math.Max(4, (int)MathF.Round(2f * (half + PostSize) / 0.5f));
+        float size = 2f * (half + PostSize) / squares;
+        for (int row = 0; row < 2; row++)
+        {
+            for (int i = 0; i < squares; i++)
+            {
+                var shade = (i + row) % 2 == 0 ? Color.White : dark;
+                float x0 = -half - PostSize + i * size;
+                float y0 = GateHeight + row * 0.25f;
+                CityMesh.Box(mesh, new Vector3(x0, y0, -PostSize / 2f - 0.03f), new Vector3(x0 + size, y0 + 0.25f, PostSize / 2f + 0.03f), shade, shade);
+            }
+        }
+
+        band.AddComponent<MeshFilter>().Mesh = mesh;
+        var r = band.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material(ShaderKind.Emissive, CuePalette.Go, "level.finish");
+        r.CastShadows = false;
+        band.AddComponent<CueTint>(t => t._renderer = r);
+    }
+
+    /// <summary>The tick over a bay that shows the car is parked in it, upright above the car's roof so the chase camera sees it.</summary>
+    private static GameObject ParkedMark(Transform bay)
+    {
+        var go = new GameObject("ParkedMark", bay);
+        go.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        var mesh = new MeshData { Name = "parked tick" };
+        var white = Color.White;
+        CityMesh.Box(mesh, new Vector3(-0.2f, -0.09f, -0.06f), new Vector3(0.2f, 0.09f, 0.06f), Matrix4x4.CreateRotationZ(-MathF.PI / 4f) * Matrix4x4.CreateTranslation(-0.28f, 0.02f, 0f), white, white);
+        CityMesh.Box(mesh, new Vector3(-0.45f, -0.09f, -0.06f), new Vector3(0.45f, 0.09f, 0.06f), Matrix4x4.CreateRotationZ(MathF.PI / 4f) * Matrix4x4.CreateTranslation(0.2f, 0.22f, 0f), white, white);
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material(ShaderKind.Emissive, CuePalette.Go, "bay.parked");
+        r.CastShadows = false;
+        go.AddComponent<CueTint>(t => t._renderer = r);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static (ParkingCheckpoint Bay, MeshRenderer Marking, GameObject Parked) Bay(Transform parent, BayDesign b, CityLayout layout)
     {
         var go = new GameObject(b.Reverse ? "Bay.Reverse" : "Bay", parent);
         go.Transform.SetPositionAndRotation(b.At.World(layout), Mathf.Euler(0f, b.Heading, 0f));
@@ -217,7 +274,7 @@ public static class LevelBuilder
             p._triggers = new[] { left, right };
             p._frontBackTriggers = new[] { front, back };
         });
-        return (bay, marking);
+        return (bay, marking, ParkedMark(go.Transform));
     }
 
     private static T Volume<T>(Transform parent, string name, Vector3 centre, Vector3 size)

@@ -36,6 +36,9 @@ public sealed class LevelHud
 
     public TextLabel TimerText { get; private set; } = null!;
 
+    /// <summary>The "!" badge beside the time left, shown in its last seconds.</summary>
+    public GameObject TimerWarning { get; private set; } = null!;
+
     public TextLabel HitsText { get; private set; } = null!;
 
     public LevelCountdown Countdown { get; private set; } = null!;
@@ -109,6 +112,7 @@ public sealed class LevelHud
         var counter = new Ref<TextLabel>();
         var timer = new Ref<TextLabel>();
         var hits = new Ref<TextLabel>();
+        var warning = new Ref<TextLabel>();
         new StackNode("LevelBar")
         {
             Dock = Dock.Top(CityHud.Margin) with { Margin = new Vector2(-40f, CityHud.Margin) },
@@ -124,7 +128,33 @@ public sealed class LevelHud
                     Children =
                     {
                         Column("Gates", "GATES", "0/0", counter, Theme.Secondary, 110f),
-                        Column("TimerPanel", "TIME LEFT", "00:00:000", timer, Theme.Text, 170f),
+                        new StackNode("TimerPanel")
+                        {
+                            Gap = 0f,
+                            Fit = StackFit.Preferred,
+                            Width = 170f,
+                            Children =
+                            {
+                                new StackNode("TimerPanelHead", LayoutAxis.Horizontal)
+                                {
+                                    Gap = Theme.Space1,
+                                    Fit = StackFit.Preferred,
+                                    Children =
+                                    {
+                                        new TextNode("TimerPanelCaption", "TIME LEFT", Theme.Caption with { Size = 13 }) { Wrap = false },
+                                        new ImageNode("TimerWarning", CuePalette.Stop)
+                                        {
+                                            Radius = 8f,
+                                            Width = 16f,
+                                            Height = 16f,
+                                            Active = false,
+                                            Children = { new TextNode("Mark", "!", Theme.Caption with { Size = 13, Bold = true, Color = Theme.Background }) { Dock = Dock.Stretch, Wrap = false, Ref = warning } },
+                                        },
+                                    },
+                                },
+                                new TextNode("TimerPanelValue", "00:00:000", Theme.Heading with { Size = 32, Color = Theme.Text }) { Wrap = false, Width = 170f, Height = 40f, Ref = timer },
+                            },
+                        },
                         Column("Hits", "HITS", "0", hits, Theme.Accent, 90f),
                     },
                 },
@@ -135,6 +165,7 @@ public sealed class LevelHud
         CounterText.GameObject.Name = "Counter";
         TimerText = timer.Value;
         TimerPanel = TimerText.Transform.Parent!.GameObject;
+        TimerWarning = warning.Value.Transform.Parent!.GameObject;
         HitsText = hits.Value;
         Counter = CounterText.GameObject.AddComponent<CheckpointsCounterPresenter>(c =>
         {

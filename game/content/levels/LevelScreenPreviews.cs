@@ -6,12 +6,15 @@ namespace Ravelin.Content;
 /// <summary>The level screens with sample data, for the screen registry.</summary>
 public static class LevelScreenPreviews
 {
+    /// <summary>A level in its last seconds, so the time's warning badge is laid out with the rest.</summary>
     public static void Hud()
     {
         var hud = Build();
         hud.Title.Text = "LEVEL 4  ·  DOWNTOWN LOOP";
         hud.CounterText.Text = "3/7";
-        hud.TimerText.Text = "01:24:979";
+        hud.TimerText.Text = "00:08:979";
+        hud.TimerText.Color = CuePalette.Stop;
+        hud.TimerWarning.SetActive(true);
         hud.HitsText.Text = "1";
         hud.Countdown.DisplayText("2");
     }

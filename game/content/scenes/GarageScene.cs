@@ -292,7 +292,7 @@ public static class GarageScene
         }
 
         GameObject? screen = null;
-        screen = SettingsScreen.Build(canvas.Transform, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile);
+        screen = SettingsScreen.Build(canvas.Transform, Ravelin.Platform.Rendering.GraphicsSettings.Current, _ => GraphicsPrefs.Save(), () => GameObject.Destroy(screen!), VolumeRows.Profile, SettingsPages.Profile);
     }
 
     /// <summary>The address the bottom bar's link opens outside the game.</summary>
@@ -448,7 +448,11 @@ public static class GarageScene
                 Radius = 8f,
                 Blocks = true,
                 Ref = frame,
-                Children = { new ImageNode("Icon", Color.White) { Sprite = CarIcons.For(i), Width = 56f, Height = 28f, Dock = Dock.Center } },
+                Children =
+                {
+                    new ImageNode("Icon", Color.White) { Sprite = CarIcons.For(i), Width = 56f, Height = 28f, Dock = Dock.Center },
+                    new ImageNode("Lock", Theme.Background.WithAlpha(0.85f)) { Radius = 10f, Width = 20f, Height = 20f, Dock = Dock.TopRight(1f), Children = { CueMarks.Padlock("Padlock", CuePalette.Stop, 11f, Dock.Center) } },
+                },
                 Built = go =>
                 {
                     var icon = go.Transform.Find("Icon")!.GetComponent<Image>()!;
@@ -458,6 +462,7 @@ public static class GarageScene
                         c._carIndex = index;
                         c._carIcon = icon;
                         c._frame = frame.Value;
+                        c._lockMark = go.Transform.Find("Lock")!.GameObject;
                     });
                     var button = go.AddComponent<Button>(b => b.TargetGraphic = frame.Value);
                     button.Navigable = false;

@@ -163,7 +163,7 @@ public static class LevelSelectionWindow
         }
 
         var time = HudPieces.Label(t, "Time", Look.textInProgress, 24, HudPieces.Bottom, new Vector2(0, 14), new Vector2(180, 40), bold: true, color: Theme.Muted);
-        var lockIcon = HudPieces.Label(t, "Locked", "LOCKED", 20, HudPieces.Bottom, new Vector2(0, 16), new Vector2(180, 36), bold: true, color: Color.FromBytes(230, 90, 70));
+        var lockIcon = HudPieces.Label(t, "Locked", "LOCKED", 20, HudPieces.Bottom, new Vector2(0, 16), new Vector2(180, 36), bold: true, color: CuePalette.Safe ? CuePalette.SafeStop : Color.FromBytes(230, 90, 70));
         return card.GameObject.AddComponent<LevelGUI>(g =>
         {
             g.level = level;

@@ -12,6 +12,9 @@ public static class SettingsScreen
 {
     public const string RootName = "Settings Screen";
 
+    /// <summary>Over every screen of a scene (HUD, level and economy canvases), under the save notice and the transition.</summary>
+    public const int SortOrder = 800;
+
     private static readonly string[] s_presets = { "Low", "Medium", "High" };
     private static readonly int[] s_shadowMaps = { 1024, 1536, 2048 };
     private static readonly string[] s_shadowMapNames = { "LOW", "HIGH", "ULTRA" };
@@ -29,25 +32,55 @@ public static class SettingsScreen
         Build(parent, settings, changed, onClose, null);
 
     /// <summary>As above, with the volume rows bound to <paramref name="volumes"/> (none without it).</summary>
-    public static GameObject Build(Transform parent, GraphicsSettings settings, Action<GraphicsSettings> changed, Action? onClose, VolumeRows? volumes)
+    public static GameObject Build(Transform parent, GraphicsSettings settings, Action<GraphicsSettings> changed, Action? onClose, VolumeRows? volumes) =>
+        Build(parent, settings, changed, onClose, volumes, null);
+
+    /// <summary>
+    /// As above, with the controls and game pages bound to <paramref name="pages"/> (the picture page alone
+    /// without it), opened at <paramref name="page"/> (0 picture and sound, 1 controls, 2 game).
+    /// </summary>
+    public static GameObject Build(Transform parent, GraphicsSettings settings, Action<GraphicsSettings> changed, Action? onClose, VolumeRows? volumes, SettingsPages? pages, int page = 0)
     {
         var root = new GameObject(RootName, parent);
         var rt = root.AddComponent<RectTransform>();
         rt.AnchorMin = System.Numerics.Vector2.Zero;
         rt.AnchorMax = System.Numerics.Vector2.One;
         rt.SizeDelta = System.Numerics.Vector2.Zero;
-        Fill(root, settings, changed, onClose, volumes);
+        var screen = new Screen(root, settings, changed, onClose, volumes, pages)
+        {
+            Page = pages == null ? 0 : Math.Clamp(page, 0, PageNames.Length - 1),
+            Focus = root.AddComponent<FocusKeeper>(),
+        };
+        root.AddComponent<ModalScreen>().OnBack = onClose;
+        if (pages != null)
+        {
+            screen.Capture = root.AddComponent<BindingCapture>(c =>
+            {
+                c._table = pages.Bindings;
+                c._changed = pages.BindingsChanged;
+                c._refresh = screen.Refill;
+            });
+        }
+
+        screen.Fill();
         return root;
     }
 
-    private static void Fill(GameObject root, GraphicsSettings s, Action<GraphicsSettings> changed, Action? onClose, VolumeRows? volumes)
-    {
-        void Change(Action<GraphicsSettings> edit)
-        {
-            edit(s);
-            changed(s);
+    /// <summary>The tabs of the pages, in their order.</summary>
+    public static readonly string[] PageNames = { "Picture & Sound", "Controls", "Game" };
 
-            // Captions show the new values: the content is laid out again from the settings.
+    private sealed class Screen(GameObject root, GraphicsSettings s, Action<GraphicsSettings> changed, Action? onClose, VolumeRows? volumes, SettingsPages? pages)
+    {
+        public int Page { get; set; }
+
+        public BindingCapture? Capture { get; set; }
+
+        public FocusKeeper? Focus { get; set; }
+
+        /// <summary>Captions show the new values: the content is laid out again from the settings.</summary>
+        public void Refill()
+        {
+            Focus?.Remember();
             for (int i = root.Transform.ChildCount - 1; i >= 0; i--)
             {
                 var old = root.Transform.GetChild(i).GameObject;
@@ -55,22 +88,110 @@ public static class SettingsScreen
                 GameObject.Destroy(old);
             }
 
-            Fill(root, s, changed, onClose, volumes);
+            Fill();
+        }
+
+        public void Fill()
+        {
+            UiNode body = Page switch
+            {
+                1 when pages != null && Capture != null => BindingsPage.Build(pages.Bindings, Capture),
+                2 when pages != null => GamePage(pages, Refill),
+                _ => PicturePage(s, changed, volumes, Refill),
+            };
+            var header = UiTemplates.HeaderBar(
+                "Header",
+                "SETTINGS",
+                onClose,
+                pages == null ? null : UiTemplates.TabBar("Pages", PageNames, Page, i =>
+                {
+                    Capture?.Cancel();
+                    Page = i;
+                    Refill();
+                }));
+            UiKit.Build(
+                root.Transform,
+                // It stops the pointer: over the garage or the pause popup nothing behind it takes a click or the focus.
+                new ImageNode("Background", Theme.Background) { Dock = Dock.Stretch, Blocks = true },
+                new StackNode("Screen")
+                {
+                    Dock = Dock.Filled(Padding.All(Theme.Space6)),
+                    Gap = Theme.Space3,
+                    Align = TextAnchor.UpperCenter,
+                    Children = { header, body },
+                });
+        }
+    }
+
+    /// <summary>Analytics and the colour-safe palette, each with what it means.</summary>
+    private static StackNode GamePage(SettingsPages pages, Action refill)
+    {
+        bool analytics = pages.Analytics.Read();
+        bool safe = pages.ColourVision.Read();
+        return new StackNode("Game Rows")
+        {
+            Panel = Theme.Panel,
+            Width = 760f,
+            Gap = Theme.Space2,
+            Children =
+            {
+                Choice("Analytics Row", "Analytics", new[] { "OFF", "ON" }, analytics ? 1 : 0, i =>
+                {
+                    pages.Analytics.Write(i == 1);
+                    refill();
+                }, 712f),
+                new TextNode("Analytics Note", "On: the game reports which menu buttons you press and how levels end. Off: nothing is reported or kept to send later.", Theme.Label) { Width = 712f, Height = 48f, Align = TextAnchor.UpperLeft },
+                Choice("Colour Row", "Colour vision", new[] { "STANDARD", "COLOUR-SAFE" }, safe ? 1 : 0, i =>
+                {
+                    pages.ColourVision.Write(i == 1);
+                    refill();
+                }, 712f),
+                new TextNode("Colour Note", "Colour-safe: blue and orange instead of green and red for gates, bays, timers and locks. Every such cue has a shape or a word as well.", Theme.Label) { Width = 712f, Height = 48f, Align = TextAnchor.UpperLeft },
+                new StackNode("Palette Sample", LayoutAxis.Horizontal)
+                {
+                    Gap = Theme.Space3,
+                    Fit = StackFit.Preferred,
+                    Children =
+                    {
+                        Cue("Go Sample", "✓", "REACHED", CuePalette.Go),
+                        Cue("Stop Sample", "!", "WARNING", CuePalette.Stop),
+                    },
+                },
+            },
+        };
+    }
+
+    /// <summary>A palette swatch with the shape that always goes with it.</summary>
+    private static StackNode Cue(string name, string mark, string word, Color color) => new(name, LayoutAxis.Horizontal)
+    {
+        Gap = Theme.Space2,
+        Fit = StackFit.Preferred,
+        Children =
+        {
+            new ImageNode("Swatch", color) { Radius = 14f, Width = 28f, Height = 28f },
+            new TextNode("Mark", mark, Theme.Heading with { Size = 22, Color = color }) { Width = 24f, Height = 28f, Wrap = false },
+            new TextNode("Word", word, Theme.Label with { Bold = true, Color = color }) { Width = 110f, Height = 28f, Wrap = false, Align = TextAnchor.MiddleLeft },
+        },
+    };
+
+    private static StackNode PicturePage(GraphicsSettings s, Action<GraphicsSettings> changed, VolumeRows? volumes, Action refill)
+    {
+        void Change(Action<GraphicsSettings> edit)
+        {
+            edit(s);
+            changed(s);
+            refill();
         }
 
         var preset = s.MatchingPreset();
         int limit = s.VSync ? 0 : Math.Max(0, Array.IndexOf(s_limits, s.FrameLimit));
-        UiKit.Build(
-            root.Transform,
-            new ImageNode("Background", Theme.Background) { Dock = Dock.Stretch },
-            new StackNode("Screen")
-            {
-                Dock = Dock.Filled(Padding.All(Theme.Space6)),
-                Gap = Theme.Space3,
-                Align = TextAnchor.UpperCenter,
-                Children =
+        return new StackNode("Picture Page")
+        {
+            Gap = Theme.Space3,
+            Fit = StackFit.Preferred,
+            Align = TextAnchor.UpperCenter,
+            Children =
                 {
-                    UiTemplates.HeaderBar("Header", "SETTINGS", onClose),
                     new StackNode("Preset Row", LayoutAxis.Horizontal)
                     {
                         Fit = StackFit.Preferred,
@@ -138,7 +259,7 @@ public static class SettingsScreen
                         },
                     },
                 },
-            });
+        };
     }
 
     /// <summary>A caption and a button showing the current choice; a click moves on to the next one.</summary>

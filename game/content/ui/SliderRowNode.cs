@@ -70,7 +70,7 @@ public sealed class SliderRowNode : UiNode
             i.CornerRadius = 6f;
             i.RaycastTarget = false;
         });
-        var handleArea = Stretched(track.Transform, "Handle Slide Area", new Padding(14, 14, 0, 0));
+        var handleArea = Stretched(track.Transform, "Handle Slide Area", default);
         var handle = new GameObject("Handle", handleArea.Transform).AddComponent<RectTransform>();
         handle.SizeDelta = new Vector2(28, 0);
         handle.GameObject.AddComponent<Image>(i =>

@@ -43,9 +43,12 @@ public static class UiScreens
         ("tuning-tint", "window tint: amount and glass colour", () => TuningPreview.Build("tint")),
         ("tuning-rims", "rims: fifteen models to step through", () => TuningPreview.Build("rims")),
         ("tuning-suspension", "ride height and camber, refused for want of dollars", () => TuningPreview.Build("suspension")),
-        ("graphics-settings", "graphics preset, its switches and the frame limit", () => SettingsScreen.Build(UiKit.CreateCanvas("Settings").Transform, new Ravelin.Platform.Rendering.GraphicsSettings { ViewDistance = 0.9f }, _ => { }, () => { }, VolumeRows.Sample(0.75f, 0.6f, 0.7f))),
+        ("graphics-settings", "graphics preset, its switches and the frame limit", () => SampleSettingsScreen(0)),
+        ("settings-controls", "key and gamepad bindings, one of them shared by two actions", () => SampleSettingsScreen(1)),
+        ("settings-game", "analytics on or off and the colour-vision palette", () => SampleSettingsScreen(2)),
         ("ride-choice", "the garage's mode window with career progress", () => LevelSelectionWindow.Preview(levels: false)),
         ("level-selection", "the levels window: stars, best times and locks", () => LevelSelectionWindow.Preview(levels: true)),
+        ("minimap", "the corner map: a quarter of the city, the next gate pinned to the rim, car-up", MinimapHud.Preview),
         ("stat-texts", "coin counter, milestone, drift, bonus and pick-up texts shown", StatTextsHud.Preview),
     }.Concat(EconomyScreens.Registered).ToArray();
 
@@ -206,6 +209,10 @@ public static class UiScreens
 
     /// <summary>A slider row on a value of its own: a preview has no business in the save.</summary>
     private static SliderRowNode Sample(string name, string caption, float value) => new(name, caption, () => value, v => value = v);
+
+    /// <summary>The settings screen on sample values, opened at one of its pages.</summary>
+    private static void SampleSettingsScreen(int page) =>
+        SettingsScreen.Build(UiKit.CreateCanvas("Settings").Transform, new Ravelin.Platform.Rendering.GraphicsSettings { ViewDistance = 0.9f }, _ => { }, () => { }, VolumeRows.Sample(0.75f, 0.6f, 0.7f), SettingsPages.Sample(), page);
 
     private static void SampleSettings()
     {

@@ -14,6 +14,8 @@ public class Car : CarHelper, IDamageReceiver
     internal const float WaypointReach = 3f;
     internal const float SelfDriveThrottle = -0.35f;
     private const float Tiny = 0.00001f;
+    private const float RailAcceleration = 1.5f;
+    private const float RailBraking = 8f;
 
     public List<WheelSet> wheels = new();
     public bool _hasDriver;
@@ -43,7 +45,15 @@ public class Car : CarHelper, IDamageReceiver
     public int hitPoints = 100;
     public Prefab? explosion;
 
+    /// <summary>Pace of a self-driving car that runs on rails far from the player, in metres a second.</summary>
+    public float cruiseSpeed = 9f;
+
+    /// <summary>Tightest turn of a car on rails, in metres: about what the wheels manage at a crossing.</summary>
+    public float railTurnRadius = 5f;
+
     private Waypoint? _currentWaypoint;
+    private float _railSpeed;
+    private bool _grounded;
 
     public bool hasDriver
     {
@@ -73,6 +83,15 @@ public class Car : CarHelper, IDamageReceiver
             }
         }
     }
+
+    /// <summary>
+    /// Far from the player (and out of its view) a self-driving car follows its lane on a kinematic body at
+    /// its pace, braking for what its rays see ahead, with no wheel physics to pay for.
+    /// </summary>
+    public bool Simplified { get; private set; }
+
+    /// <summary>Ground speed in either mode (a kinematic body reads as still after each step).</summary>
+    public float Speed => Simplified ? _railSpeed : getRigidbody?.Velocity.Length() ?? 0f;
 
     public Vector3 targetPosition => _currentWaypoint?.Transform.Position ?? Transform.Position;
 
@@ -145,8 +164,42 @@ public class Car : CarHelper, IDamageReceiver
         currentWaypoint = next[RandomSource.Range(0, next.Count)];
     }
 
+    /// <summary>Puts a self-driving car on rails or back on its wheels, keeping its pace so it does not jump.</summary>
+    public void Simplify(bool cheap)
+    {
+        // A car still dropping onto its wheels after its spawn would ride its rails in the air.
+        if (cheap == Simplified || (cheap && (!aiControl || !_grounded)) || getRigidbody is not { } rb)
+        {
+            return;
+        }
+
+        Simplified = cheap;
+        if (cheap)
+        {
+            _railSpeed = MathF.Max(0f, Vector3.Dot(rb.Velocity, Transform.Forward));
+            rb.IsKinematic = true;
+        }
+        else
+        {
+            rb.IsKinematic = false;
+            rb.Velocity = Transform.Forward * _railSpeed;
+        }
+    }
+
     protected override void FixedUpdate()
     {
+        if (Simplified)
+        {
+            if (aiControl)
+            {
+                RailStep();
+                return;
+            }
+
+            // Someone took the wheel: the car is a car again.
+            Simplify(false);
+        }
+
         var rb = getRigidbody;
         if (aiControl)
         {
@@ -159,7 +212,7 @@ public class Car : CarHelper, IDamageReceiver
         }
         else
         {
-            brake = !_hasDriver || Input.GetKey(Key.Space) || Input.GetVirtualButton("Jump");
+            brake = !_hasDriver || KitBindings.Held(KitBindings.Brake) || Input.GetVirtualButton("Jump");
         }
 
         var speed = rb?.Velocity.Length() ?? 0f;
@@ -181,6 +234,7 @@ public class Car : CarHelper, IDamageReceiver
             }
         }
 
+        _grounded = grounded;
         if (MWheelsN > 0)
         {
             EngineRPM = WheelRPM * GearRatioNow;
@@ -232,6 +286,31 @@ public class Car : CarHelper, IDamageReceiver
         {
             UpdateWheel(i, handbrake, motion, wheelBrake, angle);
         }
+    }
+
+    private void RailStep()
+    {
+        if (Vector3.Distance(Transform.Position, targetPosition) < WaypointReach)
+        {
+            SetNextWaypointIndex();
+        }
+
+        brake = getCarHitDetection?.hitPreventing ?? false;
+        float dt = Time.FixedDeltaTime;
+        _railSpeed = brake ? MathF.Max(0f, _railSpeed - RailBraking * dt) : MathF.Min(cruiseSpeed, _railSpeed + RailAcceleration * dt);
+        var rb = getRigidbody!;
+        var rotation = rb.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var local = Transform.InverseTransformPoint(targetPosition);
+        float wanted = MathF.Atan2(local.X, local.Z);
+        float most = _railSpeed / railTurnRadius * dt;
+        float yaw = Math.Clamp(wanted, -most, most);
+        steer = Math.Clamp(wanted * (180f / MathF.PI), -minSteer, minSteer);
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * rotation;
+        var heading = new Vector3(forward.X, 0f, forward.Z);
+        heading = heading.LengthSquared() > Tiny ? Vector3.Normalize(Vector3.Transform(heading, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw))) : Vector3.Zero;
+        rb.MovePosition(rb.Position + heading * (_railSpeed * dt));
+        rb.MoveRotation(turned);
     }
 
     /// <summary>Picks the gear for this step's engine speed: the lowest that drops below the top, or the highest that stays above the bottom.</summary>

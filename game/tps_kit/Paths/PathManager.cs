@@ -14,8 +14,15 @@ public class PathManager : Behaviour
     public List<Path> paths_Ped = new();
     public List<Path> paths_Cars = new();
 
+    // Both sequences count down when they are through; -1 until they start.
+    private int _spawning = -1;
+
+    /// <summary>True once both spawning sequences have placed all their agents.</summary>
+    public bool Spawned => _spawning == 0;
+
     protected override void Start()
     {
+        _spawning = 2;
         StartCoroutine(CratePeds());
         StartCoroutine(CrateCars());
     }
@@ -46,6 +53,8 @@ public class PathManager : Behaviour
                 yield return new WaitForSeconds(SpawnInterval);
             }
         }
+
+        _spawning--;
     }
 
     private IEnumerator CrateCars()
@@ -67,6 +76,8 @@ public class PathManager : Behaviour
                 yield return new WaitForSeconds(SpawnInterval);
             }
         }
+
+        _spawning--;
     }
 
     // The path's last waypoint and a waypoint's last successor are never drawn (unless the only choice).

@@ -4,12 +4,32 @@ using Ravelin.Platform;
 
 namespace MobileTPS;
 
-/// <summary>A pedestrian walking the path graph; dies from a fast car or enough shots and leaves a ragdoll.</summary>
+/// <summary>
+/// A pedestrian walking the path graph; steps out of the way of a car coming at it when there is time,
+/// dies from a fast car or enough shots and leaves a ragdoll.
+/// </summary>
 public class PedController : BaseHelper, IDamageReceiver
 {
     internal const float ArriveDistance = 1.5f;
     internal const float LethalCarSpeed = 3.5f;
+
+    /// <summary>A car that would reach the walker within this many seconds makes it step aside.</summary>
+    internal const float DodgeWarning = 1.5f;
+
+    internal const float LookInterval = 0.1f;
+    private const float CarHalfWidth = 1f;
+    private const float CarHalfLength = 2.3f;
+    private const float Clearance = 0.6f;
+
+    /// <summary>Beyond the path and its clearance, a band where a walker waits rather than walk into a passing car.</summary>
+    private const float WaitBand = 1f;
+
+    /// <summary>Cars further off than this are not worth a look: at city speeds they are more than the warning away.</summary>
+    private const float LookRange = 35f;
     private const float Tiny = 0.00001f;
+
+    /// <summary>Cosine of the heading error (about 1.5°) a walker lets pass before it turns to face its way.</summary>
+    private const float FacingTolerance = 0.99965f;
 
     public float speed = 3f;
     public Animator? animator;
@@ -18,9 +38,22 @@ public class PedController : BaseHelper, IDamageReceiver
     public List<Transform> bones = new();
     public int hitPoints = 100;
 
+    /// <summary>How fast a walker steps out of the way of a car, in metres a second.</summary>
+    public float dodgeSpeed = 3f;
+
     private Waypoint? _currentWaypoint;
+    private Waypoint? _cameFrom;
+    private Vector3 _dodge;
+    private bool _waiting;
+    private float _nextLook;
 
     public Path? currentPath { get; set; }
+
+    /// <summary>
+    /// Far from the player a walker glides along its path on a kinematic body: the solver has nothing to
+    /// do for it, yet cars still see it and it still pushes what it walks into.
+    /// </summary>
+    public bool Simplified { get; private set; }
 
     public Waypoint? currentWaypoint
     {
@@ -52,33 +85,152 @@ public class PedController : BaseHelper, IDamageReceiver
         }
 
         var next = _currentWaypoint.targetWaypoints;
+        _cameFrom = _currentWaypoint;
         currentWaypoint = next[RandomSource.Range(0, next.Count - 1)];
     }
 
+    /// <summary>Switches between the kinematic glide far away and the physical walker near the player.</summary>
+    public void Simplify(bool cheap)
+    {
+        if (cheap == Simplified || getRigidbody is not { } rb)
+        {
+            return;
+        }
+
+        Simplified = cheap;
+        rb.IsKinematic = cheap;
+        if (!cheap)
+        {
+            rb.Velocity = speed * direction;
+        }
+    }
+
+    /// <summary>True while the walker steps out of a car's way or waits beside it for it to pass.</summary>
+    public bool Dodging => _dodge != Vector3.Zero || _waiting;
+
     protected override void FixedUpdate()
     {
+        if (Time.FixedTime >= _nextLook)
+        {
+            _nextLook = Time.FixedTime + LookInterval;
+            WatchTraffic();
+        }
+
         var toGoal = targetPosition - Transform.Position;
         var distance = toGoal.Length();
         direction = distance < Tiny ? Vector3.Zero : toGoal / distance;
-        if (distance > ArriveDistance)
+        if (_dodge != Vector3.Zero || _waiting)
         {
-            if (getRigidbody is { } rb)
-            {
-                rb.Velocity = speed * direction;
-            }
+            Move(_dodge * dodgeSpeed);
+        }
+        else if (distance > ArriveDistance)
+        {
+            Move(speed * direction);
         }
         else
         {
             SetNextWaypointIndex();
         }
 
-        var flat = new Vector3(direction.X, 0f, direction.Z);
+        var flat = _dodge != Vector3.Zero ? _dodge : new Vector3(direction.X, 0f, direction.Z);
         if (flat.LengthSquared() > Tiny * Tiny)
         {
-            Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(flat));
+            // Turning the object moves its body by hand, which costs the solver a teleport: only for a real turn.
+            flat = Vector3.Normalize(flat);
+            var facing = Transform.Forward;
+            if (Vector3.Dot(flat, Vector3.Normalize(new Vector3(facing.X, 0f, facing.Z) + new Vector3(0f, 0f, 1e-6f))) < FacingTolerance)
+            {
+                Transform.Rotation = Mathf.LookRotation(flat);
+            }
         }
 
-        animator?.SetFloat("speed", getRigidbody?.Velocity.Length() ?? 0f, 0.12f, Time.FixedDeltaTime);
+        if (animator != null)
+        {
+            animator.SetFloat("speed", Simplified ? speed : getRigidbody?.Velocity.Length() ?? 0f, 0.12f, Time.FixedDeltaTime);
+        }
+    }
+
+    private void Move(Vector3 velocity)
+    {
+        if (getRigidbody is not { } rb)
+        {
+            return;
+        }
+
+        if (Simplified)
+        {
+            // Level with the ground it stands on: a kerb's height is not worth a ray per step.
+            rb.MovePosition(rb.Position + Time.FixedDeltaTime * new Vector3(velocity.X, 0f, velocity.Z));
+        }
+        else
+        {
+            rb.Velocity = velocity;
+        }
+    }
+
+    /// <summary>
+    /// Looks at the most pressing car bearing down on the walker: inside its path the walker steps out of it
+    /// (a walker right in the middle steps back towards where it came from, the kerb it left); just beside
+    /// it, a walker about to walk into it waits until it has passed.
+    /// </summary>
+    private void WatchTraffic()
+    {
+        _dodge = Vector3.Zero;
+        _waiting = false;
+        var at = Transform.Position;
+        float soonest = DodgeWarning;
+        var traffic = AgentDetail.Traffic;
+        for (int i = 0; i < traffic.Count; i++)
+        {
+            var body = traffic[i];
+            if (!body.IsAlive || body.GameObject == GameObject || Vector3.DistanceSquared(body.Transform.Position, at) > LookRange * LookRange)
+            {
+                continue;
+            }
+
+            var car = body.GetComponent<Car>();
+            var velocity = car != null && car.Simplified ? car.Speed * car.Transform.Forward : body.Velocity;
+            velocity.Y = 0f;
+            float carSpeed = velocity.Length();
+            if (carSpeed < 1f)
+            {
+                continue;
+            }
+
+            var heading = velocity / carSpeed;
+            var rel = at - body.Transform.Position;
+            rel.Y = 0f;
+            float along = Vector3.Dot(rel, heading);
+            var side = rel - along * heading;
+            float off = side.Length();
+
+            // Until its tail has gone by, a car alongside is still in the way.
+            float time = MathF.Max(0f, along - CarHalfLength) / carSpeed;
+            if (along < -CarHalfLength || off > CarHalfWidth + Clearance + WaitBand || time > soonest)
+            {
+                continue;
+            }
+
+            soonest = time;
+            var away = off > 0.25f ? side / off : Vector3.Zero;
+            if (off > CarHalfWidth + Clearance)
+            {
+                _dodge = Vector3.Zero;
+                _waiting = Vector3.Dot(direction, away) < 0f;
+                continue;
+            }
+
+            _waiting = false;
+            if (away == Vector3.Zero)
+            {
+                var back = (_cameFrom?.Transform.Position ?? at - direction) - at;
+                var across = back - Vector3.Dot(back, heading) * heading;
+                across.Y = 0f;
+                away = across.LengthSquared() > Tiny ? Vector3.Normalize(across) : new Vector3(heading.Z, 0f, -heading.X);
+            }
+
+            _dodge = away;
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)

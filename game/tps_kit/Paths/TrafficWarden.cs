@@ -71,7 +71,8 @@ public class TrafficWarden : Behaviour
             _lastSeen.Remove(gone);
         }
 
-        if (walkers > 0 && manager.pedPrefab != null && manager.paths_Ped.Count > 0
+        // Topping up waits for the first walkers to be placed, or the count would run over.
+        if (walkers > 0 && manager.Spawned && manager.pedPrefab != null && manager.paths_Ped.Count > 0
             && GameObject.FindObjectsOfType<PedController>().Length < walkers)
         {
             SpawnWalker(player);
@@ -97,6 +98,9 @@ public class TrafficWarden : Behaviour
             }
 
             var heading = Mathf.LookRotation(Vector3.Normalize(to - from));
+
+            // It drops onto its wheels where it is put, and goes back on rails once it stands on them.
+            car.Simplify(false);
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
             body.Position = from;

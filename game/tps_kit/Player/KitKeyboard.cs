@@ -4,8 +4,9 @@ using Ravelin.Platform;
 namespace MobileTPS.Controls;
 
 /// <summary>
-/// Keyboard, mouse and gamepad for the kit's character: the stick axes from WASD or the left stick, and the
-/// four buttons as messages (F / X interact, Q / LB aim, Tab / B next target, Ctrl / RB / left mouse shoot).
+/// Keyboard, mouse and gamepad for the kit's character: the stick axes from the steering keys (WASD and the
+/// arrows unless rebound) or the left stick, and the four buttons as messages (by default F / X interact,
+/// Q / LB aim, Tab / B next target, Ctrl / RB / left mouse shoot).
 /// </summary>
 public class KitKeyboard : Behaviour
 {
@@ -16,31 +17,32 @@ public class KitKeyboard : Behaviour
     public const int GamepadAim = 9;
     public const int GamepadNext = 6;
     public const int GamepadShoot = 11;
+    public const int GamepadBrake = 7;
 
     protected override void Update()
     {
-        float h = Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left) + Input.GetGamepadAxis(0);
-        float v = Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down) - Input.GetGamepadAxis(1);
+        float h = Axis(BindingTable.Right) - Axis(BindingTable.Left) + Input.GetGamepadAxis(0);
+        float v = Axis(BindingTable.Up) - Axis(BindingTable.Down) - Input.GetGamepadAxis(1);
         InputManager.SetHorizlontalAxis(h);
         InputManager.SetVerticalAxis(v);
 
         // Like the on-screen button, which shows only at a car's door or inside a car.
-        if ((_atDoor || _inCar) && (Input.GetKeyDown(Key.F) || Input.GetGamepadButtonDown(GamepadInteract)))
+        if ((_atDoor || _inCar) && KitBindings.Down(KitBindings.Interact))
         {
             Router.Invoke("OnCarInteraction", "");
         }
 
-        if (Input.GetKeyDown(Key.Q) || Input.GetGamepadButtonDown(GamepadAim))
+        if (KitBindings.Down(KitBindings.Aim))
         {
             Router.Invoke("OnHoldTarget", "");
         }
 
-        if (Input.GetKeyDown(Key.Tab) || Input.GetGamepadButtonDown(GamepadNext))
+        if (KitBindings.Down(KitBindings.NextTarget))
         {
             Router.Invoke("OnNextTarget", "");
         }
 
-        if (Input.GetKeyDown(Key.LeftControl) || Input.GetGamepadButtonDown(GamepadShoot) || Input.GetMouseButtonDown(0))
+        if (KitBindings.Down(KitBindings.Shoot) || Input.GetMouseButtonDown(0))
         {
             Router.Invoke("OnShoot", "");
         }
@@ -68,5 +70,5 @@ public class KitKeyboard : Behaviour
 
     private void OnOut(GameObject car) => _inCar = false;
 
-    private static float Axis(Key a, Key b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;
+    private static float Axis(string action) => Input.GetButton(action) ? 1f : 0f;
 }

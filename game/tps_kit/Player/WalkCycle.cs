@@ -16,6 +16,9 @@ public class WalkCycle : Behaviour
     public float stepsPerMetre = 0.9f;
     public bool aiming;
 
+    /// <summary>While this animator plays a car state ("car_..."), the getting in and out poses the limbs.</summary>
+    public Animator? animator;
+
     /// <summary>The player's figure raises its arms while the player aims.</summary>
     public bool followPlayerAim;
 
@@ -41,6 +44,11 @@ public class WalkCycle : Behaviour
 
     protected override void Update()
     {
+        if (animator?.GetCurrentStateName() is { } state && state.StartsWith("car_", StringComparison.Ordinal))
+        {
+            return;
+        }
+
         var speed = body == null ? 0f : new Vector3(body.Velocity.X, 0f, body.Velocity.Z).Length();
         _phase += speed * stepsPerMetre * MathF.PI * Time.DeltaTime;
         float swing = MathF.Sin(_phase) * strideDegrees * Mathf.Clamp01(speed / 1.5f);

@@ -236,6 +236,30 @@ public sealed class AnalyticsTests : EngineTest
     }
 
     [Fact]
+    public void The_players_switch_off_sends_nothing_now_or_later_and_on_again_sends_only_what_follows()
+    {
+        var held = new HeldBackend(_backend);
+        var integration = AddIntegration(held);
+        Host.Step();
+
+        // Held during start-up, then the switch goes off: the held decision is forgotten, not sent late.
+        AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.Drive);
+        SaveKeys.Analytics.Set(false);
+        AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.Levels);
+        held.Release();
+        FinishCheck(integration);
+        Assert.True(integration.IsInitialized);
+        AnalyticsEvents.SendMultipleEventButtonClicked(2, MultipleEventButtons.LevelCompleted);
+        Host.Step();
+        Assert.Empty(WrittenLines());
+
+        SaveKeys.Analytics.Set(true);
+        AnalyticsEvents.SendSingleEventButtonClicked(SingleEventButtons.FreeMode);
+
+        Assert.Equal(new[] { Line("2025-03-04T10:20:30.0000000Z", "select_item", "FreeMode", 4) }, WrittenLines());
+    }
+
+    [Fact]
     public void With_analytics_turned_off_nothing_is_written()
     {
         var off = new LocalAnalytics(new AnalyticsOptions { Enabled = false, Folder = _folder, Clock = _clock });

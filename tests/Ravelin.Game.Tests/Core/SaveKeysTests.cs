@@ -74,6 +74,8 @@ public sealed class SaveKeysTests
         "Seconds{N} float 0",
         "LevelsInProgress int 1",
         "TotalPassed int 0",
+        "GhostEnabled flag 1",
+        "MinimapCarUp flag 0",
 
         "BoughtCar{N} flag 0",
         "LastUnlockedSelectedCar int 0",
@@ -107,6 +109,9 @@ public sealed class SaveKeysTests
         "WindowMode int 0",
         "WindowWidth int 0",
         "WindowHeight int 0",
+        "KeyBindings string ''",
+        "Analytics flag 1",
+        "ColourVision flag 0",
     ];
 
     [Fact]

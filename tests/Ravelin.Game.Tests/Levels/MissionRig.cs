@@ -26,6 +26,8 @@ internal sealed class MissionRig
 
     public TextLabel Timer { get; private set; } = null!;
 
+    public GameObject TimerWarning { get; private set; } = null!;
+
     public TextLabel Hits { get; private set; } = null!;
 
     public TextLabel TimeLeft { get; private set; } = null!;
@@ -41,6 +43,10 @@ internal sealed class MissionRig
         var canvas = UiKit.CreateCanvas("Mission UI");
         rig.Timer = Labels.Make(canvas.Transform, "Timer", "");
         rig.Timer.Color = new Color(0.2f, 0.9f, 1f, 1f);
+        rig.TimerWarning = new GameObject("Warning", canvas.Transform);
+        rig.TimerWarning.AddComponent<RectTransform>();
+        rig.TimerWarning.AddComponent<Image>();
+        rig.TimerWarning.SetActive(false);
         rig.Hits = Labels.Make(canvas.Transform, "Hits", "");
         rig.TimeLeft = Labels.Make(canvas.Transform, "TimeLeft", "");
         rig.FailedMenu = new GameObject("Failed");
@@ -60,6 +66,7 @@ internal sealed class MissionRig
         {
             m._checkpointManager = rig.Sequence;
             m._text = rig.Timer;
+            m._closeToEndMark = rig.TimerWarning;
             m.currentTime = rig.TimeLeft;
             m.CollistionCountText = new List<TextLabel> { rig.Hits };
             m.LevelResultPopup = rig.Result;

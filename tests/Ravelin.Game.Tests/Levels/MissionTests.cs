@@ -106,11 +106,15 @@ public sealed class MissionTests : EngineTest
         Assert.Empty(rig.Result.Inits);
     }
 
+    /// <summary>The last ten seconds show in the warning colour of the palette and with the "!" badge in either palette.</summary>
     [Theory]
-    [InlineData(9.51, "00:09:500", true)]
-    [InlineData(10.51, "00:10:500", false)]
-    public void The_countdown_turns_red_in_its_last_ten_seconds(double remaining, string text, bool red)
+    [InlineData(9.51, "00:09:500", true, false)]
+    [InlineData(10.51, "00:10:500", false, false)]
+    [InlineData(9.51, "00:09:500", true, true)]
+    [InlineData(10.51, "00:10:500", false, true)]
+    public void The_countdown_warns_in_its_last_ten_seconds_by_colour_and_by_a_badge(double remaining, string text, bool warns, bool colourSafe)
     {
+        CuePalette.SetSafe(colourSafe);
         Host.FrameTime = 0.01f;
         var rig = MissionRig.Build(Host, minutes: 1, seconds: 30).Begin(Host);
         var defaultColor = rig.Timer.Color;
@@ -119,7 +123,13 @@ public sealed class MissionTests : EngineTest
         Host.Step();
 
         Assert.Equal(text, rig.Timer.Text);
-        Assert.Equal(red ? new Color(1f, 0f, 0f, 1f) : defaultColor, rig.Timer.Color);
+        var warning = colourSafe ? CuePalette.SafeStop : CuePalette.StandardStop;
+        Assert.Equal(warns ? warning : defaultColor, rig.Timer.Color);
+        Assert.Equal(warns, rig.TimerWarning.ActiveSelf);
+        if (warns)
+        {
+            Assert.Equal(warning, rig.TimerWarning.GetComponent<Image>()!.Color);
+        }
     }
 
     [Fact]

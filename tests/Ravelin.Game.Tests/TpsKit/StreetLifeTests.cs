@@ -31,7 +31,7 @@ public sealed class StreetLifeTests : EngineTest
             Host.Run(0.25f);
             foreach (var c in cars.Where(c => c.IsAlive))
             {
-                var v = c.getRigidbody!.Velocity.Length();
+                var v = c.Speed;
                 still[c] = v < 0.5f ? still[c] + 0.25f : 0f;
                 worst = MathF.Max(worst, still[c]);
                 Assert.False(float.IsNaN(c.Transform.Position.X));
@@ -44,7 +44,7 @@ public sealed class StreetLifeTests : EngineTest
         _out.WriteLine($"respawned {warden.Respawned}, moved {moved} of {cars.Count(c => c.IsAlive)}, longest stop {worst} s, walkers alive {walkers.Count(w => w.IsAlive)}");
         foreach (var c in cars.Where(c => c.IsAlive).Take(8))
         {
-            _out.WriteLine($"{c.Name} at {c.Transform.Position} v {c.getRigidbody!.Velocity.Length():0.0} brake {c.brake} steer {c.steer:0}");
+            _out.WriteLine($"{c.Name} at {c.Transform.Position} v {c.Speed:0.0} rails {c.Simplified} brake {c.brake} steer {c.steer:0}");
         }
 
         Assert.True(cars.Length >= 35, $"only {cars.Length} cars");

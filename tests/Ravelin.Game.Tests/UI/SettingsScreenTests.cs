@@ -91,4 +91,55 @@ public sealed class SettingsScreenTests : EngineTest
         Host.Step();
         Assert.Null(GameObject.Find(SettingsScreen.RootName));
     }
+    /// <summary>Opened over another screen, the settings keep the focus and the clicks to themselves.</summary>
+    [Fact]
+    public void Nothing_behind_the_open_settings_takes_the_focus_or_a_click()
+    {
+        var canvas = UiKit.CreateCanvas("Garage");
+        int behindClicks = 0;
+        new ButtonNode("Behind", "BEHIND", () => behindClicks++) { Dock = Dock.BottomLeft(20f) }.Build(canvas.Transform);
+        Host.Step();
+        var behind = canvas.Transform.FindDeep("Behind")!.GameObject.GetComponent<Button>()!;
+        _screen = SettingsScreen.Build(canvas.Transform, _settings, _heard.Add, () => { }, null, SettingsPages.Sample(), page: 2);
+        Host.Step();
+
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            Host.Input.Tap(Key.Tab);
+            Host.Step();
+            seen.Add(EventSystem.Focused?.GameObject.Name ?? "nothing");
+        }
+
+        Assert.DoesNotContain("Behind", seen);
+        Assert.Contains("Value", seen);
+        var at = behind.GetComponent<RectTransform>()!.GetWorldRect().Center;
+        Host.Input.Click(at);
+        Host.Step(2);
+        Assert.Equal(0, behindClicks);
+    }
+    /// <summary>Esc over the paused city closes the settings and nothing else: the pause popup stays up.</summary>
+    [Fact]
+    public void Escape_closes_the_settings_and_leaves_the_pause_popup_alone()
+    {
+        var rig = new GameObject("Controls");
+        rig.SetActive(false);
+        CityHud.Build(rig.AddComponent<InputSystem>(), rig.AddComponent<CameraManager>(), rig.AddComponent<CarFlip>(), rig.AddComponent<VehicleHorn>(), CustomMobileInputType.Keyboard, () => { });
+        int cancelled = 0, shown = 0;
+        GameUIEvents.OnCancelLeaveButtonClicked.AddListener(() => cancelled++);
+        GameUIEvents.OnLeaveButtonClicked.AddListener(() => shown++);
+        Host.Step();
+        Host.Input.Tap(Key.Escape);
+        Host.Step();
+        Assert.Equal(1, shown);
+        GameObject.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "SettingsButton").OnClick.Invoke();
+        Host.Step();
+        Assert.NotNull(GameObject.Find(SettingsScreen.RootName));
+
+        Host.Input.Tap(Key.Escape);
+        Host.Step(2);
+
+        Assert.Null(GameObject.Find(SettingsScreen.RootName));
+        Assert.Equal((0, 1), (cancelled, shown));
+    }
 }

@@ -68,4 +68,30 @@ public sealed class TemplateTests : EngineTest
         Assert.Equal(shown, label.Text);
         Assert.Equal(coins ? Theme.Coin : Theme.Positive, label.Color);
     }
+    /// <summary>
+    /// The handle stays inside its track and the slide area that holds it, whatever the value and the window,
+    /// and the fill ends under the handle's middle, so neither shows past the other.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1280, 720)]
+    [InlineData(0.5f, 1280, 720)]
+    [InlineData(0.9f, 1280, 720)]
+    [InlineData(1f, 1280, 720)]
+    [InlineData(0.95f, 1920, 1080)]
+    [InlineData(1f, 2560, 1080)]
+    public void A_slider_row_keeps_its_handle_on_the_track(float value, int width, int height)
+    {
+        Host.Input.State.ScreenSize = new System.Numerics.Vector2(width, height);
+        var canvas = UiKit.CreateCanvas("Slider Test");
+        new StackNode("Rows") { Dock = Dock.Center, Width = 500f, Children = { new SliderRowNode("Row", "Volume", () => value, _ => { }) } }.Build(canvas.Transform);
+        Host.Step(2);
+
+        Rect RectOf(string name) => canvas.Transform.FindDeep(name)!.GameObject.GetComponent<RectTransform>()!.GetWorldRect();
+        var track = RectOf("Slider");
+        var handle = RectOf("Handle");
+        var fill = RectOf("Fill");
+        Assert.True(handle.XMin >= track.XMin - 0.5f && handle.XMax <= track.XMax + 0.5f, $"handle {handle.XMin}..{handle.XMax} on a track {track.XMin}..{track.XMax}");
+        Assert.Empty(ScreenCheck.Problems());
+        Assert.Equal(handle.Center.X, fill.XMax, 0.5f);
+    }
 }

@@ -87,6 +87,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--set", "Dol\tlars=5")]
     [InlineData("--set", "Dollars\u0085=5")]
     [InlineData("--set", "Dollars\u2028=5")]
+    [InlineData("--replay", "--headless")]
+    [InlineData("--replay", "run.rvr", "--scene", "Garage")]
+    [InlineData("--replay", "run.rvr", "--mode", "Levels")]
     public void A_value_that_is_missing_or_not_one_of_the_known_ones_is_refused(params string[] args)
     {
         var unescaped = args.Select(Regex.Unescape).ToArray();
@@ -117,6 +120,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--input", "missing.txt", "does not exist")]
     [InlineData("--input", "HUGE", "larger than")]
     [InlineData("--input", "KEY600", "unknown key '600'")]
+    [InlineData("--replay", "FIFO", "not a regular file")]
+    [InlineData("--replay", "missing.rvr", "does not exist")]
+    [InlineData("--replay", "KEY600", "not a replay file")]
     public void A_file_the_game_cannot_use_is_refused_with_exit_2_and_no_stack_trace(string option, string what, string expected)
     {
         string path = Place(what);
@@ -164,6 +170,22 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal([profile], Directory.GetFiles(_dir));
         Assert.Equal("the last run's log\n", File.ReadAllText(log));
         Assert.False(File.Exists(log + ".1"));
+    }
+
+    [Fact]
+    public void A_level_run_the_game_recorded_replays_from_the_command_line_to_where_it_ended()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        var keys = Path.Combine(_dir, "drive.txt");
+        File.WriteAllText(keys, "0 -\n250 Up\n420 Up,Right\n450 Up\n");
+        var (code, err) = AppRunner.RunWithDataFolder(TimeSpan.FromSeconds(120), data, "--headless", "--frames", "600", "--scene", "City", "--mode", "Levels", "--set", "LevelID=2", "--profile", Path.Combine(_dir, "p.db"), "--input", keys);
+        Assert.True(code == 0, err);
+        var run = Assert.Single(Directory.GetFiles(Path.Combine(data, "Ravelin", "replays"), "run-*.rvr"));
+
+        var (replayed, log) = AppRunner.RunWithDataFolder(TimeSpan.FromSeconds(120), data, "--headless", "--replay", run);
+        Assert.True(replayed == 0, log);
+        Assert.Matches(@"replay of level 3 ended: Abandoned, \d+\.\d\d s, 0\.000 m from the recorded end", log);
+        Assert.Single(Directory.GetFiles(Path.Combine(data, "Ravelin", "replays"), "run-*.rvr"));
     }
 
     [Fact]

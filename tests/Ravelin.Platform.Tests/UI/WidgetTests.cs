@@ -77,14 +77,20 @@ public sealed class WidgetTests : EngineTest
     public void Pressing_and_dragging_sets_the_value_from_the_pointer_position()
     {
         var (slider, changes) = MakeSlider(0f, 100f);
-        UiFixture.Mouse(Host, Center + new Vector2(-100, 0), true); // a quarter along the 400-wide track
+        // The 30-wide handle's middle travels 370 of the 400-wide track: a quarter along is 15 + 92.5 from its left.
+        UiFixture.Mouse(Host, Center + new Vector2(-92.5f, 0), true);
         Assert.Equal(25f, slider.Value, 3);
-        UiFixture.Mouse(Host, Center + new Vector2(100, 5), true);
+        UiFixture.Mouse(Host, Center + new Vector2(92.5f, 5), true);
         Assert.Equal(75f, slider.Value, 3);
+        var handle = slider.HandleRect!.GetWorldRect();
+        Assert.Equal(Center.X + 92.5f, handle.Center.X, 2);
+        UiFixture.Mouse(Host, Center + new Vector2(-300, 0), true); // dragged past the start: the handle stays on the track
+        Assert.Equal(0f, slider.Value);
+        Assert.Equal(slider.GetComponent<RectTransform>()!.GetWorldRect().XMin, slider.HandleRect!.GetWorldRect().XMin, 2);
         UiFixture.Mouse(Host, Center + new Vector2(900, 0), true); // dragged past the end
         Assert.Equal(100f, slider.Value);
         UiFixture.Mouse(Host, Center + new Vector2(900, 0), false);
-        Assert.Equal(3, changes.Count);
+        Assert.Equal(4, changes.Count);
     }
 
     [Fact]

@@ -355,7 +355,7 @@ public sealed class TuningScreens
                         i.CornerRadius = 6f;
                         i.RaycastTarget = false;
                     });
-                    var handleArea = Child(go.Transform, "Handle Slide Area", new Padding(14f, 14f, 0f, 0f));
+                    var handleArea = Child(go.Transform, "Handle Slide Area", default);
                     var handle = new GameObject("Handle", handleArea.Transform).AddComponent<RectTransform>();
                     handle.SizeDelta = new Vector2(28f, 0f);
                     handle.GameObject.AddComponent<Image>(i =>
