@@ -77,4 +77,32 @@ public sealed class StreetLifeTests : EngineTest
         Host.Run(TrafficWarden.CheckInterval + 0.05f);
         Assert.Single(GameObject.FindObjectsOfType<PedController>());
     }
+
+    [Fact]
+    public void The_first_traffic_car_and_walker_are_made_during_the_load_and_handed_out_when_the_street_starts()
+    {
+        Profile.SetString("CurrentScene", "City");
+        SceneManager.Register("Garage", _ => new GameObject("garage"));
+        SceneManager.Register("City", CityScene.Build);
+        SceneManager.LoadSceneNow("Garage");
+        var load = SceneManager.LoadSceneAsync("City");
+        load.AllowSceneActivation = false;
+        Assert.True(Host.StepUntil(() => load.Progress >= 0.9f, 600));
+
+        var roots = load.Scene!.GetRootGameObjects();
+        var manager = roots.Select(r => r.GetComponentInChildren<PathManager>(includeInactive: true)).Single(m => m != null)!;
+        Assert.True(manager.carPrefab!.HasStock);
+        Assert.True(manager.pedPrefab!.HasStock);
+        var aheadCar = roots.Single(r => r.GetComponent<Car>() != null);
+        var aheadWalker = roots.Single(r => r.GetComponent<PedController>() != null);
+        Assert.False(aheadCar.ActiveSelf);
+
+        load.AllowSceneActivation = true;
+        Host.Step(2);
+        Assert.False(manager.carPrefab.HasStock);
+        Assert.False(manager.pedPrefab.HasStock);
+        Assert.Same(aheadCar, GameObject.FindObjectsOfType<Car>().Single().GameObject);
+        Assert.Same(aheadWalker, GameObject.FindObjectsOfType<PedController>().Single().GameObject);
+        Assert.True(aheadCar.ActiveInHierarchy);
+    }
 }
