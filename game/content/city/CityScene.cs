@@ -112,7 +112,7 @@ public static class CityScene
             if (prefab != null)
             {
                 prefab.Stock(GameObject.Instantiate(prefab));
-                yield return 0.835f;
+                yield return prefab == street!.carPrefab ? 0.836f : 0.837f;
             }
         }
         var quiet = new GameObject("NoTrafficMode", modes.Transform);
