@@ -38,7 +38,7 @@ public class TrafficWarden : Behaviour
         _nextCheck = Time.GameTime + CheckInterval;
         var player = GameObject.FindWithTag("Player")?.Transform.Position;
         _cars.Clear();
-        _cars.AddRange(GameObject.FindObjectsOfType<Car>());
+        _cars.AddRange(Car.AllEnabled);
         foreach (var car in _cars)
         {
             if (!car.aiControl || car.getRigidbody is not { } body)
@@ -73,7 +73,7 @@ public class TrafficWarden : Behaviour
 
         // Topping up waits for the first walkers to be placed, or the count would run over.
         if (walkers > 0 && manager.Spawned && manager.pedPrefab != null && manager.paths_Ped.Count > 0
-            && GameObject.FindObjectsOfType<PedController>().Length < walkers)
+            && PedController.AllEnabled.Count < walkers)
         {
             SpawnWalker(player);
         }
