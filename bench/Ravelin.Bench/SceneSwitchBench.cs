@@ -77,6 +77,14 @@ public static class SceneSwitchBench
             return opened && overlay?.GetComponent<CanvasGroup>()?.BlocksRaycasts == false && !SceneTransition.IsSwitching;
         }
 
+        // Where a traced frame went: the previous frame's drawing, its end (destroys, profile flush, a scene's
+        // activation), the starts and fixed steps, and Update through LateUpdate.
+        double drawn = 0, input = 0, stepped = 0, updated = 0, drawStart = 0;
+        engine.AddSystem(FramePhase.EndOfFrame, () => drawn = Since());
+        engine.AddSystem(FramePhase.Input, () => stepped = input = Since());
+        engine.AddSystem(FramePhase.FixedStep, () => stepped = Since());
+        engine.AddSystem(FramePhase.Tweens, () => updated = Since());
+
         engine.AddSystem(FramePhase.Late, () =>
         {
             double now = Since();
@@ -91,8 +99,10 @@ public static class SceneSwitchBench
             if (trace && frame > 25)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {now:0.000} s  {frame:0.0} ms  scene {SceneManager.ActiveScene.Name}  loading {SceneManager.IsLoading}  overlay {GameObject.Find("Scene Transition")?.GetComponent<Animator>()?.GetCurrentStateName()}"));
+                    $"  {now:0.000} s  {frame:0.0} ms  scene {SceneManager.ActiveScene.Name}  loading {SceneManager.IsLoading}  overlay {GameObject.Find("Scene Transition")?.GetComponent<Animator>()?.GetCurrentStateName()}  (draw {(drawn - drawStart) * 1000:0.0}, frame end {(input - drawn) * 1000:0.0}, starts and {engine.LastFixedSteps} steps {(stepped - input) * 1000:0.0}, update {(updated - stepped) * 1000:0.0}, late {(now - updated) * 1000:0.0} ms)"));
             }
+
+            drawStart = now;
 
             switch (stage)
             {

@@ -284,8 +284,10 @@ public static class SceneManager
     {
         // The old scene's teardown writes (a loader's saved flags, the totals) go to disk with the switch,
         // not a frame later.
+        long begin = Stopwatch.GetTimestamp();
         Unload(s_active);
         Profile.Flush();
+        long woken = Stopwatch.GetTimestamp();
         var scene = op.Scene!;
         s_active = scene;
         scene.IsLive = true;
@@ -297,8 +299,10 @@ public static class SceneManager
             }
         }
 
-        Debug.Log($"scene {scene.Name} active");
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"scene {scene.Name} active (old scene torn down in {Stopwatch.GetElapsedTime(begin, woken).TotalMilliseconds:0.0} ms, woken in {Stopwatch.GetElapsedTime(woken).TotalMilliseconds:0.0} ms)"));
         Engine.Current.RestartFixedPhase();
+        Time.StartFresh();
         op.Finish();
         SceneLoaded.Raise(scene);
     }

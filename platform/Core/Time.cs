@@ -10,6 +10,7 @@ public static class Time
     private static float s_deltaTime;
     private static float s_unscaledDeltaTime;
     private static float s_timeScale = 1f;
+    private static int s_freshFrames;
 
     /// <summary>Scaled duration of the current frame; inside a fixed step it is the fixed step.</summary>
     public static float DeltaTime => InFixedStep ? FixedDeltaTime : s_deltaTime;
@@ -50,6 +51,17 @@ public static class Time
 
     internal static double FixedTimeAsDouble => s_fixedTime;
 
+    /// <summary>
+    /// Longest duration a newly activated scene's first two frames count: one frame at the usual pace (or one
+    /// fixed step, if longer). The first frame would otherwise count the time it took to tear down the old
+    /// scene and wake the new one, and the second the new scene's start-up calls: neither is time the scene
+    /// lived through, and counting it would make the scene open with a burst of physics steps.
+    /// </summary>
+    internal static float FreshClockDelta => MathF.Max(FixedDeltaTime, 1f / 60f);
+
+    /// <summary>A scene was activated: the next two frames start its clock fresh.</summary>
+    internal static void StartFresh() => s_freshFrames = 2;
+
     internal static void BeginFrame(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f)
@@ -59,6 +71,12 @@ public static class Time
 
         s_realtime += realDelta;
         float clamped = MathF.Min(realDelta, MaximumDeltaTime);
+        if (s_freshFrames > 0)
+        {
+            s_freshFrames--;
+            clamped = MathF.Min(clamped, FreshClockDelta);
+        }
+
         s_unscaledDeltaTime = clamped;
         s_unscaledTime += clamped;
         s_deltaTime = clamped * s_timeScale;
@@ -81,5 +99,6 @@ public static class Time
         MaximumDeltaTime = 0.1f;
         FrameCount = 0;
         InFixedStep = false;
+        s_freshFrames = 0;
     }
 }

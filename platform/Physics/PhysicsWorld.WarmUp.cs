@@ -5,6 +5,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
 namespace Ravelin.Platform;
@@ -101,10 +102,23 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // Breakable props hang on weld joints, to the world or to another body: a city's first step made
+        // its four joints at a cost of several milliseconds of compiling.
+        var hanging = world.CreateRigidBody();
+        hanging.AddShape(new ColliderShape(null, new BoxShape(0.5f), Vector3.Zero, Quaternion.Identity));
+        hanging.Position = new JVector(0f, 6f, 8f);
+        var held = world.CreateRigidBody();
+        held.AddShape(new ColliderShape(null, new BoxShape(0.5f), Vector3.Zero, Quaternion.Identity));
+        held.Position = new JVector(0f, 5f, 8f);
+        _ = new WeldJoint(world, hanging, world.NullBody, hanging.Position);
+        var weld = new WeldJoint(world, held, hanging, held.Position);
+
         for (int i = 0; i < 40; i++)
         {
             world.Step(0.01f, false);
         }
+
+        weld.Remove();
 
         DynamicTree.RayCastFilterPre pre = static p => p is ColliderShape or MeshTriangleShape;
         DynamicTree.RayCastFilterPost post = static r => r.Lambda > 0f;

@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace Ravelin.Platform.Rendering;
 
 /// <summary>
-/// Meshes and textures waiting for their GPU copies. A scene that finished building is handed over whole:
-/// its objects are walked and their meshes and textures uploaded a little every frame, within a time
-/// budget, while the loading screen still shows, so the scene's first frame only draws. Whatever is drawn
+/// Meshes and textures waiting for their GPU copies, and the font sizes texts need. A scene that finished
+/// building is handed over whole: its objects are walked and their meshes, textures and text sizes made
+/// ready a little every frame, within a time budget, while the loading screen still shows, so the scene's
+/// first frame only lays out and draws. Whatever is drawn
 /// before its turn comes is uploaded by the draw itself, as it always was; a scene thrown away unwalked
 /// has no objects left to walk.
 /// </summary>
@@ -19,12 +20,13 @@ public sealed class GpuUploadQueue
     private readonly List<Scene> _scenes = new();
     private readonly Stack<Transform> _walk = new();
     private readonly List<Component> _components = new();
+    private readonly HashSet<(Font Font, bool Bold, float Size)> _fontsSeen = new();
     private Scene? _walking;
 
     /// <summary>Time a renderer may spend on queued uploads per frame; at least one step is taken each frame.</summary>
     public TimeSpan BudgetPerFrame { get; set; } = TimeSpan.FromMilliseconds(4);
 
-    /// <summary>Meshes and textures found and not yet uploaded.</summary>
+    /// <summary>Meshes, textures and text sizes found and not yet made ready.</summary>
     public int Count => _items.Count;
 
     /// <summary>True while there is anything to walk or upload.</summary>
@@ -62,9 +64,12 @@ public sealed class GpuUploadQueue
                     case Texture texture when !texture.IsDestroyed:
                         uploader.Upload(texture);
                         break;
+                    case FontSize font:
+                        UiRenderer.MeasuringPainter.PrepareFont(font.Font, font.Bold, font.Size);
+                        break;
                 }
 
-                uploads++;
+                uploads += item is FontSize ? 0 : 1;
             }
             else
             {
@@ -85,6 +90,14 @@ public sealed class GpuUploadQueue
         if (item != null && _queued.Add(item))
         {
             _items.Enqueue(item);
+        }
+    }
+
+    private void AddFont(Font font, bool bold, float size)
+    {
+        if (size > 0f && _fontsSeen.Add((font, bold, size)))
+        {
+            _items.Enqueue(new FontSize(font, bold, size));
         }
     }
 
@@ -148,7 +161,15 @@ public sealed class GpuUploadQueue
                     Add(instanced.Mesh);
                     Add(instanced.Material?.MainTexture);
                     break;
+                case TextLabel text:
+                    // Layout measures a text at its size in canvas units, painting draws it scaled to the window.
+                    AddFont(text.Font, text.Bold, text.FontSize);
+                    AddFont(text.Font, text.Bold, text.FontSize * (text.Canvas?.ScaleFactor ?? 1f));
+                    break;
             }
         }
     }
+
+    /// <summary>A face at one size that a walked scene's texts use.</summary>
+    private sealed record FontSize(Font Font, bool Bold, float Size);
 }

@@ -39,6 +39,14 @@ public interface IUiPainter
     /// <summary>Width and height of one line of text.</summary>
     Vector2 MeasureText(ReadOnlySpan<char> text, Font font, bool bold, float pixelSize);
 
+    /// <summary>
+    /// Makes ready what text at this size needs (a window painter rasterises a face per size), so that a
+    /// loading frame pays for it rather than the first frame that measures or draws it.
+    /// </summary>
+    void PrepareFont(Font font, bool bold, float pixelSize)
+    {
+    }
+
     /// <summary>Restricts drawing to the intersection of <paramref name="rect"/> with the current clip.</summary>
     void PushClip(Rect rect);
 

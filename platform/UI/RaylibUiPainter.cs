@@ -273,6 +273,8 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         return new Vector2(w, pixelSize);
     }
 
+    public void PrepareFont(Font font, bool bold, float pixelSize) => GetFont(bold, pixelSize);
+
     public void PushClip(Rect rect)
     {
         var clip = _clips.Count > 0 ? _clips[^1].Intersect(rect) : rect;

@@ -29,6 +29,8 @@ internal sealed class RecordingPainter : IUiPainter
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, Font font, bool bold, float pixelSize) => new(text.Length * pixelSize * 0.5f, pixelSize);
 
+    public void PrepareFont(Font font, bool bold, float pixelSize) => Calls.Add($"prepare {(bold ? "bold " : string.Empty)}{pixelSize:0.#}px");
+
     public void PushClip(Rect rect) => Calls.Add($"clip {Fmt(rect)}");
 
     public void PopClip() => Calls.Add("unclip");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MobileTPS;
 using Ravelin.Game;
 using Ravelin.Platform;
 using Ravelin.Platform.Audio;
@@ -92,16 +93,28 @@ public static class CityScene
 
         // Street life is built only for the mode being entered: the other group never wakes this visit.
         var entering = SaveKeys.CurrentScene.Get();
+        PathManager? street = null;
         if (entering == nameof(SceneEnum.City))
         {
-            KitTraffic.Populate(traffic.Transform, layout, cars: 40, walkers: 60, district.SpawnPoint.Position, seed: 5);
+            street = KitTraffic.Populate(traffic.Transform, layout, cars: 40, walkers: 60, district.SpawnPoint.Position, seed: 5);
         }
         else if (entering == nameof(SceneEnum.Online))
         {
-            KitTraffic.Populate(online.Transform, layout, cars: 24, walkers: 30, district.SpawnPoint.Position, seed: 9, fastShare: 0.4f);
+            street = KitTraffic.Populate(online.Transform, layout, cars: 24, walkers: 30, district.SpawnPoint.Position, seed: 9, fastShare: 0.4f);
         }
 
         yield return 0.835f;
+
+        // The path manager makes its first car and walker as it starts, in the city's first frame: they are
+        // made here instead, a slice each, and handed out then.
+        foreach (var prefab in new[] { street?.carPrefab, street?.pedPrefab })
+        {
+            if (prefab != null)
+            {
+                prefab.Stock(GameObject.Instantiate(prefab));
+                yield return prefab == street!.carPrefab ? 0.836f : 0.837f;
+            }
+        }
         var quiet = new GameObject("NoTrafficMode", modes.Transform);
         LevelPoints.Build(traffic.Transform, layout, LevelLoadMode.City, levelHud.Prompt);
         LevelPoints.Build(online.Transform, layout, LevelLoadMode.Online, levelHud.Prompt);

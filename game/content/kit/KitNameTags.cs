@@ -40,7 +40,7 @@ public sealed class KitNameTags : Behaviour
         }
 
         _nextScan = Time.GameTime + _scanInterval;
-        foreach (var car in GameObject.FindObjectsOfType<Car>())
+        foreach (var car in Car.AllEnabled)
         {
             if (car.aiControl && _tagged.Add(car))
             {

@@ -11,6 +11,28 @@ namespace MobileTPS;
 /// </summary>
 public class Car : CarHelper, IDamageReceiver
 {
+    private static readonly List<Car> s_enabled = new();
+
+    static Car() => StaticState.RegisterReset(s_enabled.Clear);
+
+    /// <summary>
+    /// The kit cars enabled now. The warden, the detail picker and the name tags read this list; walking every
+    /// object of the city for them took 10 ms and more each time they looked.
+    /// </summary>
+    internal static IReadOnlyList<Car> AllEnabled => s_enabled;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        s_enabled.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        s_enabled.Remove(this);
+        base.OnDisable();
+    }
+
     internal const float WaypointReach = 3f;
     internal const float SelfDriveThrottle = -0.35f;
     private const float Tiny = 0.00001f;

@@ -74,9 +74,9 @@ public class AgentDetail : Behaviour
             {
                 _nextRoster = Time.GameTime + RosterInterval;
                 _cars.Clear();
-                _cars.AddRange(GameObject.FindObjectsOfType<Car>());
+                _cars.AddRange(Car.AllEnabled);
                 _walkers.Clear();
-                _walkers.AddRange(GameObject.FindObjectsOfType<PedController>());
+                _walkers.AddRange(PedController.AllEnabled);
                 _player = null;
             }
 

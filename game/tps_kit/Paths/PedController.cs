@@ -10,6 +10,28 @@ namespace MobileTPS;
 /// </summary>
 public class PedController : BaseHelper, IDamageReceiver
 {
+    private static readonly List<PedController> s_enabled = new();
+
+    static PedController() => StaticState.RegisterReset(s_enabled.Clear);
+
+    /// <summary>
+    /// The walkers enabled now. The warden, the detail picker and the name tags read this list; walking every
+    /// object of the city for them took 10 ms and more each time they looked.
+    /// </summary>
+    internal static IReadOnlyList<PedController> AllEnabled => s_enabled;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        s_enabled.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        s_enabled.Remove(this);
+        base.OnDisable();
+    }
+
     internal const float ArriveDistance = 1.5f;
     internal const float LethalCarSpeed = 3.5f;
 

@@ -24,6 +24,10 @@ public class TrafficWarden : Behaviour
 
     public int Respawned { get; private set; }
 
+    // Nothing has stood still or died yet when the city opens; the first look waits one interval, so the
+    // city's first frame does not also walk every object for cars and walkers.
+    protected override void Start() => _nextCheck = Time.GameTime + CheckInterval;
+
     protected override void Update()
     {
         if (manager == null || Time.GameTime < _nextCheck)
@@ -34,7 +38,7 @@ public class TrafficWarden : Behaviour
         _nextCheck = Time.GameTime + CheckInterval;
         var player = GameObject.FindWithTag("Player")?.Transform.Position;
         _cars.Clear();
-        _cars.AddRange(GameObject.FindObjectsOfType<Car>());
+        _cars.AddRange(Car.AllEnabled);
         foreach (var car in _cars)
         {
             if (!car.aiControl || car.getRigidbody is not { } body)
@@ -69,7 +73,7 @@ public class TrafficWarden : Behaviour
 
         // Topping up waits for the first walkers to be placed, or the count would run over.
         if (walkers > 0 && manager.Spawned && manager.pedPrefab != null && manager.paths_Ped.Count > 0
-            && GameObject.FindObjectsOfType<PedController>().Length < walkers)
+            && PedController.AllEnabled.Count < walkers)
         {
             SpawnWalker(player);
         }

@@ -52,4 +52,57 @@ public sealed class StreetLifeTests : EngineTest
         Assert.True(worst <= warden.stuckSecondsInView + 1f, $"a car stood still for {worst} s");
         Assert.True(walkers.Length >= 55, $"only {walkers.Length} walkers");
     }
+
+    [Fact]
+    public void The_warden_replaces_missing_walkers_from_its_first_look_one_interval_after_the_street_opens()
+    {
+        var from = new GameObject("from").AddComponent<Waypoint>();
+        var to = new GameObject("to").AddComponent<Waypoint>();
+        to.Transform.Position = new Vector3(20f, 0f, 0f);
+        from.targetWaypoints.Add(to);
+        to.targetWaypoints.Add(from);
+        var manager = new GameObject("paths").AddComponent<PathManager>(m =>
+        {
+            m.pedPrefab = KitPedestrians.Walker();
+            m.paths_Ped.Add(new MobileTPS.Path { instance_Count = 0, waypoints = { from, to } });
+        });
+        new GameObject("warden").AddComponent<TrafficWarden>(w =>
+        {
+            w.manager = manager;
+            w.walkers = 1;
+        });
+
+        Host.Step(1, 0.02f);
+        Assert.Empty(GameObject.FindObjectsOfType<PedController>());
+        Host.Run(TrafficWarden.CheckInterval + 0.05f);
+        Assert.Single(GameObject.FindObjectsOfType<PedController>());
+    }
+
+    [Fact]
+    public void The_first_traffic_car_and_walker_are_made_during_the_load_and_handed_out_when_the_street_starts()
+    {
+        Profile.SetString("CurrentScene", "City");
+        SceneManager.Register("Garage", _ => new GameObject("garage"));
+        SceneManager.Register("City", CityScene.Build);
+        SceneManager.LoadSceneNow("Garage");
+        var load = SceneManager.LoadSceneAsync("City");
+        load.AllowSceneActivation = false;
+        Assert.True(Host.StepUntil(() => load.Progress >= 0.9f, 600));
+
+        var roots = load.Scene!.GetRootGameObjects();
+        var manager = roots.Select(r => r.GetComponentInChildren<PathManager>(includeInactive: true)).Single(m => m != null)!;
+        Assert.True(manager.carPrefab!.HasStock);
+        Assert.True(manager.pedPrefab!.HasStock);
+        var aheadCar = roots.Single(r => r.GetComponent<Car>() != null);
+        var aheadWalker = roots.Single(r => r.GetComponent<PedController>() != null);
+        Assert.False(aheadCar.ActiveSelf);
+
+        load.AllowSceneActivation = true;
+        Host.Step(2);
+        Assert.False(manager.carPrefab.HasStock);
+        Assert.False(manager.pedPrefab.HasStock);
+        Assert.Same(aheadCar, GameObject.FindObjectsOfType<Car>().Single().GameObject);
+        Assert.Same(aheadWalker, GameObject.FindObjectsOfType<PedController>().Single().GameObject);
+        Assert.True(aheadCar.ActiveInHierarchy);
+    }
 }

@@ -149,4 +149,45 @@ public sealed class SceneAndTransformTests : EngineTest
         Host.Step(1, 1f / 30f);
         Assert.Equal(0, Engine.Current.LastFixedSteps);
     }
+
+    private sealed class Stepper : Behaviour
+    {
+        public List<float> UpdateDeltas { get; } = new();
+
+        public int FixedSteps { get; private set; }
+
+        protected override void Update() => UpdateDeltas.Add(Time.DeltaTime);
+
+        protected override void FixedUpdate() => FixedSteps++;
+    }
+
+    [Fact]
+    public void A_new_scene_does_not_make_up_for_its_load_with_a_burst_of_fixed_steps()
+    {
+        SceneManager.Register("Old", s => new GameObject("old").AddComponent<Stepper>());
+        SceneManager.Register("New", s => new GameObject("new").AddComponent<Stepper>());
+        SceneManager.LoadSceneNow("Old");
+        Host.Step(3, 1f / 60f);
+
+        // The frame that tears down the old scene and wakes the new one takes 120 ms, and so does the new
+        // scene's first frame, where its start-up calls run.
+        SceneManager.LoadSceneAsync("New");
+        Host.Step(1, 1f / 60f);
+        var stepper = GameObject.Find("new")!.GetComponent<Stepper>()!;
+        var steps = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            Host.Step(1, 0.12f);
+            steps.Add(Engine.Current.LastFixedSteps);
+        }
+
+        Assert.InRange(steps[0], 1, 2);
+        Assert.InRange(steps[1], 1, 2);
+        Assert.All(stepper.UpdateDeltas.Take(2), d => Assert.InRange(d, 0.01f, 1f / 60f + 1e-4f));
+        Assert.Equal(steps[0] + steps[1] + steps[2], stepper.FixedSteps);
+
+        // From then on the scene's frames count in full again, up to the usual clamp.
+        Assert.Equal(Engine.MaxFixedStepsPerFrame, steps[2]);
+        Assert.Equal(0.1f, stepper.UpdateDeltas[2], 5);
+    }
 }

@@ -98,4 +98,45 @@ public sealed class GpuUploadTests : EngineTest
         Host.Step(2);
         Assert.Equal(6, _renderer.LastStats.VisibleItems);
     }
+
+    [Fact]
+    public void The_font_sizes_of_a_loaded_scenes_texts_are_made_ready_before_activation()
+    {
+        SceneManager.Register("Menu", _ =>
+        {
+            var canvas = Canvas.Create();
+            Text(canvas.Transform, "title", 40f, bold: true);
+            Text(canvas.Transform, "body", 16f, bold: false);
+            Text(canvas.Transform, "again", 16f, bold: false);
+            var closed = new GameObject("closed window", canvas.Transform);
+            closed.SetActive(false);
+            Text(closed.Transform, "never shown", 72f, bold: false);
+        });
+        var painter = new RecordingPainter();
+        var measuring = UiRenderer.MeasuringPainter;
+        UiRenderer.MeasuringPainter = painter;
+        try
+        {
+            var op = SceneManager.LoadSceneAsync("Menu");
+            op.AllowSceneActivation = false;
+            Assert.True(Host.StepUntil(() => Uploads.IsBusy, 60));
+            Assert.True(Host.StepUntil(() => !Uploads.IsBusy, 60));
+            Assert.Equal("Old", SceneManager.ActiveScene.Name);
+            Assert.Equal(new[] { "prepare bold 40px", "prepare 16px" }, painter.Calls.Where(c => c.StartsWith("prepare", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            UiRenderer.MeasuringPainter = measuring;
+        }
+    }
+
+    private static void Text(Transform parent, string name, float size, bool bold)
+    {
+        new GameObject(name, parent).AddComponent<TextLabel>(t =>
+        {
+            t.Text = name;
+            t.FontSize = size;
+            t.Bold = bold;
+        });
+    }
 }
