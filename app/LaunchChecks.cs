@@ -34,17 +34,9 @@ public static class LaunchChecks
             return null;
         }
 
-        switch (PathKinds.Of(path))
+        if (CheckSource("--replay", path) is { } bad)
         {
-            case PathKind.RegularFile:
-                break;
-            case PathKind.Missing:
-            case PathKind.UnderAFile:
-                return $"--replay '{path}' does not exist";
-            case PathKind.Directory:
-                return $"--replay '{path}' is a folder, not a file";
-            default:
-                return $"--replay '{path}' is not a regular file (a pipe or a device)";
+            return bad;
         }
 
         replay = ReplayFile.TryLoad(path, out string? why);
@@ -55,6 +47,15 @@ public static class LaunchChecks
         scene == null || knownScenes.Contains(scene, StringComparer.Ordinal)
             ? null
             : $"unknown scene '{scene}' (known: {string.Join(", ", knownScenes)})";
+
+    /// <summary>A file the game will read: it must exist and be a regular file.</summary>
+    private static string? CheckSource(string option, string path) => PathKinds.Of(path) switch
+    {
+        PathKind.RegularFile => null,
+        PathKind.Missing or PathKind.UnderAFile => $"{option} '{path}' does not exist",
+        PathKind.Directory => $"{option} '{path}' is a folder, not a file",
+        _ => $"{option} '{path}' is not a regular file (a pipe or a device)",
+    };
 
     /// <summary>A file the game will create or replace: absent or a regular file, in a folder that can exist.</summary>
     private static string? CheckTarget(string option, string? path) => path == null ? null : PathKinds.Of(path) switch
@@ -73,17 +74,9 @@ public static class LaunchChecks
             return null;
         }
 
-        switch (PathKinds.Of(path))
+        if (CheckSource("--input", path) is { } bad)
         {
-            case PathKind.RegularFile:
-                break;
-            case PathKind.Missing:
-            case PathKind.UnderAFile:
-                return $"--input '{path}' does not exist";
-            case PathKind.Directory:
-                return $"--input '{path}' is a folder, not a file";
-            default:
-                return $"--input '{path}' is not a regular file (a pipe or a device)";
+            return bad;
         }
 
         try
