@@ -12,10 +12,17 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _lightVP, _normalOffset, _lampCount, _lampPos, _lampColor;
     private int _lightMask = -1;
 
-    public LitProgram(bool instanced, bool hardwareShadowFilter)
+    /// <param name="lamps">Whether it lights surfaces with lamps; without, the lamp uniforms do not exist and setting them does nothing.</param>
+    public LitProgram(bool instanced, bool hardwareShadowFilter, bool lamps = true)
     {
         string vs = instanced ? ShaderSource.WithDefine(ShaderSource.LitVertex, "INSTANCED") : ShaderSource.LitVertex;
         var fsrc = hardwareShadowFilter ? ShaderSource.WithDefine(ShaderSource.LitFragment, "HW_PCF") : ShaderSource.LitFragment;
+        if (!lamps)
+        {
+            fsrc = ShaderSource.WithDefine(fsrc, "NO_LAMPS");
+        }
+
+        HasLamps = lamps;
         Shader = Raylib.LoadShaderFromMemory(vs, fsrc);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -49,15 +56,17 @@ internal sealed unsafe class LitProgram : IDisposable
         _farClip = Loc("farClip");
         _lightVP = Loc("lightVP");
         _normalOffset = Loc("shadowNormalOffset");
-        _lampCount = Loc("lampCount");
-        _lampPos = Loc("lampPos");
-        _lampColor = Loc("lampColor");
+        _lampCount = lamps ? Loc("lampCount") : -1;
+        _lampPos = lamps ? Loc("lampPos") : -1;
+        _lampColor = lamps ? Loc("lampColor") : -1;
 
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
 
     public Shader Shader;
+
+    public bool HasLamps { get; }
 
     public RlMaterial Material;
 
@@ -99,6 +108,11 @@ internal sealed unsafe class LitProgram : IDisposable
         }
 
         _lightMask = mask;
+        if (!HasLamps)
+        {
+            return;
+        }
+
         var pos = stackalloc Vector4[FramePlan.MaxLamps];
         var col = stackalloc Vector4[FramePlan.MaxLamps];
         int lamps = 0;
