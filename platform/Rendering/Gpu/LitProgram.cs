@@ -12,17 +12,10 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _lightVP, _normalOffset, _lampCount, _lampPos, _lampColor;
     private int _lightMask = -1;
 
-    /// <param name="lamps">Whether it lights surfaces with lamps; without, the lamp uniforms do not exist and setting them does nothing.</param>
-    public LitProgram(bool instanced, bool hardwareShadowFilter, bool lamps = true)
+    public LitProgram(bool instanced, bool hardwareShadowFilter)
     {
         string vs = instanced ? ShaderSource.WithDefine(ShaderSource.LitVertex, "INSTANCED") : ShaderSource.LitVertex;
         var fsrc = hardwareShadowFilter ? ShaderSource.WithDefine(ShaderSource.LitFragment, "HW_PCF") : ShaderSource.LitFragment;
-        if (!lamps)
-        {
-            fsrc = ShaderSource.WithDefine(fsrc, "NO_LAMPS");
-        }
-
-        HasLamps = lamps;
         Shader = Raylib.LoadShaderFromMemory(vs, fsrc);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -56,17 +49,15 @@ internal sealed unsafe class LitProgram : IDisposable
         _farClip = Loc("farClip");
         _lightVP = Loc("lightVP");
         _normalOffset = Loc("shadowNormalOffset");
-        _lampCount = lamps ? Loc("lampCount") : -1;
-        _lampPos = lamps ? Loc("lampPos") : -1;
-        _lampColor = lamps ? Loc("lampColor") : -1;
+        _lampCount = Loc("lampCount");
+        _lampPos = Loc("lampPos");
+        _lampColor = Loc("lampColor");
 
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
 
     public Shader Shader;
-
-    public bool HasLamps { get; }
 
     public RlMaterial Material;
 
@@ -108,11 +99,6 @@ internal sealed unsafe class LitProgram : IDisposable
         }
 
         _lightMask = mask;
-        if (!HasLamps)
-        {
-            return;
-        }
-
         var pos = stackalloc Vector4[FramePlan.MaxLamps];
         var col = stackalloc Vector4[FramePlan.MaxLamps];
         int lamps = 0;

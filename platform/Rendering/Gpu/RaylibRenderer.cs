@@ -17,11 +17,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
 
     private readonly FramePlan _plan = new();
     private readonly GpuMeshCache _meshes = new();
-    private readonly LitProgram[] _programs;
-
-    // The programs this frame draws with: with lamps when a lamp lights a surface, else the ones built without.
-    private LitProgram _lit;
-    private LitProgram _litInstanced;
+    private readonly LitProgram _lit;
+    private readonly LitProgram _litInstanced;
     private readonly DepthProgram _depth;
     private readonly DepthProgram _depthInstanced;
     private readonly SkyProgram _sky;
@@ -42,21 +39,13 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         _shadowTarget = CreateShadowTarget(FramePlan.DefaultShadowMapSize);
         _hardwareFilter = GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
         bool hardwareFilter = _hardwareFilter;
-        _programs = new[]
-        {
-            new LitProgram(instanced: false, hardwareFilter),
-            new LitProgram(instanced: true, hardwareFilter),
-            new LitProgram(instanced: false, hardwareFilter, lamps: false),
-            new LitProgram(instanced: true, hardwareFilter, lamps: false),
-        };
-        (_lit, _litInstanced) = (_programs[0], _programs[1]);
+        _lit = new LitProgram(instanced: false, hardwareFilter);
+        _litInstanced = new LitProgram(instanced: true, hardwareFilter);
         _depth = new DepthProgram(instanced: false);
         _depthInstanced = new DepthProgram(instanced: true);
         _sky = new SkyProgram();
-        foreach (var program in _programs)
-        {
-            program.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.DefaultShadowMapSize);
-        }
+        _lit.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.DefaultShadowMapSize);
+        _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, FramePlan.DefaultShadowMapSize);
         _dot = MakeSoftDot();
         _ribbon = MakeRibbonProfile();
         _poolSpot = MakePoolSpot();
@@ -86,10 +75,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
                 GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
             }
 
-            foreach (var program in _programs)
-            {
-                program.SetShadowTexture(_shadowTarget.Depth.Id, size);
-            }
+            _lit.SetShadowTexture(_shadowTarget.Depth.Id, size);
+            _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, size);
             _plan.ShadowMapSize = size;
         }
     }
@@ -155,8 +142,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         _stats = default;
         CurrentFrame = frame;
         _plan.Build(frame, width, height);
-        bool lamps = _plan.Lamps.Count > 0;
-        (_lit, _litInstanced) = lamps ? (_programs[0], _programs[1]) : (_programs[2], _programs[3]);
         Passes?.Mark(FramePass.Plan);
         var cam = frame.Camera;
         SetClipPlanes(cam.NearClip, cam.FarClip);
@@ -256,10 +241,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         _meshes.Dispose();
         Textures.Dispose();
         _samples?.Dispose();
-        foreach (var program in _programs)
-        {
-            program.Dispose();
-        }
+        _lit.Dispose();
+        _litInstanced.Dispose();
         _depth.Dispose();
         _depthInstanced.Dispose();
         _sky.Dispose();

@@ -88,11 +88,9 @@ internal static class ShaderSource
         uniform vec3 groundColor;
         uniform vec3 fogColor;
         uniform vec3 skyZenith;
-        #ifndef NO_LAMPS
         uniform int lampCount;
         uniform vec4 lampPos[8];
         uniform vec4 lampColor[8];
-        #endif
         out vec4 finalColor;
 
         float sunVisibility()
@@ -136,7 +134,6 @@ internal static class ShaderSource
             return mix(1.0, lit, fade);
         }
 
-        #ifndef NO_LAMPS
         vec3 lampLight(const int i, vec3 n)
         {
             vec3 l = lampPos[i].xyz - fragPos;
@@ -148,7 +145,6 @@ internal static class ShaderSource
             att *= att;
             return lampColor[i].rgb * (att * max(dot(n, l), 0.0) * inversesqrt(d2 + 1e-4));
         }
-        #endif
 
         // What a mirror facing along r sees: the sky from the haze at the horizon up to the zenith, and a
         // dim ground below it. Glossy paint and glass take it by the Fresnel factor.
@@ -178,10 +174,8 @@ internal static class ShaderSource
                 float sun = 1.0;
                 if (shadowOn == 1) sun = sunVisibility();
                 vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * (ndl * sun);
-        #ifndef NO_LAMPS
                 // Unrolled with constant indices: a loop over uniform arrays makes the software rasteriser
-                // gather per pixel. A software rasteriser runs these tests per pixel even when no lamp is
-                // on, so frames without lamps draw with a program built without them.
+                // gather per pixel.
                 if (lampCount > 0) light += lampLight(0, n);
                 if (lampCount > 1) light += lampLight(1, n);
                 if (lampCount > 2) light += lampLight(2, n);
@@ -190,7 +184,6 @@ internal static class ShaderSource
                 if (lampCount > 5) light += lampLight(5, n);
                 if (lampCount > 6) light += lampLight(6, n);
                 if (lampCount > 7) light += lampLight(7, n);
-        #endif
                 color = albedo * light + uEmission;
                 if (uGloss > 0.0 || uMode == 1)
                 {
