@@ -175,20 +175,15 @@ internal static class ShaderSource
                 if (shadowOn == 1) sun = sunVisibility();
                 vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * (ndl * sun);
                 // Unrolled with constant indices: a loop over uniform arrays makes the software rasteriser
-                // gather per pixel. It runs both sides of every if, but leaves a loop whose count is zero at
-                // once, so the lamps sit in a loop taken once or not at all: a frame with no lamp (the whole
-                // city by day) pays nothing for them.
-                for (int once = min(lampCount, 1); once > 0; once--)
-                {
-                    light += lampLight(0, n);
-                    if (lampCount > 1) light += lampLight(1, n);
-                    if (lampCount > 2) light += lampLight(2, n);
-                    if (lampCount > 3) light += lampLight(3, n);
-                    if (lampCount > 4) light += lampLight(4, n);
-                    if (lampCount > 5) light += lampLight(5, n);
-                    if (lampCount > 6) light += lampLight(6, n);
-                    if (lampCount > 7) light += lampLight(7, n);
-                }
+                // gather per pixel.
+                if (lampCount > 0) light += lampLight(0, n);
+                if (lampCount > 1) light += lampLight(1, n);
+                if (lampCount > 2) light += lampLight(2, n);
+                if (lampCount > 3) light += lampLight(3, n);
+                if (lampCount > 4) light += lampLight(4, n);
+                if (lampCount > 5) light += lampLight(5, n);
+                if (lampCount > 6) light += lampLight(6, n);
+                if (lampCount > 7) light += lampLight(7, n);
                 color = albedo * light + uEmission;
                 if (uGloss > 0.0 || uMode == 1)
                 {
