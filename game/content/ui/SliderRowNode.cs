@@ -57,7 +57,29 @@ public sealed class SliderRowNode : UiNode
             e.FlexibleWidth = 1f;
             e.MinHeight = e.PreferredHeight = 28f;
         });
-        var trackImage = track.GameObject.AddComponent<Image>(i =>
+        var value = new TextNode("Value", string.Empty, Theme.Body) { Align = TextAnchor.MiddleRight, Wrap = false, Width = 64f }.Build(go.Transform).GetComponent<TextLabel>()!;
+        float min = Min, max = Max;
+        string format = ValueFormat;
+        var slider = Themed(track.GameObject, min, max);
+        slider.Value = Read();
+        void Show(float v) => value.Text = string.Format(CultureInfo.InvariantCulture, format, max > min ? (v - min) / (max - min) * 100f : 0f);
+        Show(slider.Value);
+        var write = Write;
+        slider.OnValueChanged.AddListener(v =>
+        {
+            Show(v);
+            write(v);
+        });
+        Ref?.Set(slider);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="track"/> a slider in the theme's look: a rounded track, an accent fill and a
+    /// round handle. Every slider of the game's screens is dressed here.
+    /// </summary>
+    internal static Slider Themed(GameObject track, float min, float max)
+    {
+        var trackImage = track.AddComponent<Image>(i =>
         {
             i.Color = Theme.Track;
             i.CornerRadius = 6f;
@@ -79,10 +101,7 @@ public sealed class SliderRowNode : UiNode
             i.CornerRadius = 14f;
         });
 
-        var value = new TextNode("Value", string.Empty, Theme.Body) { Align = TextAnchor.MiddleRight, Wrap = false, Width = 64f }.Build(go.Transform).GetComponent<TextLabel>()!;
-        float min = Min, max = Max;
-        string format = ValueFormat;
-        var slider = track.GameObject.AddComponent<Slider>(s =>
+        return track.AddComponent<Slider>(s =>
         {
             s.FillRect = fill;
             s.HandleRect = handle;
@@ -90,16 +109,6 @@ public sealed class SliderRowNode : UiNode
             s.MinValue = min;
             s.MaxValue = max;
         });
-        slider.Value = Read();
-        void Show(float v) => value.Text = string.Format(CultureInfo.InvariantCulture, format, max > min ? (v - min) / (max - min) * 100f : 0f);
-        Show(slider.Value);
-        var write = Write;
-        slider.OnValueChanged.AddListener(v =>
-        {
-            Show(v);
-            write(v);
-        });
-        Ref?.Set(slider);
     }
 
     private static RectTransform Stretched(Transform parent, string name, Padding p)

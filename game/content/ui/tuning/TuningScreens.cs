@@ -342,35 +342,7 @@ public sealed class TuningScreens
                 new TextNode("Caption", caption, Theme.Body) { Align = TextAnchor.MiddleLeft, Wrap = false, Width = 84f },
                 new CustomNode("Slider", go =>
                 {
-                    var track = go.AddComponent<Image>(i =>
-                    {
-                        i.Color = Theme.Track;
-                        i.CornerRadius = 6f;
-                    });
-                    var fillArea = Child(go.Transform, "Fill Area", new Padding(0f, 0f, 8f, 8f));
-                    var fill = Child(fillArea.Transform, "Fill", default);
-                    fill.GameObject.AddComponent<Image>(i =>
-                    {
-                        i.Color = Theme.Accent;
-                        i.CornerRadius = 6f;
-                        i.RaycastTarget = false;
-                    });
-                    var handleArea = Child(go.Transform, "Handle Slide Area", default);
-                    var handle = new GameObject("Handle", handleArea.Transform).AddComponent<RectTransform>();
-                    handle.SizeDelta = new Vector2(28f, 0f);
-                    handle.GameObject.AddComponent<Image>(i =>
-                    {
-                        i.Color = Theme.Text;
-                        i.CornerRadius = 14f;
-                    });
-                    var s = go.AddComponent<Slider>(x =>
-                    {
-                        x.FillRect = fill;
-                        x.HandleRect = handle;
-                        x.TargetGraphic = track;
-                        x.MinValue = min;
-                        x.MaxValue = max;
-                    });
+                    var s = SliderRowNode.Themed(go, min, max);
                     s.OnValueChanged.AddListener(v => value.Value.Text = string.Format(CultureInfo.InvariantCulture, format, show(v)));
                     slider.Set(s);
                 })
@@ -382,13 +354,6 @@ public sealed class TuningScreens
                 new TextNode("Value", string.Format(CultureInfo.InvariantCulture, format, show(Math.Clamp(0f, min, max))), Theme.Body) { Align = TextAnchor.MiddleRight, Wrap = false, Width = 76f, Ref = value },
             },
         };
-    }
-
-    private static RectTransform Child(Transform parent, string name, Padding p)
-    {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
-        rt.Stretch(p.Left, p.Bottom, p.Right, p.Top);
-        return rt;
     }
 
     /// <summary>Ready colours: a press sets the hue slider and the box, so a keyboard alone can choose a colour.</summary>
