@@ -165,6 +165,12 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _frameWatch.Restart();
         }
+        else if (_frame.IsEmpty)
+        {
+            var c = _frame.Camera.ClearColor;
+            Raylib.ClearBackground(new Raylib_cs.Color(ColorBytes.ToByte(c.R), ColorBytes.ToByte(c.G), ColorBytes.ToByte(c.B), ColorBytes.ToByte(c.A)));
+            _frameWatch.Restart();
+        }
         else
         {
             stats = DrawScene(w, h, graphics);
@@ -181,6 +187,14 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
 
         _passes?.Mark(FramePass.Ui);
+        if (SceneManager.ActivatesThisFrame && _pacedFps != 0)
+        {
+            // The handover after this frame is long work of its own: sleeping out the cap before it would
+            // only make the longest frame of a load longer. The next frame sets the cap again.
+            Raylib.SetTargetFPS(0);
+            _pacedFps = -1;
+        }
+
         Raylib.EndDrawing();
         _passes?.Mark(FramePass.Swap);
 

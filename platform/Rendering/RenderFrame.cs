@@ -31,6 +31,12 @@ public sealed class RenderFrame
 
     public FrameList<TrailRibbon> Trails { get; } = new(16);
 
+    /// <summary>
+    /// Nothing looks at the world and nothing is in it (a boot or menu screen of UI only): the 3D passes
+    /// would only clear the screen, at the price of their first use.
+    /// </summary>
+    public bool IsEmpty => !HasCamera && Items.Count == 0 && Batches.Count == 0 && Particles.Count == 0 && Trails.Count == 0;
+
     /// <summary>Empties the lists and keeps camera and environment (they are set again by whoever fills the frame).</summary>
     public void Clear()
     {

@@ -166,6 +166,7 @@ public static class CityScene
         });
         input.arrowKeys = hud.ArrowKeys;
         var pickups = CityPickups.Build(district, hud.Canvas.Transform);
+        yield return 0.843f;
         MinimapHud.Build(hud.Canvas.Transform, layout, pickups);
         levelHud.HideAtTheEnd(hud.MobileControls);
         yield return 0.845f;

@@ -114,14 +114,30 @@ public class Minimap : Behaviour
         ShowLabels();
     }
 
-    protected override void Start()
+    /// <summary>
+    /// Makes the picture and paints the city's ground once, so that the scene's first frame, which also
+    /// wakes and starts everything else, only repaints it round the car. The city builder calls it while
+    /// the loading screen shows; Start does it for a map made any other way.
+    /// </summary>
+    public void Prepare()
     {
+        if (View != null)
+        {
+            return;
+        }
+
         View = new MinimapView(_layout, PixelSize, MetresPerPixel);
         Texture = new Texture(PixelSize, PixelSize) { FilterMode = FilterMode.Bilinear };
+        View.PaintGround(Texture);
         if (_image != null)
         {
             _image.Texture = Texture;
         }
+    }
+
+    protected override void Start()
+    {
+        Prepare();
 
         _input = FindFirstObjectOfType<InputSystem>();
         _levels = FindFirstObjectOfType<LevelsSetup>();

@@ -61,6 +61,7 @@ public static class MinimapHud
             m._ghostButton = ghost.Value.GameObject;
             m._ghostText = ghost.Value.GetComponentInChildren<TextLabel>();
         });
+        map.Prepare();
         orientation.Value.OnClick.AddListener(map.ToggleOrientation);
         ghost.Value.OnClick.AddListener(map.ToggleGhost);
         return map;

@@ -94,4 +94,24 @@ public sealed class MinimapTests : EngineTest
         Assert.Equal(MinimapView.BlockColour(CityBlockKind.Harbour), view.GroundAt(centre.X, centre.Z + basin.Z1 + 4f));
         Assert.Equal(MinimapView.BlockColour(CityBlockKind.Harbour), view.GroundAt(centre.X + basin.X0 - 1.5f, centre.Z));
     }
+
+    [Fact]
+    public void The_map_is_painted_when_it_is_built_so_the_first_frame_of_the_city_only_repaints_it()
+    {
+        var l = CityScene.Layout;
+        var canvas = UiKit.CreateCanvas("Map Canvas");
+        var map = MinimapHud.Build(canvas.Transform, l, null);
+
+        // Nothing has woken or started yet: the picture is already the ground round the map's centre.
+        Assert.NotNull(map.Texture);
+        var image = canvas.GetComponentInChildren<RawImage>()!;
+        Assert.Same(map.Texture, image.Texture);
+        var expected = map.View!.GroundAt(map.View.Centre.X, map.View.Centre.Z);
+        Assert.Equal(expected, map.Texture!.GetPixel(Minimap.PixelSize / 2, Minimap.PixelSize / 2));
+        Assert.NotEqual(default, expected);
+
+        var painted = map.Texture;
+        Host.Step();
+        Assert.Same(painted, map.Texture);
+    }
 }

@@ -81,6 +81,9 @@ public sealed class SceneBuildTests : EngineTest
         {
             Host.Step();
             progress.Add(op.Progress);
+
+            // Built or not, a held-back load does not hand over at this frame's end.
+            Assert.False(SceneManager.ActivatesThisFrame);
         }
 
         // One block per frame, progress climbing to the held-back 0.9 after the builder's end.
@@ -90,7 +93,9 @@ public sealed class SceneBuildTests : EngineTest
         Assert.Null(GameObject.Find("block0"));
 
         op.AllowSceneActivation = true;
+        Assert.True(SceneManager.ActivatesThisFrame);
         Host.Step();
+        Assert.False(SceneManager.ActivatesThisFrame);
         Assert.Equal("Big", SceneManager.ActiveScene.Name);
         Assert.Equal(5, _events.Count(e => e.EndsWith(".Awake", StringComparison.Ordinal) && e.StartsWith("block", StringComparison.Ordinal)));
     }
