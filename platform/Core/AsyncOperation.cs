@@ -34,6 +34,9 @@ public sealed class AsyncOperation
 
     internal Scene? Scene { get; set; }
 
+    /// <summary>The garbage of the build was collected while the load waited for activation.</summary>
+    internal bool Collected { get; set; }
+
     internal bool Built { get; set; }
 
     internal IEnumerator<float>? Steps { get; set; }

@@ -153,6 +153,13 @@ public static class SceneManager
             s_pending.RemoveAt(0);
             Activate(op);
         }
+        else if (op.Built && !op.Collected)
+        {
+            // The build's garbage is collected while the loading screen waits, not in the handover frame,
+            // which wakes and starts the whole scene and has no time to spare for it.
+            op.Collected = true;
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        }
     }
 
     /// <summary>Tears down every scene, as at application quit.</summary>

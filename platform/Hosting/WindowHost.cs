@@ -23,6 +23,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     private RenderTexture2D? _sceneTarget;
     private EdgeFilter? _edges;
     private int _pacedFps = -1;
+
+    /// <summary>The first frames of a run open the window and start the game's clocks; the warm-up waits for them.</summary>
+    private const int WarmUpAfterFrames = 3;
     private WindowMode? _windowMode;
     private (int, int) _windowSize;
     private bool? _vsync;
@@ -159,6 +162,12 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         // After the frame is built, so the player's settings win over what the scene asks for.
         var graphics = GraphicsSettings.Current;
         ApplyGraphics(graphics);
+        if ((covered || _frame.IsEmpty) && _frameIndex > WarmUpAfterFrames)
+        {
+            // No world on screen: a good moment for the renderer to get its programs ready for one.
+            _renderer.WarmUpStep();
+        }
+
         if (covered)
         {
             // Nothing of the world shows through: its frame time goes to the load under the cover instead.

@@ -12,10 +12,22 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _lightVP, _normalOffset, _lampCount, _lampPos, _lampColor;
     private int _lightMask = -1;
 
-    public LitProgram(bool instanced, bool hardwareShadowFilter)
+    public LitProgram(bool instanced, bool hardwareShadowFilter, bool gloss = true, bool lamps = true)
     {
         string vs = instanced ? ShaderSource.WithDefine(ShaderSource.LitVertex, "INSTANCED") : ShaderSource.LitVertex;
         var fsrc = hardwareShadowFilter ? ShaderSource.WithDefine(ShaderSource.LitFragment, "HW_PCF") : ShaderSource.LitFragment;
+        if (gloss)
+        {
+            fsrc = ShaderSource.WithDefine(fsrc, "GLOSS");
+        }
+
+        if (lamps)
+        {
+            fsrc = ShaderSource.WithDefine(fsrc, "LAMPS");
+        }
+
+        Gloss = gloss;
+        Lamps = lamps;
         Shader = Raylib.LoadShaderFromMemory(vs, fsrc);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -58,6 +70,12 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 
     public Shader Shader;
+
+    /// <summary>Reflections, highlights and glass are compiled in.</summary>
+    public bool Gloss { get; }
+
+    /// <summary>The lamp lights are compiled in.</summary>
+    public bool Lamps { get; }
 
     public RlMaterial Material;
 
@@ -162,4 +180,51 @@ internal sealed unsafe class LitProgram : IDisposable
     private void Float(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
 
     private void Int(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+}
+
+/// <summary>
+/// The lit programs of one vertex kind (plain or instanced): matte, glossy, and the full one with the lamps
+/// as well. Every one is compiled up front; <see cref="For"/> gives a draw the leanest program that still
+/// shows all it needs. Lamps light only the garage, whose few draws need no leaner program.
+/// </summary>
+internal sealed class LitProgramSet : IDisposable
+{
+    private readonly LitProgram _matte;
+    private readonly LitProgram _glossy;
+    private readonly LitProgram _full;
+
+    public LitProgramSet(bool instanced, bool hardwareShadowFilter)
+    {
+        _matte = new LitProgram(instanced, hardwareShadowFilter, gloss: false, lamps: false);
+        _glossy = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lamps: false);
+        _full = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lamps: true);
+    }
+
+    /// <summary>Whether a surface needs the gloss part: glossy lit paint, or glass.</summary>
+    public static bool NeedsGloss(in SurfaceValues s) =>
+        s.Shader == ShaderKind.LitTransparent || (s.Shader == ShaderKind.Lit && s.Glossiness > 0f);
+
+    public LitProgram For(in SurfaceValues surface, byte lightMask) =>
+        lightMask != 0 ? _full : NeedsGloss(surface) ? _glossy : _matte;
+
+    public void SetFrame(RenderFrame frame, FramePlan plan)
+    {
+        _matte.SetFrame(frame, plan);
+        _glossy.SetFrame(frame, plan);
+        _full.SetFrame(frame, plan);
+    }
+
+    public void SetShadowTexture(uint depthTextureId, int size)
+    {
+        _matte.SetShadowTexture(depthTextureId, size);
+        _glossy.SetShadowTexture(depthTextureId, size);
+        _full.SetShadowTexture(depthTextureId, size);
+    }
+
+    public void Dispose()
+    {
+        _matte.Dispose();
+        _glossy.Dispose();
+        _full.Dispose();
+    }
 }

@@ -17,8 +17,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
 
     private readonly FramePlan _plan = new();
     private readonly GpuMeshCache _meshes = new();
-    private readonly LitProgram _lit;
-    private readonly LitProgram _litInstanced;
+    private readonly LitProgramSet _lit;
+    private readonly LitProgramSet _litInstanced;
     private readonly DepthProgram _depth;
     private readonly DepthProgram _depthInstanced;
     private readonly SkyProgram _sky;
@@ -39,8 +39,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         _shadowTarget = CreateShadowTarget(FramePlan.DefaultShadowMapSize);
         _hardwareFilter = GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
         bool hardwareFilter = _hardwareFilter;
-        _lit = new LitProgram(instanced: false, hardwareFilter);
-        _litInstanced = new LitProgram(instanced: true, hardwareFilter);
+        _lit = new LitProgramSet(instanced: false, hardwareFilter);
+        _litInstanced = new LitProgramSet(instanced: true, hardwareFilter);
         _depth = new DepthProgram(instanced: false);
         _depthInstanced = new DepthProgram(instanced: true);
         _sky = new SkyProgram();
@@ -238,6 +238,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
 
     public void Dispose()
     {
+        DisposeWarmUp();
         _meshes.Dispose();
         Textures.Dispose();
         _samples?.Dispose();
@@ -417,14 +418,16 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
 
             if (run.Count >= FramePlan.InstancingThreshold)
             {
-                PrepareSurface(_litInstanced, surface);
-                _litInstanced.SetLights(_plan.LightMaskOf(run), _plan);
+                byte lights = _plan.LightMaskOf(run);
+                var program = _litInstanced.For(surface, lights);
+                PrepareSurface(program, surface);
+                program.SetLights(lights, _plan);
                 int n = FillScratch(order.Slice(run.First, run.Count));
                 foreach (var chunk in _meshes.Get(first.Mesh, first.SubMesh, _frame))
                 {
                     fixed (Matrix4x4* m = _scratch)
                     {
-                        Raylib.DrawMeshInstanced(chunk, _litInstanced.Material, m, n);
+                        Raylib.DrawMeshInstanced(chunk, program.Material, m, n);
                         Count(chunk, n);
                     }
 
@@ -435,12 +438,20 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
             }
             else
             {
-                PrepareSurface(_lit, surface);
+                LitProgram? prepared = null;
                 for (int k = 0; k < run.Count; k++)
                 {
                     int idx = order[run.First + k];
-                    _lit.SetLights(_plan.LightMaskOf(idx), _plan);
-                    DrawItemNow(frame.Items[idx]);
+                    byte lights = _plan.LightMaskOf(idx);
+                    var program = _lit.For(surface, lights);
+                    if (program != prepared)
+                    {
+                        PrepareSurface(program, surface);
+                        prepared = program;
+                    }
+
+                    program.SetLights(lights, _plan);
+                    DrawItemNow(frame.Items[idx], program);
                 }
             }
 
@@ -463,8 +474,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
             }
 
             var surface = SurfaceValues.Resolve(b.Material, b.Block);
-            PrepareSurface(_litInstanced, surface);
-            _litInstanced.SetLights(vb.LightMask, _plan);
+            var program = _litInstanced.For(surface, vb.LightMask);
+            PrepareSurface(program, surface);
+            program.SetLights(vb.LightMask, _plan);
             if (blended)
             {
                 Rlgl.DisableDepthMask();
@@ -475,7 +487,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
             {
                 fixed (Matrix4x4* m = _scratch)
                 {
-                    Raylib.DrawMeshInstanced(chunk, _litInstanced.Material, m, n);
+                    Raylib.DrawMeshInstanced(chunk, program.Material, m, n);
                     Count(chunk, n);
                 }
 
@@ -503,14 +515,16 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         {
             ref var it = ref frame.Items[idx];
             var surface = SurfaceValues.Resolve(it.Material, it.Block);
-            PrepareSurface(_lit, surface);
-            _lit.SetLights(_plan.LightMaskOf(idx), _plan);
+            byte lights = _plan.LightMaskOf(idx);
+            var program = _lit.For(surface, lights);
+            PrepareSurface(program, surface);
+            program.SetLights(lights, _plan);
             if (it.Material.DoubleSided)
             {
                 Rlgl.DisableBackfaceCulling();
             }
 
-            DrawItemNow(it);
+            DrawItemNow(it, program);
             if (it.Material.DoubleSided)
             {
                 Rlgl.EnableBackfaceCulling();
@@ -520,12 +534,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawItemNow(in DrawItem it)
+    private void DrawItemNow(in DrawItem it, LitProgram program)
     {
         var world = RaylibMatrix.From(it.World);
         foreach (var chunk in _meshes.Get(it.Mesh, it.SubMesh, _frame))
         {
-            Raylib.DrawMesh(chunk, _lit.Material, world);
+            Raylib.DrawMesh(chunk, program.Material, world);
             Count(chunk, 1);
             _stats.DrawCalls++;
             _stats.Triangles += chunk.TriangleCount;

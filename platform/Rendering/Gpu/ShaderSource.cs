@@ -60,6 +60,11 @@ internal static class ShaderSource
         }
         """;
 
+    /// <summary>
+    /// The lit surface. A software rasteriser runs both sides of every branch for each block of pixels, so
+    /// the parts only some draws need are compiled in or out: LAMPS (the lamp lights of the frame) and
+    /// GLOSS (clear-coat reflection and highlight, and glass). A draw takes the leanest program it can.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPos;
@@ -174,6 +179,7 @@ internal static class ShaderSource
                 float sun = 1.0;
                 if (shadowOn == 1) sun = sunVisibility();
                 vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * (ndl * sun);
+        #ifdef LAMPS
                 // Unrolled with constant indices: a loop over uniform arrays makes the software rasteriser
                 // gather per pixel.
                 if (lampCount > 0) light += lampLight(0, n);
@@ -184,7 +190,9 @@ internal static class ShaderSource
                 if (lampCount > 5) light += lampLight(5, n);
                 if (lampCount > 6) light += lampLight(6, n);
                 if (lampCount > 7) light += lampLight(7, n);
+        #endif
                 color = albedo * light + uEmission;
+        #ifdef GLOSS
                 if (uGloss > 0.0 || uMode == 1)
                 {
                     vec3 v = normalize(viewPos - fragPos);
@@ -207,6 +215,7 @@ internal static class ShaderSource
                     vec3 h = normalize(v - sunDir);
                     color += sunColor * (sun * uGloss * pow(max(dot(n, h), 0.0), mix(16.0, 256.0, uGloss)));
                 }
+        #endif
             }
             color = mix(fogColor, color, fragFog);
             finalColor = vec4(sqrt(max(color, vec3(0.0))), alpha);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Ravelin.Platform.Rendering.Gpu;
 using Ravelin.Platform.Rendering;
 
 namespace Ravelin.Platform.Tests.Rendering;
@@ -94,5 +96,22 @@ public sealed class MaterialTests
         Assert.Equal(ShaderProperty.Color, ShaderProperty.PropertyToID("_Color"));
         Assert.NotEqual(a, ShaderProperty.PropertyToID("_SomethingElse"));
         Assert.Equal("_SomethingNew", ShaderProperty.NameOf(a));
+    }
+}
+
+/// <summary>Which lit program a surface is drawn with: the lean ones leave out what it would not show anyway.</summary>
+public sealed class LitProgramChoiceTests
+{
+    [Theory]
+    [InlineData(ShaderKind.Lit, 0f, false)]
+    [InlineData(ShaderKind.Lit, 0.6f, true)]
+    [InlineData(ShaderKind.LitTransparent, 0f, true)]
+    [InlineData(ShaderKind.LitTransparent, 0.9f, true)]
+    [InlineData(ShaderKind.Unlit, 0.8f, false)]
+    [InlineData(ShaderKind.Emissive, 0.8f, false)]
+    public void Only_glossy_paint_and_glass_take_the_program_with_reflections(ShaderKind kind, float gloss, bool needsGloss)
+    {
+        var surface = new SurfaceValues(kind, Color.White, Color.Black, 1f, gloss, null, Vector2.Zero, Vector2.One);
+        Assert.Equal(needsGloss, LitProgramSet.NeedsGloss(surface));
     }
 }
