@@ -407,6 +407,17 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // The faces of the first screen are rasterised on worker threads while the window opens.
+        var ui = new RaylibUiPainter();
+        foreach (var go in SceneManager.EnumerateLiveObjects())
+        {
+            foreach (var text in go.GetComponents<TextLabel>())
+            {
+                ui.Prefetch(text.Bold, text.FontSize);
+            }
+        }
+
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         _windowOpen = true;
@@ -425,7 +436,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             _passes = new PassTimes(drain: GlFinish.TryCreate());
             _renderer.Passes = _passes;
         }
-        _ui = new RaylibUiPainter();
+        _ui = ui;
     }
 
     private int PaceFps()

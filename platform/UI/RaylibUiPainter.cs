@@ -8,11 +8,12 @@ namespace Ravelin.Platform;
 /// text from the game's TrueType faces rasterised per size bucket (never magnified, so it stays sharp), and
 /// CPU textures are uploaded when their version changes. Needs an open window, except for measuring text.
 /// </summary>
-public sealed class RaylibUiPainter : IUiPainter, IDisposable
+public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 {
     private static readonly int[] s_discBuckets = { 2, 4, 6, 8, 12, 16, 24, 32, 48, 64, 96, 128 };
     private readonly Dictionary<Texture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(bool Bold, int Size), RL.Font> _fonts = new();
+    private readonly Dictionary<(bool Bold, int Size), Task<RasterisedFace?>> _rasterising = new();
     private readonly Texture[] _discs = new Texture[s_discBuckets.Length];
     private readonly List<Rect> _clips = new();
     private readonly List<Texture> _evict = new();
@@ -302,6 +303,18 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
 
     public void Dispose()
     {
+        foreach (var job in _rasterising.Values)
+        {
+            try
+            {
+                job.GetAwaiter().GetResult()?.Free();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+
+        _rasterising.Clear();
         foreach (var g in _textures.Values)
         {
             RL.Raylib.UnloadTexture(g.Texture);
@@ -455,6 +468,23 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
+    /// <summary>
+    /// Starts rasterising a face at a size on a worker thread, for a screen about to show (while the window
+    /// opens, say); its first use then only uploads the finished atlas. Needs no graphics context.
+    /// </summary>
+    public void Prefetch(bool bold, float pixelSize)
+    {
+        var key = (bold, SizeBucket(pixelSize));
+        if (_fonts.ContainsKey(key) || _rasterising.ContainsKey(key))
+        {
+            return;
+        }
+
+        string path = bold ? _boldPath : _regularPath;
+        var codepoints = bold ? _boldCodepoints : _regularCodepoints;
+        _rasterising[key] = Task.Run(() => RasterisedFace.Make(path, key.Item2, codepoints));
+    }
+
     private RL.Font GetFont(bool bold, float pixelSize)
     {
         int size = SizeBucket(pixelSize);
@@ -464,7 +494,20 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         }
 
         var codepoints = bold ? _boldCodepoints : _regularCodepoints;
-        f = RL.Raylib.LoadFontEx(bold ? _boldPath : _regularPath, size, codepoints, codepoints.Length);
+        RasterisedFace? face = null;
+        if (_rasterising.Remove((bold, size), out var job))
+        {
+            try
+            {
+                face = job.GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Loaded here below, as if never asked for ahead.
+            }
+        }
+
+        f = face?.ToFont() ?? RL.Raylib.LoadFontEx(bold ? _boldPath : _regularPath, size, codepoints, codepoints.Length);
         if (f.Texture.Id != 0)
         {
             RL.Raylib.SetTextureFilter(f.Texture, RL.TextureFilter.Bilinear);
@@ -632,5 +675,91 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         public int Version { get; set; }
 
         public int LastUsed { get; set; }
+    }
+}
+
+/// <summary>
+/// Glyphs and their atlas made on the CPU, the part of loading a face that needs no graphics context
+/// (the same steps as the window library's own loader, so the finished font is freed the same way).
+/// </summary>
+internal sealed unsafe class RasterisedFace
+{
+    /// <summary>The library's spacing round each glyph in the atlas, as its own loader uses.</summary>
+    private const int Padding = 4;
+
+    private RL.GlyphInfo* _glyphs;
+    private RL.Rectangle* _recs;
+    private RL.Image _atlas;
+    private readonly int _size;
+    private readonly int _count;
+
+    private RasterisedFace(RL.GlyphInfo* glyphs, RL.Rectangle* recs, RL.Image atlas, int size, int count)
+    {
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+        _size = size;
+        _count = count;
+    }
+
+    /// <summary>Null when the file holds no face the library can read; it then loads the default way.</summary>
+    public static RasterisedFace? Make(string path, int size, int[] codepoints)
+    {
+        var data = File.ReadAllBytes(path);
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = RL.Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, RL.FontType.Default);
+            if (glyphs == null)
+            {
+                return null;
+            }
+
+            RL.Rectangle* recs = null;
+            var atlas = RL.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            return new RasterisedFace(glyphs, recs, atlas, size, codepoints.Length);
+        }
+    }
+
+    /// <summary>Uploads the atlas (on the thread that owns the graphics context) and hands the glyphs over to the font.</summary>
+    public RL.Font ToFont()
+    {
+        var font = new RL.Font
+        {
+            BaseSize = _size,
+            GlyphCount = _count,
+            GlyphPadding = Padding,
+            Texture = RL.Raylib.LoadTextureFromImage(_atlas),
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+
+        // Each glyph keeps its own picture cut from the atlas, as the library's loader leaves it.
+        for (int i = 0; i < _count; i++)
+        {
+            RL.Raylib.UnloadImage(_glyphs[i].Image);
+            _glyphs[i].Image = RL.Raylib.ImageFromImage(_atlas, _recs[i]);
+        }
+
+        RL.Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        _atlas = default;
+        return font;
+    }
+
+    /// <summary>Frees a face that was never used.</summary>
+    public void Free()
+    {
+        if (_glyphs == null)
+        {
+            return;
+        }
+
+        RL.Raylib.UnloadFontData(_glyphs, _count);
+        RL.Raylib.MemFree(_recs);
+        RL.Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
     }
 }
