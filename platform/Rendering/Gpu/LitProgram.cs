@@ -12,7 +12,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _lightVP, _normalOffset, _lampCount, _lampPos, _lampColor;
     private int _lightMask = -1;
 
-    public LitProgram(bool instanced, bool hardwareShadowFilter, bool gloss = true, bool lamps = true)
+    public LitProgram(bool instanced, bool hardwareShadowFilter, bool gloss = true, int lampSlots = FramePlan.MaxLamps)
     {
         string vs = instanced ? ShaderSource.WithDefine(ShaderSource.LitVertex, "INSTANCED") : ShaderSource.LitVertex;
         var fsrc = hardwareShadowFilter ? ShaderSource.WithDefine(ShaderSource.LitFragment, "HW_PCF") : ShaderSource.LitFragment;
@@ -21,13 +21,13 @@ internal sealed unsafe class LitProgram : IDisposable
             fsrc = ShaderSource.WithDefine(fsrc, "GLOSS");
         }
 
-        if (lamps)
+        if (lampSlots > 0)
         {
-            fsrc = ShaderSource.WithDefine(fsrc, "LAMPS");
+            fsrc = ShaderSource.WithDefine(ShaderSource.WithDefine(fsrc, "LAMP_SLOTS " + lampSlots), "LAMPS");
         }
 
         Gloss = gloss;
-        Lamps = lamps;
+        LampSlots = lampSlots;
         Shader = Raylib.LoadShaderFromMemory(vs, fsrc);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -74,8 +74,8 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>Reflections, highlights and glass are compiled in.</summary>
     public bool Gloss { get; }
 
-    /// <summary>The lamp lights are compiled in.</summary>
-    public bool Lamps { get; }
+    /// <summary>How many lamps the program lights with (0: none compiled in).</summary>
+    public int LampSlots { get; }
 
     public RlMaterial Material;
 
@@ -183,48 +183,77 @@ internal sealed unsafe class LitProgram : IDisposable
 }
 
 /// <summary>
-/// The lit programs of one vertex kind (plain or instanced): matte, glossy, and the full one with the lamps
-/// as well. Every one is compiled up front; <see cref="For"/> gives a draw the leanest program that still
-/// shows all it needs. Lamps light only the garage, whose few draws need no leaner program.
+/// The lit programs of one vertex kind (plain or instanced): matte and glossy, each without lamps and with
+/// two, and a glossy one with all eight. Every one is compiled up front; <see cref="For"/> gives a draw the
+/// leanest program that still shows all it needs.
 /// </summary>
 internal sealed class LitProgramSet : IDisposable
 {
+    /// <summary>Lamps of the lean lamp programs: the garage's fill lights.</summary>
+    public const int FewLamps = 2;
+
     private readonly LitProgram _matte;
     private readonly LitProgram _glossy;
+    private readonly LitProgram _matteLamps;
+    private readonly LitProgram _glossyLamps;
     private readonly LitProgram _full;
 
     public LitProgramSet(bool instanced, bool hardwareShadowFilter)
     {
-        _matte = new LitProgram(instanced, hardwareShadowFilter, gloss: false, lamps: false);
-        _glossy = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lamps: false);
-        _full = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lamps: true);
+        _matte = new LitProgram(instanced, hardwareShadowFilter, gloss: false, lampSlots: 0);
+        _glossy = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lampSlots: 0);
+        _matteLamps = new LitProgram(instanced, hardwareShadowFilter, gloss: false, lampSlots: FewLamps);
+        _glossyLamps = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lampSlots: FewLamps);
+        _full = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lampSlots: FramePlan.MaxLamps);
+        _all = new[] { _matte, _glossy, _matteLamps, _glossyLamps, _full };
     }
+
+    private readonly LitProgram[] _all;
 
     /// <summary>Whether a surface needs the gloss part: glossy lit paint, or glass.</summary>
     public static bool NeedsGloss(in SurfaceValues s) =>
         s.Shader == ShaderKind.LitTransparent || (s.Shader == ShaderKind.Lit && s.Glossiness > 0f);
 
-    public LitProgram For(in SurfaceValues surface, byte lightMask) =>
-        lightMask != 0 ? _full : NeedsGloss(surface) ? _glossy : _matte;
+    /// <summary>How many lamp slots a draw needs: none, a few, or all.</summary>
+    public static int LampSlotsFor(byte lightMask) => BitOperations.PopCount(lightMask) switch
+    {
+        0 => 0,
+        <= FewLamps => FewLamps,
+        _ => FramePlan.MaxLamps,
+    };
+
+    public LitProgram For(in SurfaceValues surface, byte lightMask)
+    {
+        bool gloss = NeedsGloss(surface);
+        return LampSlotsFor(lightMask) switch
+        {
+            0 => gloss ? _glossy : _matte,
+            FewLamps => gloss ? _glossyLamps : _matteLamps,
+            _ => _full,
+        };
+    }
 
     public void SetFrame(RenderFrame frame, FramePlan plan)
     {
-        _matte.SetFrame(frame, plan);
-        _glossy.SetFrame(frame, plan);
-        _full.SetFrame(frame, plan);
+        foreach (var p in _all)
+        {
+            p.SetFrame(frame, plan);
+        }
     }
 
     public void SetShadowTexture(uint depthTextureId, int size)
     {
-        _matte.SetShadowTexture(depthTextureId, size);
-        _glossy.SetShadowTexture(depthTextureId, size);
-        _full.SetShadowTexture(depthTextureId, size);
+        foreach (var p in _all)
+        {
+            p.SetShadowTexture(depthTextureId, size);
+        }
     }
 
     public void Dispose()
     {
-        _matte.Dispose();
-        _glossy.Dispose();
-        _full.Dispose();
+        foreach (var p in _all)
+        {
+            p.Dispose();
+        }
     }
 }

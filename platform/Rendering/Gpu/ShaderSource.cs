@@ -62,8 +62,9 @@ internal static class ShaderSource
 
     /// <summary>
     /// The lit surface. A software rasteriser runs both sides of every branch for each block of pixels, so
-    /// the parts only some draws need are compiled in or out: LAMPS (the lamp lights of the frame) and
-    /// GLOSS (clear-coat reflection and highlight, and glass). A draw takes the leanest program it can.
+    /// the parts only some draws need are compiled in or out: LAMPS (the lamp lights of the frame, in
+    /// LAMP_SLOTS slots: 2 or 8) and GLOSS (clear-coat reflection and highlight, and glass). A draw takes the
+    /// leanest program it can.
     /// </summary>
     public const string LitFragment = """
         #version 330
@@ -184,12 +185,14 @@ internal static class ShaderSource
                 // gather per pixel.
                 if (lampCount > 0) light += lampLight(0, n);
                 if (lampCount > 1) light += lampLight(1, n);
+        #if LAMP_SLOTS > 2
                 if (lampCount > 2) light += lampLight(2, n);
                 if (lampCount > 3) light += lampLight(3, n);
                 if (lampCount > 4) light += lampLight(4, n);
                 if (lampCount > 5) light += lampLight(5, n);
                 if (lampCount > 6) light += lampLight(6, n);
                 if (lampCount > 7) light += lampLight(7, n);
+        #endif
         #endif
                 color = albedo * light + uEmission;
         #ifdef GLOSS

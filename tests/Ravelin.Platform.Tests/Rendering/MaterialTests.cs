@@ -114,4 +114,15 @@ public sealed class LitProgramChoiceTests
         var surface = new SurfaceValues(kind, Color.White, Color.Black, 1f, gloss, null, Vector2.Zero, Vector2.One);
         Assert.Equal(needsGloss, LitProgramSet.NeedsGloss(surface));
     }
+
+    [Theory]
+    [InlineData(0b0000_0000, 0)]
+    [InlineData(0b0000_0001, 2)]
+    [InlineData(0b1000_0001, 2)]
+    [InlineData(0b0001_0101, 8)]
+    [InlineData(0b1111_1111, 8)]
+    public void A_draw_gets_a_program_with_a_slot_for_every_lamp_that_reaches_it(int mask, int slots)
+    {
+        Assert.Equal(slots, LitProgramSet.LampSlotsFor((byte)mask));
+    }
 }
