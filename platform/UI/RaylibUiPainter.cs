@@ -14,6 +14,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     private readonly Dictionary<Texture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(bool Bold, int Size), RL.Font> _fonts = new();
     private readonly Dictionary<(bool Bold, int Size), Task<RasterisedFace?>> _rasterising = new();
+    private readonly HashSet<bool> _missingFaces = new();
     private readonly Texture[] _discs = new Texture[s_discBuckets.Length];
     private readonly List<Rect> _clips = new();
     private readonly List<Texture> _evict = new();
@@ -508,6 +509,17 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         }
 
         f = face?.ToFont() ?? RL.Raylib.LoadFontEx(bold ? _boldPath : _regularPath, size, codepoints, codepoints.Length);
+        if (f.Glyphs == null)
+        {
+            // A missing or unreadable face file: the library hands back an empty font, which it cannot
+            // draw with. Its built-in face keeps every text readable instead.
+            if (_missingFaces.Add(bold))
+            {
+                Debug.LogWarning($"the {(bold ? "bold" : "regular")} face could not be loaded; texts use the built-in one");
+            }
+
+            f = RL.Raylib.GetFontDefault();
+        }
         if (f.Texture.Id != 0)
         {
             RL.Raylib.SetTextureFilter(f.Texture, RL.TextureFilter.Bilinear);

@@ -24,6 +24,30 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [WindowFact]
+    public void Without_its_face_files_the_game_still_starts_and_writes_its_texts_in_the_built_in_face()
+    {
+        // A copy of the game with its fonts folder gone, away from the repository it would find them in.
+        var copy = Path.Combine(_dir, "game");
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(AppContext.BaseDirectory, file);
+            if (rel.StartsWith(Path.Combine("assets", "fonts"), StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(copy, rel))!);
+            File.Copy(file, Path.Combine(copy, rel));
+        }
+
+        var shot = Path.Combine(_dir, "no-fonts.png");
+        var (code, err) = AppRunner.RunCopy(TimeSpan.FromSeconds(120), Path.Combine(copy, "Ravelin.App.dll"), "--screenshot", shot, "--frames", "30", "--profile", Path.Combine(_dir, "p.db"));
+        Assert.True(code == 0, err);
+        Assert.Contains("face could not be loaded", err, StringComparison.Ordinal);
+        Assert.True(PixelStats.Of(shot).BrightPixels > 1000, "no text drawn");
+    }
+
+    [WindowFact]
     public void Every_registered_screen_opens_alone_and_draws_something()
     {
         var blank = new List<string>();

@@ -26,6 +26,20 @@ internal static class AppRunner
         return RunProcess("dotnet", ["exec", dll, .. args], dataHome, timeout);
     }
 
+    /// <summary>Runs another copy of the game (<paramref name="dll"/>), with a throwaway data folder.</summary>
+    public static (int ExitCode, string StdErr) RunCopy(TimeSpan timeout, string dll, params string[] args)
+    {
+        var dataHome = Directory.CreateTempSubdirectory("ravelin-data").FullName;
+        try
+        {
+            return RunProcess("dotnet", ["exec", dll, .. args], dataHome, timeout);
+        }
+        finally
+        {
+            Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
     /// <summary>As <see cref="RunWithDataFolder"/>, on a machine with no display at all.</summary>
     public static (int ExitCode, string StdErr) RunWithoutDisplay(TimeSpan timeout, string dataHome, params string[] args)
     {
