@@ -9,6 +9,8 @@ namespace Ravelin.Platform.Rendering.Gpu;
 /// draws, a group a call, a small frame with every kind of lamp-less lit surface (matte and glossy, alone
 /// and instanced, opaque and blended) through the very passes of a real frame into a
 /// target of the scene's format, while a screen without a world shows (the boot bar, a loading cover).
+/// The rasteriser keeps what it compiled on disk: after a machine's first start the warm-up costs a few
+/// milliseconds a group, on the first start itself a tenth to a third of a second each.
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer
 {
@@ -126,6 +128,12 @@ internal sealed unsafe partial class RaylibRenderer
         int b = mesh.AddVertex(new Vector3(0.5f, -0.5f, 0f), n, new Vector2(1f, 0f));
         int c = mesh.AddVertex(new Vector3(0.5f, 0.5f, 0f), n, new Vector2(1f, 1f));
         int d = mesh.AddVertex(new Vector3(-0.5f, 0.5f, 0f), n, new Vector2(0f, 1f));
+        // Vertex colours as every game mesh has them: the vertex layout is part of what gets compiled.
+        for (int i = 0; i < 4; i++)
+        {
+            mesh.Colors.Add(Color.White);
+        }
+
         mesh.AddTriangle(a, b, c);
         mesh.AddTriangle(a, c, d);
         mesh.AddTriangle(a, c, b);
