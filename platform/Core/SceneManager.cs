@@ -123,7 +123,7 @@ public static class SceneManager
     /// let it activate. The window host then does not sleep out the frame cap first, because the handover
     /// itself (the old scene's teardown, the new one waking and starting) already fills the frame.
     /// </summary>
-    public static bool ActivatesThisFrame =>
+    internal static bool ActivatesThisFrame =>
         s_pending.Count > 0 && s_pending[0].Built && s_pending[0].AllowSceneActivation;
 
     /// <summary>Advances pending loads; the engine calls this at the end of every frame.</summary>

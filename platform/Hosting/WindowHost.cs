@@ -12,6 +12,9 @@ namespace Ravelin.Platform;
 /// </summary>
 public sealed class WindowHost : IFrameRenderer, IDisposable
 {
+    /// <summary>The first frames of a run open the window and start the game's clocks; the warm-up waits for them.</summary>
+    private const int WarmUpAfterFrames = 3;
+
     private readonly RenderFrame _frame = new();
     private readonly Stopwatch _clock = new();
     private readonly List<Action<IUiPainter>> _overlayCallbacks = new();
@@ -23,9 +26,6 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     private RenderTexture2D? _sceneTarget;
     private EdgeFilter? _edges;
     private int _pacedFps = -1;
-
-    /// <summary>The first frames of a run open the window and start the game's clocks; the warm-up waits for them.</summary>
-    private const int WarmUpAfterFrames = 3;
     private WindowMode? _windowMode;
     private (int, int) _windowSize;
     private bool? _vsync;
@@ -176,8 +176,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
         else if (_frame.IsEmpty)
         {
-            var c = _frame.Camera.ClearColor;
-            Raylib.ClearBackground(new Raylib_cs.Color(ColorBytes.ToByte(c.R), ColorBytes.ToByte(c.G), ColorBytes.ToByte(c.B), ColorBytes.ToByte(c.A)));
+            Raylib.ClearBackground(ColorBytes.ToRaylib(_frame.Camera.ClearColor));
             _frameWatch.Restart();
         }
         else

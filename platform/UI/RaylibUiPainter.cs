@@ -463,11 +463,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         return Rect.MinMax(x0, y0, MathF.Max(x0, MathF.Round(r.XMax)), MathF.Max(y0, MathF.Round(r.YMax)));
     }
 
-    private static RL.Color ToRl(Color c) => new(
-        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+    private static RL.Color ToRl(Color c) => Rendering.ColorBytes.ToRaylib(c);
 
     /// <summary>
     /// Starts rasterising a face at a size on a worker thread, for a screen about to show (while the window

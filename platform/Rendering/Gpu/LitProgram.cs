@@ -26,8 +26,6 @@ internal sealed unsafe class LitProgram : IDisposable
             fsrc = ShaderSource.WithDefine(ShaderSource.WithDefine(fsrc, "LAMP_SLOTS " + lampSlots), "LAMPS");
         }
 
-        Gloss = gloss;
-        LampSlots = lampSlots;
         Shader = Raylib.LoadShaderFromMemory(vs, fsrc);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -70,12 +68,6 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 
     public Shader Shader;
-
-    /// <summary>Reflections, highlights and glass are compiled in.</summary>
-    public bool Gloss { get; }
-
-    /// <summary>How many lamps the program lights with (0: none compiled in).</summary>
-    public int LampSlots { get; }
 
     public RlMaterial Material;
 

@@ -22,17 +22,14 @@ internal sealed unsafe partial class RaylibRenderer
     private MeshData? _warmQuad;
     private Texture? _warmTexture;
 
-    /// <summary>Groups of <see cref="WarmUpStep"/> left to draw.</summary>
-    public int WarmUpGroupsLeft => Math.Max(0, WarmGroups - _warmGroup);
-
     private const int WarmGroups = 8;
 
-    /// <summary>Draws the next group of the warm-up; false once every group has been drawn.</summary>
-    public bool WarmUpStep()
+    /// <summary>Draws the next group of the warm-up; once every group has been drawn, does nothing.</summary>
+    public void WarmUpStep()
     {
         if (_warmGroup >= WarmGroups)
         {
-            return false;
+            return;
         }
 
         if (_warmTarget.Id == 0)
@@ -41,10 +38,7 @@ internal sealed unsafe partial class RaylibRenderer
         }
 
         FillWarmFrame(_warmGroup++);
-        var kept = _stats;
         Draw(_warmFrame, WarmSide, WarmSide, _warmTarget);
-        _stats = kept;
-        return true;
     }
 
     /// <summary>

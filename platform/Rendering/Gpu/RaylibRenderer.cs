@@ -773,7 +773,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         }
     }
 
-    private static RlColor ToRl(Color c) => new(ColorBytes.ToByte(c.R), ColorBytes.ToByte(c.G), ColorBytes.ToByte(c.B), ColorBytes.ToByte(c.A));
+    private static RlColor ToRl(Color c) => ColorBytes.ToRaylib(c);
 
     private static Texture MakeSoftDot()
     {

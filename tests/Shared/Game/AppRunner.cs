@@ -6,18 +6,8 @@ namespace Ravelin.Tests;
 internal static class AppRunner
 {
     /// <summary>Runs the game with its data folder (log, analytics) in a throwaway place.</summary>
-    public static (int ExitCode, string StdErr) Run(TimeSpan timeout, params string[] args)
-    {
-        var dataHome = Directory.CreateTempSubdirectory("ravelin-data").FullName;
-        try
-        {
-            return RunWithDataFolder(timeout, dataHome, args);
-        }
-        finally
-        {
-            Directory.Delete(dataHome, recursive: true);
-        }
-    }
+    public static (int ExitCode, string StdErr) Run(TimeSpan timeout, params string[] args) =>
+        RunCopy(timeout, Path.Combine(AppContext.BaseDirectory, "Ravelin.App.dll"), args);
 
     /// <summary>Runs the game with <paramref name="dataHome"/> as the user's data root (the game's folder is "Ravelin" in it).</summary>
     public static (int ExitCode, string StdErr) RunWithDataFolder(TimeSpan timeout, string dataHome, params string[] args)
