@@ -26,6 +26,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     private RenderTexture2D? _sceneTarget;
     private EdgeFilter? _edges;
     private int _pacedFps = -1;
+    private double _paceMark;
+    private bool _presentPending;
     private WindowMode? _windowMode;
     private (int, int) _windowSize;
     private bool? _vsync;
@@ -147,6 +149,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
         _renderedThisTick = true;
         _frameIndex++;
+        PresentPending();
         _passes?.Mark(FramePass.Logic);
         Raylib.BeginDrawing();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -195,15 +198,14 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
 
         _passes?.Mark(FramePass.Ui);
-        if (SceneManager.ActivatesThisFrame && _pacedFps != 0)
+        if (SceneManager.ActivatesThisFrame)
         {
             // The handover after this frame is long work of its own: sleeping out the cap before it would
             // only make the longest frame of a load longer. The next frame sets the cap again.
-            Raylib.SetTargetFPS(0);
             _pacedFps = -1;
         }
 
-        Raylib.EndDrawing();
+        EndFrame();
         _passes?.Mark(FramePass.Swap);
 
         LastStats = stats;
@@ -214,6 +216,48 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             ScreenshotWritten = SaveScreenshot(Options.ScreenshotPath);
             ScreenshotTaken = true;
         }
+    }
+
+    /// <summary>
+    /// Ends the frame without showing it yet. The drawing is flushed, so the rasteriser's threads shade the
+    /// last passes while this thread sleeps out the cap, reads input and runs the next tick's logic; the
+    /// frame is shown when the next one starts to draw (<see cref="PresentPending"/>). Swapping here would
+    /// have this thread wait for the whole frame, then leave the rasteriser idle through the logic.
+    /// </summary>
+    private void EndFrame()
+    {
+        GlFlush.Submit();
+        _presentPending = true;
+        Pace();
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>Shows the frame drawn last, if it was not shown yet; before drawing over it, or taking its picture.</summary>
+    private void PresentPending()
+    {
+        if (_presentPending)
+        {
+            _presentPending = false;
+            Raylib.SwapScreenBuffer();
+        }
+    }
+
+    /// <summary>Waits out what is left of the frame under the cap (no wait when uncapped).</summary>
+    private void Pace()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        if (!Options.Unpaced && _pacedFps > 0)
+        {
+            double left = _paceMark + 1.0 / _pacedFps - now;
+            if (left > 0)
+            {
+                // The window library's wait sleeps most of it and spins the last part, as its own cap does.
+                Raylib.WaitTime(left);
+                now = _clock.Elapsed.TotalSeconds;
+            }
+        }
+
+        _paceMark = now;
     }
 
     /// <summary>
@@ -313,12 +357,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             }
         }
 
-        int fps = Options.TargetFps > 0 ? Options.TargetFps : g.PaceFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-        if (fps != _pacedFps)
-        {
-            _pacedFps = fps;
-            Raylib.SetTargetFPS(fps);
-        }
+        _pacedFps = Options.TargetFps > 0 ? Options.TargetFps : g.PaceFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
     }
 
     /// <summary>Window mode and size, applied when the player changes them (F11 still toggles on its own).</summary>
@@ -428,7 +467,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             Raylib.ToggleFullscreen();
         }
 
-        Raylib.SetTargetFPS(Options.Unpaced ? 0 : PaceFps());
+        // The host paces frames itself (Pace): it ends them without the window library's EndDrawing.
+        Raylib.SetTargetFPS(0);
+        _pacedFps = Options.Unpaced ? 0 : PaceFps();
         _renderer = new RaylibRenderer { CountSamples = Options.CountSamples };
         if (Options.PassTimes)
         {
@@ -533,7 +574,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             return false;
         }
 
-        // After EndDrawing, so the UI pass is in the picture.
+        // Once the frame is finished, UI included, and before it is shown: the back buffer holds it then.
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

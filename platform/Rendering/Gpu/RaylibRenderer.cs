@@ -29,6 +29,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
     private Matrix4x4[] _scratch = new Matrix4x4[256];
     private RenderStats _stats;
     private int _frame;
+    private long _sentSinceFlush;
     private GlSampleCounter? _samples;
     private readonly bool _hardwareFilter;
     private FramePass _pass = FramePass.Opaque;
@@ -184,6 +185,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         _samples?.Begin(SamplePass.Colour);
 
         _pass = FramePass.Opaque;
+        _sentSinceFlush = 0;
         DrawOpaque(frame);
         DrawBatches(blended: false);
         Passes?.Mark(FramePass.Opaque);
@@ -740,7 +742,31 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void Count(in Mesh chunk, int copies) => Passes?.AddVertices(_pass, (long)chunk.VertexCount * copies);
+    /// <summary>
+    /// Vertices sent before the frame so far is flushed to the GPU. A software rasteriser shades nothing of a
+    /// pass until it is flushed, so one long pass would keep its threads idle while this thread sends it, then
+    /// keep this thread waiting while they shade it; in parts of about a third of a city frame the two overlap.
+    /// </summary>
+    public const int FlushEveryVertices = 24_000;
+
+    private void Count(in Mesh chunk, int copies)
+    {
+        long vertices = (long)chunk.VertexCount * copies;
+        Passes?.AddVertices(_pass, vertices);
+        if (_pass != FramePass.Opaque)
+        {
+            // The shadow map and the depth pre-pass are short, and a flush costs each part a load and a store
+            // of every tile it touches.
+            return;
+        }
+
+        _sentSinceFlush += vertices;
+        if (_sentSinceFlush >= FlushEveryVertices)
+        {
+            _sentSinceFlush = 0;
+            GlFlush.Submit();
+        }
+    }
 
     private int FillScratch(ReadOnlySpan<int> itemIndices)
     {

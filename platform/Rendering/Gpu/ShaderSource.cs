@@ -33,7 +33,6 @@ internal static class ShaderSource
         out vec4 fragColor;
         out vec4 fragShadow;
         out float fragFog;
-        out float fragDistance;
         void main()
         {
         #ifdef INSTANCED
@@ -55,8 +54,8 @@ internal static class ShaderSource
             fragShadow = lightVP * vec4(wp.xyz + n * (shadowNormalOffset * (1.0 + 2.0 * grazing)), 1.0);
             // Fog per vertex: it changes slowly over a surface, and an exp per pixel is not free. The last
             // fifth before the far plane fades fully into the fog, so nothing pops in or out there.
-            fragDistance = length(viewPos - wp.xyz);
-            fragFog = exp(-fogDensity * fragDistance) * clamp((farClip - fragDistance) / (0.2 * farClip), 0.0, 1.0);
+            float distance = length(viewPos - wp.xyz);
+            fragFog = exp(-fogDensity * distance) * clamp((farClip - distance) / (0.2 * farClip), 0.0, 1.0);
         }
         """;
 
@@ -74,7 +73,6 @@ internal static class ShaderSource
         in vec4 fragColor;
         in vec4 fragShadow;
         in float fragFog;
-        in float fragDistance;
         uniform sampler2D texture0;
         #ifdef HW_PCF
         uniform sampler2DShadow shadowMap;
@@ -105,23 +103,15 @@ internal static class ShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ref = p.z - 0.00012;
         #ifdef HW_PCF
-            // Near the camera four depth-compared, bilinearly filtered lookups on a rotated grid, spread about
-            // two texels, give a soft penumbra without stair steps; far away one is as good, the softness
-            // being smaller than a pixel there.
-            float lit;
-            if (fragDistance > 45.0)
-            {
-                lit = texture(shadowMap, vec3(p.xy, ref));
-            }
-            else
-            {
-                vec2 o = vec2(0.9, 2.1) * shadowTexel;
-                lit = texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), ref))
-                    + texture(shadowMap, vec3(p.xy + vec2(-o.y, o.x), ref))
-                    + texture(shadowMap, vec3(p.xy + vec2(-o.x, -o.y), ref))
-                    + texture(shadowMap, vec3(p.xy + vec2(o.y, -o.x), ref));
-                lit *= 0.25;
-            }
+            // Four depth-compared, bilinearly filtered lookups on a rotated grid, spread about two texels, give
+            // a soft penumbra without stair steps. Everywhere: a cheaper single lookup for far pixels would not
+            // save anything here, since the software rasteriser runs both sides of the choice.
+            vec2 o = vec2(0.9, 2.1) * shadowTexel;
+            float lit = texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), ref))
+                + texture(shadowMap, vec3(p.xy + vec2(-o.y, o.x), ref))
+                + texture(shadowMap, vec3(p.xy + vec2(-o.x, -o.y), ref))
+                + texture(shadowMap, vec3(p.xy + vec2(o.y, -o.x), ref));
+            lit *= 0.25;
         #else
             // 3x3 taps spread 1.5 texels apart, each compared at its own depth.
             float lit = 0.0;
