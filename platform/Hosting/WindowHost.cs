@@ -26,8 +26,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     private RenderTexture2D? _sceneTarget;
     private EdgeFilter? _edges;
     private int _pacedFps = -1;
-    private double _paceMark;
     private bool _presentPending;
+    private readonly FramePacer _pacer;
     private WindowMode? _windowMode;
     private (int, int) _windowSize;
     private bool? _vsync;
@@ -41,6 +41,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     public WindowHost(WindowHostOptions? options = null)
     {
         Options = options ?? new WindowHostOptions();
+
+        // The window library's wait sleeps most of it and spins the last part, as its own cap does.
+        _pacer = new FramePacer(() => _clock.Elapsed.TotalSeconds, Raylib.WaitTime);
     }
 
     public WindowHostOptions Options { get; }
@@ -220,15 +223,16 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
     /// <summary>
     /// Ends the frame without showing it yet. The drawing is flushed, so the rasteriser's threads shade the
-    /// last passes while this thread sleeps out the cap, reads input and runs the next tick's logic; the
-    /// frame is shown when the next one starts to draw (<see cref="PresentPending"/>). Swapping here would
+    /// last passes while this thread sleeps out the cap (<see cref="FramePacer"/>), reads input and runs the
+    /// next tick's logic; the frame is shown when the next one starts to draw (<see cref="PresentPending"/>). Swapping here would
     /// have this thread wait for the whole frame, then leave the rasteriser idle through the logic.
     /// </summary>
     private void EndFrame()
     {
         GlFlush.Submit();
         _presentPending = true;
-        Pace();
+        _pacer.Fps = Options.Unpaced ? 0 : _pacedFps;
+        _pacer.EndFrame();
         Raylib.PollInputEvents();
     }
 
@@ -240,24 +244,6 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             _presentPending = false;
             Raylib.SwapScreenBuffer();
         }
-    }
-
-    /// <summary>Waits out what is left of the frame under the cap (no wait when uncapped).</summary>
-    private void Pace()
-    {
-        double now = _clock.Elapsed.TotalSeconds;
-        if (!Options.Unpaced && _pacedFps > 0)
-        {
-            double left = _paceMark + 1.0 / _pacedFps - now;
-            if (left > 0)
-            {
-                // The window library's wait sleeps most of it and spins the last part, as its own cap does.
-                Raylib.WaitTime(left);
-                now = _clock.Elapsed.TotalSeconds;
-            }
-        }
-
-        _paceMark = now;
     }
 
     /// <summary>
@@ -467,7 +453,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             Raylib.ToggleFullscreen();
         }
 
-        // The host paces frames itself (Pace): it ends them without the window library's EndDrawing.
+        // The host paces frames itself (FramePacer): it ends them without the window library's EndDrawing.
         Raylib.SetTargetFPS(0);
         _pacedFps = Options.Unpaced ? 0 : PaceFps();
         _renderer = new RaylibRenderer { CountSamples = Options.CountSamples };
