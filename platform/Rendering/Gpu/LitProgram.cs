@@ -12,10 +12,15 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _lightVP, _normalOffset, _lampCount, _lampPos, _lampColor;
     private int _lightMask = -1;
 
-    public LitProgram(bool instanced, bool hardwareShadowFilter, bool gloss = true, int lampSlots = FramePlan.MaxLamps)
+    public LitProgram(bool instanced, bool hardwareShadowFilter, bool gloss = true, int lampSlots = FramePlan.MaxLamps, bool textured = true)
     {
         string vs = instanced ? ShaderSource.WithDefine(ShaderSource.LitVertex, "INSTANCED") : ShaderSource.LitVertex;
         var fsrc = hardwareShadowFilter ? ShaderSource.WithDefine(ShaderSource.LitFragment, "HW_PCF") : ShaderSource.LitFragment;
+        if (!textured)
+        {
+            fsrc = ShaderSource.WithDefine(fsrc, "UNTEXTURED");
+        }
+
         if (gloss)
         {
             fsrc = ShaderSource.WithDefine(fsrc, "GLOSS");
@@ -174,10 +179,22 @@ internal sealed unsafe class LitProgram : IDisposable
     private void Int(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
 }
 
+/// <summary>The programs of a <see cref="LitProgramSet"/>: the four lean ones draw untextured surfaces only.</summary>
+internal enum LitVariant
+{
+    Matte,
+    Glossy,
+    MatteLamps,
+    GlossyLamps,
+
+    /// <summary>Gloss, eight lamp slots and the albedo texture.</summary>
+    Full,
+}
+
 /// <summary>
 /// The lit programs of one vertex kind (plain or instanced): matte and glossy, each without lamps and with
-/// two, and a glossy one with all eight. Every one is compiled up front; <see cref="For"/> gives a draw the
-/// leanest program that still shows all it needs.
+/// two, untextured, and a glossy, textured one with all eight. Every one is compiled up front;
+/// <see cref="For"/> gives a draw the leanest program that still shows all it needs.
 /// </summary>
 internal sealed class LitProgramSet : IDisposable
 {
@@ -192,10 +209,11 @@ internal sealed class LitProgramSet : IDisposable
 
     public LitProgramSet(bool instanced, bool hardwareShadowFilter)
     {
-        _matte = new LitProgram(instanced, hardwareShadowFilter, gloss: false, lampSlots: 0);
-        _glossy = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lampSlots: 0);
-        _matteLamps = new LitProgram(instanced, hardwareShadowFilter, gloss: false, lampSlots: FewLamps);
-        _glossyLamps = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lampSlots: FewLamps);
+        // The lean four leave the albedo lookup out; a textured surface takes the full program.
+        _matte = new LitProgram(instanced, hardwareShadowFilter, gloss: false, lampSlots: 0, textured: false);
+        _glossy = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lampSlots: 0, textured: false);
+        _matteLamps = new LitProgram(instanced, hardwareShadowFilter, gloss: false, lampSlots: FewLamps, textured: false);
+        _glossyLamps = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lampSlots: FewLamps, textured: false);
         _full = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lampSlots: FramePlan.MaxLamps);
         _all = new[] { _matte, _glossy, _matteLamps, _glossyLamps, _full };
     }
@@ -214,16 +232,31 @@ internal sealed class LitProgramSet : IDisposable
         _ => FramePlan.MaxLamps,
     };
 
-    public LitProgram For(in SurfaceValues surface, byte lightMask)
+    /// <summary>The leanest program that shows everything a draw needs.</summary>
+    public static LitVariant Pick(in SurfaceValues surface, byte lightMask)
     {
+        if (surface.MainTexture != null)
+        {
+            return LitVariant.Full;
+        }
+
         bool gloss = NeedsGloss(surface);
         return LampSlotsFor(lightMask) switch
         {
-            0 => gloss ? _glossy : _matte,
-            FewLamps => gloss ? _glossyLamps : _matteLamps,
-            _ => _full,
+            0 => gloss ? LitVariant.Glossy : LitVariant.Matte,
+            FewLamps => gloss ? LitVariant.GlossyLamps : LitVariant.MatteLamps,
+            _ => LitVariant.Full,
         };
     }
+
+    public LitProgram For(in SurfaceValues surface, byte lightMask) => Pick(surface, lightMask) switch
+    {
+        LitVariant.Matte => _matte,
+        LitVariant.Glossy => _glossy,
+        LitVariant.MatteLamps => _matteLamps,
+        LitVariant.GlossyLamps => _glossyLamps,
+        _ => _full,
+    };
 
     public void SetFrame(RenderFrame frame, FramePlan plan)
     {

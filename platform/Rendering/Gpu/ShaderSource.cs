@@ -62,7 +62,8 @@ internal static class ShaderSource
     /// <summary>
     /// The lit surface. A software rasteriser runs both sides of every branch for each block of pixels, so
     /// the parts only some draws need are compiled in or out: LAMPS (the lamp lights of the frame, in
-    /// LAMP_SLOTS slots: 2 or 8) and GLOSS (clear-coat reflection and highlight, and glass). A draw takes the
+    /// LAMP_SLOTS slots: 2 or 8), GLOSS (clear-coat reflection and highlight, and glass) and UNTEXTURED (no
+    /// albedo lookup, for the vertex-coloured surfaces that are nearly all of the world). A draw takes the
     /// leanest program it can.
     /// </summary>
     public const string LitFragment = """
@@ -151,7 +152,11 @@ internal static class ShaderSource
 
         void main()
         {
+        #ifdef UNTEXTURED
+            vec4 base = fragColor;
+        #else
             vec4 base = texture(texture0, fragUV) * fragColor;
+        #endif
             // Gamma 2 instead of 2.2: a square and a square root cost far less than pow on a software rasteriser.
             vec3 albedo = base.rgb * base.rgb * uColor.rgb;
             float alpha = base.a * uColor.a;

@@ -125,4 +125,19 @@ public sealed class LitProgramChoiceTests
     {
         Assert.Equal(slots, LitProgramSet.LampSlotsFor((byte)mask));
     }
+
+    [Theory]
+    [InlineData(0f, 0b0000_0000, false, "Matte")]
+    [InlineData(0.6f, 0b0000_0000, false, "Glossy")]
+    [InlineData(0f, 0b0000_0010, false, "MatteLamps")]
+    [InlineData(0.6f, 0b0000_0011, false, "GlossyLamps")]
+    [InlineData(0f, 0b0000_0111, false, "Full")]
+    [InlineData(0f, 0b0000_0000, true, "Full")]
+    [InlineData(0.6f, 0b0000_0001, true, "Full")]
+    public void Only_the_full_program_samples_a_texture_so_textured_surfaces_always_get_it(float gloss, int mask, bool textured, string expected)
+    {
+        var texture = textured ? new Texture(2, 2) : null;
+        var surface = new SurfaceValues(ShaderKind.Lit, Color.White, Color.Black, 1f, gloss, texture, Vector2.Zero, Vector2.One);
+        Assert.Equal(expected, LitProgramSet.Pick(surface, (byte)mask).ToString());
+    }
 }
