@@ -320,6 +320,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         {
             // A shorter view also brings the coarse models and the end of small details closer.
             _renderer.DetailReach = view;
+            _renderer.ShadowsAllowed = g.Shadows;
             _renderer.ShadowMapSize = adaptive ? Math.Min(g.ShadowMapSize, _resolution.ShadowMapSize) : g.ShadowMapSize;
             _renderer.LampLimit = adaptive ? _resolution.LampLimit : FramePlan.MaxLamps;
         }

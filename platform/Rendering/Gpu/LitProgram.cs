@@ -12,10 +12,15 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _lightVP, _normalOffset, _lampCount, _lampPos, _lampColor;
     private int _lightMask = -1;
 
-    public LitProgram(bool instanced, bool hardwareShadowFilter, bool gloss = true, int lampSlots = FramePlan.MaxLamps, bool textured = true)
+    public LitProgram(bool instanced, bool hardwareShadowFilter, bool gloss = true, int lampSlots = FramePlan.MaxLamps, bool textured = true, bool shadowed = true)
     {
         string vs = instanced ? ShaderSource.WithDefine(ShaderSource.LitVertex, "INSTANCED") : ShaderSource.LitVertex;
         var fsrc = hardwareShadowFilter ? ShaderSource.WithDefine(ShaderSource.LitFragment, "HW_PCF") : ShaderSource.LitFragment;
+        if (!shadowed)
+        {
+            fsrc = ShaderSource.WithDefine(fsrc, "NO_SHADOWS");
+        }
+
         if (!textured)
         {
             fsrc = ShaderSource.WithDefine(fsrc, "UNTEXTURED");
@@ -207,14 +212,16 @@ internal sealed class LitProgramSet : IDisposable
     private readonly LitProgram _glossyLamps;
     private readonly LitProgram _full;
 
-    public LitProgramSet(bool instanced, bool hardwareShadowFilter)
+    /// <param name="shadowed">False leaves the shadow lookups out of every program: for shadows switched off.</param>
+    public LitProgramSet(bool instanced, bool hardwareShadowFilter, bool shadowed = true)
     {
         // The lean four leave the albedo lookup out; a textured surface takes the full program.
-        _matte = new LitProgram(instanced, hardwareShadowFilter, gloss: false, lampSlots: 0, textured: false);
-        _glossy = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lampSlots: 0, textured: false);
-        _matteLamps = new LitProgram(instanced, hardwareShadowFilter, gloss: false, lampSlots: FewLamps, textured: false);
-        _glossyLamps = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lampSlots: FewLamps, textured: false);
-        _full = new LitProgram(instanced, hardwareShadowFilter, gloss: true, lampSlots: FramePlan.MaxLamps);
+        var hw = hardwareShadowFilter;
+        _matte = new LitProgram(instanced, hw, gloss: false, lampSlots: 0, textured: false, shadowed: shadowed);
+        _glossy = new LitProgram(instanced, hw, gloss: true, lampSlots: 0, textured: false, shadowed: shadowed);
+        _matteLamps = new LitProgram(instanced, hw, gloss: false, lampSlots: FewLamps, textured: false, shadowed: shadowed);
+        _glossyLamps = new LitProgram(instanced, hw, gloss: true, lampSlots: FewLamps, textured: false, shadowed: shadowed);
+        _full = new LitProgram(instanced, hw, gloss: true, lampSlots: FramePlan.MaxLamps, shadowed: shadowed);
         _all = new[] { _matte, _glossy, _matteLamps, _glossyLamps, _full };
     }
 

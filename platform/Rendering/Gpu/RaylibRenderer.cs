@@ -17,8 +17,14 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
 
     private readonly FramePlan _plan = new();
     private readonly GpuMeshCache _meshes = new();
-    private readonly LitProgramSet _lit;
-    private readonly LitProgramSet _litInstanced;
+    private readonly LitProgramSet _litShadowed;
+    private readonly LitProgramSet _litInstancedShadowed;
+    private LitProgramSet? _litPlain;
+    private LitProgramSet? _litInstancedPlain;
+
+    // The sets this frame draws with: the shadowed ones, or the plain ones when shadows are switched off.
+    private LitProgramSet _lit;
+    private LitProgramSet _litInstanced;
     private readonly DepthProgram _depth;
     private readonly DepthProgram _depthInstanced;
     private readonly SkyProgram _sky;
@@ -40,8 +46,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         _shadowTarget = CreateShadowTarget(FramePlan.DefaultShadowMapSize);
         _hardwareFilter = GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
         bool hardwareFilter = _hardwareFilter;
-        _lit = new LitProgramSet(instanced: false, hardwareFilter);
-        _litInstanced = new LitProgramSet(instanced: true, hardwareFilter);
+        _lit = _litShadowed = new LitProgramSet(instanced: false, hardwareFilter);
+        _litInstanced = _litInstancedShadowed = new LitProgramSet(instanced: true, hardwareFilter);
         _depth = new DepthProgram(instanced: false);
         _depthInstanced = new DepthProgram(instanced: true);
         _sky = new SkyProgram();
@@ -76,11 +82,18 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
                 GlDepthCompare.TryEnable(_shadowTarget.Depth.Id);
             }
 
-            _lit.SetShadowTexture(_shadowTarget.Depth.Id, size);
-            _litInstanced.SetShadowTexture(_shadowTarget.Depth.Id, size);
+            _litShadowed.SetShadowTexture(_shadowTarget.Depth.Id, size);
+            _litInstancedShadowed.SetShadowTexture(_shadowTarget.Depth.Id, size);
             _plan.ShadowMapSize = size;
         }
     }
+
+    /// <summary>
+    /// The player's shadow switch. Off, the world draws with programs that have no shadow lookups at all:
+    /// made at the first frame that needs them, then kept. A scene whose sun casts no shadows keeps the usual
+    /// programs, so moving between scenes compiles nothing.
+    /// </summary>
+    public bool ShadowsAllowed { get; set; } = true;
 
     /// <summary>Lamps a frame may light with; fewer lamps, less work per pixel.</summary>
     public int LampLimit
@@ -142,6 +155,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         _frame++;
         _stats = default;
         CurrentFrame = frame;
+        PickProgramSets();
         _plan.Build(frame, width, height);
         Passes?.Mark(FramePass.Plan);
         var cam = frame.Camera;
@@ -238,14 +252,29 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         return _stats;
     }
 
+    private void PickProgramSets()
+    {
+        if (ShadowsAllowed)
+        {
+            (_lit, _litInstanced) = (_litShadowed, _litInstancedShadowed);
+            return;
+        }
+
+        _litPlain ??= new LitProgramSet(instanced: false, _hardwareFilter, shadowed: false);
+        _litInstancedPlain ??= new LitProgramSet(instanced: true, _hardwareFilter, shadowed: false);
+        (_lit, _litInstanced) = (_litPlain, _litInstancedPlain);
+    }
+
     public void Dispose()
     {
         DisposeWarmUp();
         _meshes.Dispose();
         Textures.Dispose();
         _samples?.Dispose();
-        _lit.Dispose();
-        _litInstanced.Dispose();
+        _litShadowed.Dispose();
+        _litInstancedShadowed.Dispose();
+        _litPlain?.Dispose();
+        _litInstancedPlain?.Dispose();
         _depth.Dispose();
         _depthInstanced.Dispose();
         _sky.Dispose();

@@ -62,9 +62,10 @@ internal static class ShaderSource
     /// <summary>
     /// The lit surface. A software rasteriser runs both sides of every branch for each block of pixels, so
     /// the parts only some draws need are compiled in or out: LAMPS (the lamp lights of the frame, in
-    /// LAMP_SLOTS slots: 2 or 8), GLOSS (clear-coat reflection and highlight, and glass) and UNTEXTURED (no
-    /// albedo lookup, for the vertex-coloured surfaces that are nearly all of the world). A draw takes the
-    /// leanest program it can.
+    /// LAMP_SLOTS slots: 2 or 8), GLOSS (clear-coat reflection and highlight, and glass), UNTEXTURED (no
+    /// albedo lookup, for the vertex-coloured surfaces that are nearly all of the world) and NO_SHADOWS (for
+    /// a player who switched shadows off: the shadow lookups would be paid even with shadowOn at 0). A draw
+    /// takes the leanest program it can.
     /// </summary>
     public const string LitFragment = """
         #version 330
@@ -98,6 +99,7 @@ internal static class ShaderSource
         uniform vec4 lampColor[8];
         out vec4 finalColor;
 
+        #ifndef NO_SHADOWS
         float sunVisibility()
         {
             vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
@@ -130,6 +132,7 @@ internal static class ShaderSource
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             return mix(1.0, lit, fade);
         }
+        #endif
 
         vec3 lampLight(const int i, vec3 n)
         {
@@ -173,7 +176,9 @@ internal static class ShaderSource
                 if (gl_FrontFacing) n = -n;
                 float ndl = max(dot(n, -sunDir), 0.0);
                 float sun = 1.0;
+        #ifndef NO_SHADOWS
                 if (shadowOn == 1) sun = sunVisibility();
+        #endif
                 vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * (ndl * sun);
         #ifdef LAMPS
                 // Unrolled with constant indices: a loop over uniform arrays makes the software rasteriser

@@ -69,6 +69,18 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [WindowFact]
+    public void With_shadows_switched_off_the_city_draws_with_its_shadowless_programs()
+    {
+        // Those programs are only made when the switch is off; one that failed to compile would end the run.
+        var shot = Path.Combine(_dir, "city.png");
+        var (code, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--scene", "City", "--mode", "NoTraffic", "--set", "Shadows=0",
+            "--screenshot", shot, "--frames", "40", "--profile", Path.Combine(_dir, "p.db"));
+        Assert.True(code == 0, err);
+        var stats = PixelStats.Of(shot);
+        Assert.True(stats.DistinctColours > 500, $"only {stats.DistinctColours} colours: no lit street drawn?");
+    }
+
+    [WindowFact]
     public void A_window_run_prints_only_the_games_own_stamped_lines()
     {
         var (code, output) = AppRunner.Run(TimeSpan.FromSeconds(120), "--scene", "Garage", "--screenshot", Path.Combine(_dir, "g.png"), "--frames", "10", "--profile", Path.Combine(_dir, "p.db"));
