@@ -224,8 +224,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>
     /// Ends the frame without showing it yet. The drawing is flushed, so the rasteriser's threads shade the
     /// last passes while this thread sleeps out the cap (<see cref="FramePacer"/>), reads input and runs the
-    /// next tick's logic; the frame is shown when the next one starts to draw (<see cref="PresentPending"/>). Swapping here would
-    /// have this thread wait for the whole frame, then leave the rasteriser idle through the logic.
+    /// next tick's logic; the frame is shown when the next one starts to draw (<see cref="PresentPending"/>).
+    /// Swapping here would have this thread wait for the whole frame, then leave the rasteriser idle through
+    /// the logic.
     /// </summary>
     private void EndFrame()
     {
