@@ -784,8 +784,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IGpuUpload
         Passes?.AddVertices(_pass, vertices);
         if (_pass != FramePass.Opaque)
         {
-            // The shadow map and the depth pre-pass are short, and a flush costs each part a load and a store
-            // of every tile it touches.
+            // The shadow map and the depth pre-pass are short: split as well, the city's frame measured slower.
             return;
         }
 
