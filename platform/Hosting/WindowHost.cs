@@ -25,7 +25,6 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     private readonly DynamicResolution _resolution = new();
     private RenderTexture2D? _sceneTarget;
     private EdgeFilter? _edges;
-    private int _pacedFps = -1;
     private bool _presentPending;
     private readonly FramePacer _pacer;
     private WindowMode? _windowMode;
@@ -205,7 +204,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         {
             // The handover after this frame is long work of its own: sleeping out the cap before it would
             // only make the longest frame of a load longer. The next frame sets the cap again.
-            _pacedFps = -1;
+            _pacer.Fps = 0;
         }
 
         EndFrame();
@@ -232,7 +231,6 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     {
         GlFlush.Submit();
         _presentPending = true;
-        _pacer.Fps = Options.Unpaced ? 0 : _pacedFps;
         _pacer.EndFrame();
         Raylib.PollInputEvents();
     }
@@ -345,7 +343,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             }
         }
 
-        _pacedFps = Options.TargetFps > 0 ? Options.TargetFps : g.PaceFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        _pacer.Fps = Options.TargetFps > 0 ? Options.TargetFps : g.PaceFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
     }
 
     /// <summary>Window mode and size, applied when the player changes them (F11 still toggles on its own).</summary>
@@ -457,7 +455,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
         // The host paces frames itself (FramePacer): it ends them without the window library's EndDrawing.
         Raylib.SetTargetFPS(0);
-        _pacedFps = Options.Unpaced ? 0 : PaceFps();
+        _pacer.Fps = Options.Unpaced ? 0 : PaceFps();
         _renderer = new RaylibRenderer { CountSamples = Options.CountSamples };
         if (Options.PassTimes)
         {
